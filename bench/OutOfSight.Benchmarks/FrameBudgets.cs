@@ -1,0 +1,6 @@
+namespace OutOfSight.Benchmarks;
+
+internal static class FrameBudgets
+{
+    public static IEnumerable<Budget> Measure() => [];
+}

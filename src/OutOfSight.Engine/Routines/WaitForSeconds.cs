@@ -1,0 +1,9 @@
+namespace OutOfSight.Engine;
+
+/// <summary>Yielded from a routine: resume after this many seconds of game time (scaled by the time scale).</summary>
+public sealed class WaitForSeconds
+{
+    public WaitForSeconds(float seconds) => Seconds = seconds;
+
+    public float Seconds { get; }
+}

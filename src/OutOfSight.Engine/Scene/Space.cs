@@ -1,0 +1,8 @@
+namespace OutOfSight.Engine;
+
+/// <summary>The axes a move or turn is expressed in.</summary>
+public enum Space
+{
+    World,
+    Self,
+}

@@ -1,0 +1,8 @@
+namespace OutOfSight.Engine;
+
+public enum HapticImpact
+{
+    Light,
+    Medium,
+    Heavy,
+}

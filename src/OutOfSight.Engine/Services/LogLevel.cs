@@ -1,0 +1,8 @@
+namespace OutOfSight.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,11 @@
+namespace OutOfSight.Engine;
+
+internal enum TweenKind
+{
+    Position,
+    LocalPosition,
+    Rotation,
+    LocalRotation,
+    LocalScale,
+    Value,
+}
