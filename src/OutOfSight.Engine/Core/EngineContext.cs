@@ -9,7 +9,7 @@ namespace OutOfSight.Engine;
 /// </summary>
 public sealed class EngineContext : IDisposable
 {
-    private static EngineContext? s_current;
+    private static EngineContext? _current;
     private readonly EngineContext? _previous;
     private bool _disposed;
 
@@ -26,12 +26,12 @@ public sealed class EngineContext : IDisposable
         Destruction = new DestructionQueue(Time);
         Scene = new Scene();
         Loop = new EngineLoop(this);
-        _previous = s_current;
-        s_current = this;
+        _previous = _current;
+        _current = this;
     }
 
     /// <summary>The current context; a headless one is made on first use when none was created.</summary>
-    public static EngineContext Current => s_current ??= new EngineContext();
+    public static EngineContext Current => _current ??= new EngineContext();
 
     public EngineServices Services { get; }
 
@@ -57,7 +57,7 @@ public sealed class EngineContext : IDisposable
     public void MakeCurrent()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        s_current = this;
+        _current = this;
     }
 
     /// <summary>Destroys every object of the scene (so cached references stop being alive) and restores the previous context.</summary>
@@ -68,8 +68,8 @@ public sealed class EngineContext : IDisposable
             return;
         }
 
-        var outer = s_current;
-        s_current = this;
+        var outer = _current;
+        _current = this;
         foreach (var root in Scene.RootObjects.ToArray())
         {
             DestructionQueue.DestroyNow(root);
@@ -77,6 +77,6 @@ public sealed class EngineContext : IDisposable
 
         Tweens.KillAll();
         _disposed = true;
-        s_current = outer == this ? _previous : outer;
+        _current = outer == this ? _previous : outer;
     }
 }

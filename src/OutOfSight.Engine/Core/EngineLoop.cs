@@ -11,10 +11,10 @@ namespace OutOfSight.Engine;
 /// </summary>
 public sealed class EngineLoop
 {
-    private static readonly Action<Behaviour> s_fixedUpdate = static b => b.FixedUpdate();
-    private static readonly Action<Behaviour> s_update = static b => b.Update();
-    private static readonly Action<Behaviour> s_lateUpdate = static b => b.LateUpdate();
-    private static readonly Action<Behaviour> s_onGui = static b => b.OnGUI();
+    private static readonly Action<Behaviour> _fixedUpdate = static b => b.FixedUpdate();
+    private static readonly Action<Behaviour> _update = static b => b.Update();
+    private static readonly Action<Behaviour> _lateUpdate = static b => b.LateUpdate();
+    private static readonly Action<Behaviour> _onGui = static b => b.OnGUI();
 
     private readonly EngineContext _context;
     private readonly long[] _stageTicks = new long[Enum.GetValues<FrameStage>().Length];
@@ -52,7 +52,7 @@ public sealed class EngineLoop
         RunPhysicsSteps(context);
         mark = EndStage(FrameStage.Physics, mark);
 
-        context.Hooks.Update.Walk(s_update);
+        context.Hooks.Update.Walk(_update);
         mark = EndStage(FrameStage.Update, mark);
 
         context.Routines.ResumeFrame();
@@ -64,7 +64,7 @@ public sealed class EngineLoop
         Animation?.Evaluate(time.DeltaTime);
         mark = EndStage(FrameStage.Animation, mark);
 
-        context.Hooks.LateUpdate.Walk(s_lateUpdate);
+        context.Hooks.LateUpdate.Walk(_lateUpdate);
         mark = EndStage(FrameStage.LateUpdate, mark);
 
         context.Destruction.Process();
@@ -72,7 +72,7 @@ public sealed class EngineLoop
     }
 
     /// <summary>Calls OnGUI on every live behaviour that has it; the host calls this while drawing the frame.</summary>
-    public void RunGui() => _context.Hooks.OnGUI.Walk(s_onGui);
+    public void RunGui() => _context.Hooks.OnGUI.Walk(_onGui);
 
     private void RunPhysicsSteps(EngineContext context)
     {
@@ -85,7 +85,7 @@ public sealed class EngineLoop
             time.InFixedStep = true;
             try
             {
-                context.Hooks.FixedUpdate.Walk(s_fixedUpdate);
+                context.Hooks.FixedUpdate.Walk(_fixedUpdate);
                 Physics?.Step(time.FixedDeltaTime);
                 context.Routines.ResumeFixed();
             }

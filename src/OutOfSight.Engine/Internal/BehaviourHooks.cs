@@ -6,9 +6,9 @@ namespace OutOfSight.Engine;
 /// <summary>Finds out once per type which frame hooks it overrides, so the loop calls only those.</summary>
 internal static class BehaviourHooks
 {
-    private static readonly ConcurrentDictionary<Type, HookKind> s_cache = new();
+    private static readonly ConcurrentDictionary<Type, HookKind> _cache = new();
 
-    private static readonly (string Name, Type[] Parameters, HookKind Kind)[] s_hooks =
+    private static readonly (string Name, Type[] Parameters, HookKind Kind)[] _hooks =
     [
         (nameof(Behaviour.Start), Type.EmptyTypes, HookKind.Start),
         (nameof(Behaviour.FixedUpdate), Type.EmptyTypes, HookKind.FixedUpdate),
@@ -20,13 +20,13 @@ internal static class BehaviourHooks
         (nameof(Behaviour.OnCollisionEnter), [typeof(Collision)], HookKind.OnCollisionEnter),
     ];
 
-    public static HookKind For(Type type) => s_cache.GetOrAdd(type, Compute);
+    public static HookKind For(Type type) => _cache.GetOrAdd(type, Compute);
 
     private static HookKind Compute(Type type)
     {
         var kinds = HookKind.None;
         const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        foreach (var (name, parameters, kind) in s_hooks)
+        foreach (var (name, parameters, kind) in _hooks)
         {
             var method = type.GetMethod(name, Flags, null, parameters, null);
             if (method is not null && method.GetBaseDefinition().DeclaringType == typeof(Behaviour) && method.DeclaringType != typeof(Behaviour))

@@ -6,8 +6,8 @@ namespace OutOfSight.Engine;
 
 public abstract partial class Behaviour
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> s_routineMethods = new();
-    private static readonly ConcurrentDictionary<Type, string> s_iteratorNames = new();
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> _routineMethods = new();
+    private static readonly ConcurrentDictionary<Type, string> _iteratorNames = new();
 
     internal int RoutineCount { get; set; }
 
@@ -86,7 +86,7 @@ public abstract partial class Behaviour
 
     private static MethodInfo? FindRoutineMethod(Type type, string name, bool withArgument)
     {
-        return s_routineMethods.GetOrAdd((type, name + (withArgument ? "/1" : "/0")), _ =>
+        return _routineMethods.GetOrAdd((type, name + (withArgument ? "/1" : "/0")), _ =>
         {
             const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
             for (var t = type; t is not null; t = t.BaseType)
@@ -108,7 +108,7 @@ public abstract partial class Behaviour
     /// <summary>The method an iterator came from: the compiler names its class "&lt;Method&gt;d__N".</summary>
     private static string NameOf(IEnumerator routine)
     {
-        return s_iteratorNames.GetOrAdd(routine.GetType(), static type =>
+        return _iteratorNames.GetOrAdd(routine.GetType(), static type =>
         {
             var name = type.Name;
             var open = name.IndexOf('<', StringComparison.Ordinal);

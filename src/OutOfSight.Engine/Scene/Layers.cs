@@ -14,7 +14,7 @@ public static class Layers
     /// <summary>A mask with every layer set.</summary>
     public const int AllMask = ~0;
 
-    private static readonly string[] s_names = CreateDefaults();
+    private static readonly string[] _names = CreateDefaults();
 
     /// <summary>Names a layer. Names are unique; naming a layer again replaces its old name.</summary>
     /// <exception cref="ArgumentOutOfRangeException">The layer is outside 0 to 31.</exception>
@@ -30,9 +30,9 @@ public static class Layers
             throw new ArgumentException($"Layer name '{name}' already names layer {existing}; pick another name.", nameof(name));
         }
 
-        lock (s_names)
+        lock (_names)
         {
-            s_names[layer] = name;
+            _names[layer] = name;
         }
     }
 
@@ -41,7 +41,7 @@ public static class Layers
     {
         for (var i = 0; i < Count; i++)
         {
-            if (string.Equals(s_names[i], name, StringComparison.Ordinal))
+            if (string.Equals(_names[i], name, StringComparison.Ordinal))
             {
                 return i;
             }
@@ -51,7 +51,7 @@ public static class Layers
     }
 
     /// <summary>The name of a layer; empty for an unnamed layer or one out of range.</summary>
-    public static string LayerToName(int layer) => layer is >= 0 and < Count ? s_names[layer] : string.Empty;
+    public static string LayerToName(int layer) => layer is >= 0 and < Count ? _names[layer] : string.Empty;
 
     /// <summary>A mask with the named layers set; unknown names add nothing.</summary>
     public static int GetMask(params string[] names)

@@ -7,12 +7,12 @@ namespace OutOfSight.Engine;
 /// </summary>
 public abstract class Object
 {
-    private static int s_nextInstanceId;
+    private static int _nextInstanceId;
     private string _name = string.Empty;
 
     protected Object()
     {
-        InstanceId = Interlocked.Increment(ref s_nextInstanceId);
+        InstanceId = Interlocked.Increment(ref _nextInstanceId);
     }
 
     /// <summary>A process-wide unique id, stable for the object's life.</summary>

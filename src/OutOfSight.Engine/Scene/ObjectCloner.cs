@@ -16,9 +16,9 @@ namespace OutOfSight.Engine;
 /// </summary>
 internal static class ObjectCloner
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_componentFields = new();
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_dataFields = new();
-    private static readonly ConcurrentDictionary<Type, bool> s_copyable = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> _componentFields = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> _dataFields = new();
+    private static readonly ConcurrentDictionary<Type, bool> _copyable = new();
 
     public static T Clone<T>(T original, Transform? parent, bool worldPositionStays, Vector3? position, Quaternion? rotation)
         where T : Object
@@ -113,7 +113,7 @@ internal static class ObjectCloner
 
     private static void CopyFields(Component source, Component copy, Dictionary<object, object> map)
     {
-        foreach (var field in s_componentFields.GetOrAdd(source.GetType(), ComponentFields))
+        foreach (var field in _componentFields.GetOrAdd(source.GetType(), ComponentFields))
         {
             field.SetValue(copy, CopyValue(field.GetValue(source), map));
         }
@@ -193,7 +193,7 @@ internal static class ObjectCloner
             map[value] = copy;
         }
 
-        foreach (var field in s_dataFields.GetOrAdd(type, DataFields))
+        foreach (var field in _dataFields.GetOrAdd(type, DataFields))
         {
             field.SetValue(copy, CopyValue(field.GetValue(value), map));
         }
@@ -242,7 +242,7 @@ internal static class ObjectCloner
     private static bool ContainsReferences(Type type) =>
         (bool)typeof(RuntimeHelpers).GetMethod(nameof(RuntimeHelpers.IsReferenceOrContainsReferences))!.MakeGenericMethod(type).Invoke(null, null)!;
 
-    private static bool IsCopyable(Type type) => s_copyable.GetOrAdd(type, static t =>
+    private static bool IsCopyable(Type type) => _copyable.GetOrAdd(type, static t =>
     {
         if (t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(decimal) || typeof(Object).IsAssignableFrom(t))
         {
