@@ -52,6 +52,9 @@ internal static class ObjectCloner
             copy.CopyEngineStateFrom(source);
         }
 
+        // Place the copy while it is switched off, so that its Awake and OnEnable already see the final pose.
+        var activeSelf = copyRoot.ActiveSelf;
+        copyRoot.SetActiveSelfWithoutNotify(false);
         if (parent is not null)
         {
             copyRoot.Transform.SetParent(parent, worldPositionStays);
@@ -63,6 +66,7 @@ internal static class ObjectCloner
         }
 
         // Everything is in place: now wake and enable the copy, parents before children.
+        copyRoot.SetActiveSelfWithoutNotify(activeSelf);
         copyRoot.RefreshActiveInHierarchy();
         return (T)map[original];
     }

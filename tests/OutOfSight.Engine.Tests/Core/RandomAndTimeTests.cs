@@ -67,6 +67,37 @@ public sealed class RandomAndTimeTests
         Assert.Throws<ArgumentOutOfRangeException>(() => context.Time.TimeScale = float.NaN);
     }
 
+    [Fact]
+    public void A_seeded_headless_run_is_reproducible()
+    {
+        static float[] Run()
+        {
+            using var context = new EngineContext(seed: 11);
+            var walkers = Enumerable.Range(0, 5).Select(i => new GameObject("W" + i).AddComponent<RandomWalker>()).ToArray();
+            new HeadlessHost(context).Tick(120);
+            return [.. walkers.Select(w => w.Transform.Position.X + w.Transform.Position.Z)];
+        }
+
+        Assert.Equal(Run(), Run());
+    }
+
+    private sealed class RandomWalker : Behaviour
+    {
+        protected internal override void Start() => StartRoutine(TurnRoutine());
+
+        protected internal override void FixedUpdate() =>
+            Transform.Position += Transform.Forward * (GameRandom.Range(0.5f, 1.5f) * Time.DeltaTime);
+
+        private System.Collections.IEnumerator TurnRoutine()
+        {
+            while (true)
+            {
+                Transform.TweenRotation(Rotations.Euler(0f, GameRandom.Range(0, 360), 0f), 0.3f);
+                yield return new WaitForSeconds(GameRandom.Range(0.2f, 0.6f));
+            }
+        }
+    }
+
     private sealed class StepCounter : Behaviour
     {
         public int Steps { get; private set; }

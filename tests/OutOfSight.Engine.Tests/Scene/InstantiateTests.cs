@@ -82,7 +82,7 @@ public sealed class InstantiateTests
     public void Position_and_rotation_overload_places_the_copy_in_world_space()
     {
         using var context = new EngineContext();
-        var template = new GameObject("Box");
+        var template = new GameObject("Box").AddComponent<PoseAtAwake>();
         var parent = new GameObject("Parent").Transform;
         parent.Position = new Vector3(5f, 0f, 0f);
 
@@ -90,6 +90,8 @@ public sealed class InstantiateTests
 
         Assert.Equal(new Vector3(1f, 2f, 3f), copy.Transform.Position);
         Assert.Equal(new Vector3(-4f, 2f, 3f), copy.Transform.LocalPosition);
+        Assert.Equal(new Vector3(1f, 2f, 3f), copy.PositionAtAwake);
+        Assert.Same(parent, copy.ParentAtAwake);
     }
 
     public sealed class Brain : Behaviour
@@ -116,6 +118,19 @@ public sealed class InstantiateTests
         public float speed;
         public string[] names = [];
         public GameObject? target;
+    }
+
+    private sealed class PoseAtAwake : Behaviour
+    {
+        public Vector3 PositionAtAwake { get; private set; }
+
+        public Transform? ParentAtAwake { get; private set; }
+
+        protected internal override void Awake()
+        {
+            PositionAtAwake = Transform.Position;
+            ParentAtAwake = Transform.Parent;
+        }
     }
 
     private sealed class SharedProbe : Probe
