@@ -13,7 +13,7 @@ namespace EngineExtensions;
 public class BinarySaver<T> : ISaver<T>
     where T : class, IData, new()
 {
-    private static readonly MessagePackSerializerOptions Options = MessagePackSerializerOptions.Standard
+    private static readonly MessagePackSerializerOptions _options = MessagePackSerializerOptions.Standard
         .WithResolver(ContractlessStandardResolver.Instance)
         .WithSecurity(MessagePackSecurity.UntrustedData);
 
@@ -43,7 +43,7 @@ public class BinarySaver<T> : ISaver<T>
         byte[] bytes;
         try
         {
-            bytes = MessagePackSerializer.Serialize(data, Options);
+            bytes = MessagePackSerializer.Serialize(data, _options);
         }
         catch (MessagePackSerializationException exception)
         {
@@ -70,7 +70,7 @@ public class BinarySaver<T> : ISaver<T>
         var bytes = File.ReadAllBytes(path);
         try
         {
-            return MessagePackSerializer.Deserialize<T>(bytes, Options)
+            return MessagePackSerializer.Deserialize<T>(bytes, _options)
                 ?? throw new MessagePackSerializationException("The save file holds no record.");
         }
         catch (MessagePackSerializationException exception)
