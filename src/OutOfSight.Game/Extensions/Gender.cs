@@ -1,0 +1,7 @@
+namespace EngineExtensions;
+
+public enum Gender
+{
+    Male = 0,
+    Female = 1,
+}

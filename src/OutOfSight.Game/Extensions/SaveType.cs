@@ -1,0 +1,7 @@
+namespace EngineExtensions;
+
+public enum SaveType
+{
+    Binary = 0,
+    Json = 1,
+}
