@@ -9,7 +9,7 @@ namespace EngineExtensions;
 /// </summary>
 internal static class HtmlColor
 {
-    private static readonly Dictionary<string, uint> Named = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly Dictionary<string, uint> _named = new(StringComparer.OrdinalIgnoreCase)
     {
         ["red"] = 0xFF0000,
         ["cyan"] = 0x00FFFF,
@@ -47,7 +47,7 @@ internal static class HtmlColor
 
         if (text[0] != '#')
         {
-            if (!Named.TryGetValue(text, out var rgb))
+            if (!_named.TryGetValue(text, out var rgb))
             {
                 return false;
             }
