@@ -127,4 +127,19 @@ public class MessageTests
 
         Assert.Equal((7, "x", true), got);
     }
+
+    [Fact]
+    public void Null_callbacks_are_ignored_rather_than_failing_a_later_send()
+    {
+        using var context = new EngineContext();
+        var message = new Message();
+        var calls = 0;
+        message.AddListener(null!);
+        message.AddListener(() => calls++);
+        message.RemoveListener(null!);
+
+        message.Send();
+
+        Assert.Equal(1, calls);
+    }
 }
