@@ -19,9 +19,14 @@ internal struct CallbackList<TCallback>
     /// <summary>The list as it stands now; later changes build a new array and leave this one alone.</summary>
     public readonly ReadOnlySpan<TCallback> Snapshot => _items;
 
-    public void Add(TCallback callback)
+    /// <summary>Appends; a null callback is ignored, as adding nothing to a multicast list is.</summary>
+    public void Add(TCallback? callback)
     {
-        ArgumentNullException.ThrowIfNull(callback);
+        if (callback is null)
+        {
+            return;
+        }
+
         var old = _items ?? [];
         var items = new TCallback[old.Length + 1];
         old.CopyTo(items, 0);
@@ -56,12 +61,8 @@ internal struct CallbackList<TCallback>
         _items = items;
     }
 
-    /// <summary>Makes the list exactly this one callback.</summary>
-    public void Set(TCallback callback)
-    {
-        ArgumentNullException.ThrowIfNull(callback);
-        _items = [callback];
-    }
+    /// <summary>Makes the list exactly this one callback; null empties it.</summary>
+    public void Set(TCallback? callback) => _items = callback is null ? null : [callback];
 
     public void Clear() => _items = null;
 }

@@ -13,7 +13,7 @@ public sealed class Message
     private float _callTime;
 
     /// <summary>Game time of the last send that reached at least one listener; 0 until then.</summary>
-    public float LastCallTime() => _callTime;
+    public float LastCallTime => _callTime;
 
     /// <summary>Appends, also when an equal callback is already listening (it then runs twice per send).</summary>
     public void AddListener(Action callback) => _callbacks.Add(callback);

@@ -9,17 +9,15 @@ public class EventHolder
 {
     private Action? _holderAction = static () => { };
 
-    /// <summary>Appends; a callback added twice runs twice per raise.</summary>
-    public void Subscribe(Action action)
+    /// <summary>Appends; a callback added twice runs twice per raise. Null adds nothing.</summary>
+    public void Subscribe(Action? action)
     {
-        ArgumentNullException.ThrowIfNull(action);
         Swap(current => (Action?)Delegate.Combine(current, action));
     }
 
     /// <summary>Removes the occurrence added last; nothing happens when it is not in the list.</summary>
-    public void Unsubscribe(Action action)
+    public void Unsubscribe(Action? action)
     {
-        ArgumentNullException.ThrowIfNull(action);
         Swap(current => (Action?)Delegate.Remove(current, action));
     }
 

@@ -14,7 +14,7 @@ public static class EventManager
     public static int NextIndex => _lastIndex++;
 
     /// <summary>Subscribes <paramref name="action"/>, making a holder for <paramref name="id"/> when there is none.</summary>
-    public static void AddAction(int id, Action action)
+    public static void AddAction(int id, Action? action)
     {
         if (!Events.TryGetValue(id, out var holder))
         {
@@ -26,7 +26,7 @@ public static class EventManager
     }
 
     /// <summary>Unsubscribes from the holder of <paramref name="id"/>; creates nothing.</summary>
-    public static void RemoveAction(int id, Action action)
+    public static void RemoveAction(int id, Action? action)
     {
         if (Events.TryGetValue(id, out var holder))
         {

@@ -13,22 +13,22 @@ public class MessageTests
         host.Tick(30);
 
         message.Send();
-        Assert.Equal(0f, message.LastCallTime());
+        Assert.Equal(0f, message.LastCallTime);
 
         var calls = 0;
         message.AddListener(() => calls++);
         message.Send();
         Assert.Equal(1, calls);
-        Assert.Equal(Time.GameTime, message.LastCallTime());
-        Assert.True(message.LastCallTime() > 0f, "the send after 30 frames happens at a positive game time");
+        Assert.Equal(Time.GameTime, message.LastCallTime);
+        Assert.True(message.LastCallTime > 0f, "the send after 30 frames happens at a positive game time");
 
         // Clear drops the listeners but keeps the last time.
-        var stamped = message.LastCallTime();
+        var stamped = message.LastCallTime;
         host.Tick(10);
         message.Clear();
         message.Send();
         Assert.Equal(1, calls);
-        Assert.Equal(stamped, message.LastCallTime());
+        Assert.Equal(stamped, message.LastCallTime);
     }
 
     private sealed class Listener
@@ -126,5 +126,20 @@ public class MessageTests
         message.Send(7, "x", true);
 
         Assert.Equal((7, "x", true), got);
+    }
+
+    [Fact]
+    public void Null_callbacks_are_ignored_rather_than_failing_a_later_send()
+    {
+        using var context = new EngineContext();
+        var message = new Message();
+        var calls = 0;
+        message.AddListener(null!);
+        message.AddListener(() => calls++);
+        message.RemoveListener(null!);
+
+        message.Send();
+
+        Assert.Equal(1, calls);
     }
 }

@@ -1,0 +1,9 @@
+namespace EngineExtensions;
+
+public class FloatGUI : GenericGUI<float>
+{
+    public FloatGUI(string label, GetUpdatedValue<float> getValueEvent, GUIStyleSettings skinSettings)
+        : base(label, getValueEvent, skinSettings)
+    {
+    }
+}
