@@ -9,23 +9,23 @@ namespace OutOfSight.Engine;
 internal static class ContextLocal<T>
     where T : class, new()
 {
-    private static readonly ConditionalWeakTable<EngineContext, T> s_values = new();
-    private static EngineContext? s_lastContext;
-    private static T? s_lastValue;
+    private static readonly ConditionalWeakTable<EngineContext, T> _values = new();
+    private static EngineContext? _lastContext;
+    private static T? _lastValue;
 
     public static T Current => For(EngineContext.Current);
 
     public static T For(EngineContext context)
     {
         // One context is current for long stretches: remember the last look-up.
-        if (ReferenceEquals(context, s_lastContext))
+        if (ReferenceEquals(context, _lastContext))
         {
-            return s_lastValue!;
+            return _lastValue!;
         }
 
-        var value = s_values.GetValue(context, static _ => new T());
-        s_lastContext = context;
-        s_lastValue = value;
+        var value = _values.GetValue(context, static _ => new T());
+        _lastContext = context;
+        _lastValue = value;
         return value;
     }
 }

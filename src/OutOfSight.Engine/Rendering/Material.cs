@@ -9,9 +9,9 @@ namespace OutOfSight.Engine;
 /// </summary>
 public sealed class Material : Object
 {
-    private static readonly int s_colorId = Shader.PropertyToID("_Color");
-    private static readonly int s_mainTexStId = Shader.PropertyToID("_MainTex_ST");
-    private static readonly int s_mainTexId = Shader.PropertyToID("_MainTex");
+    private static readonly int _colorId = Shader.PropertyToID("_Color");
+    private static readonly int _mainTexStId = Shader.PropertyToID("_MainTex_ST");
+    private static readonly int _mainTexId = Shader.PropertyToID("_MainTex");
 
     private readonly HashSet<string> _tags = new(StringComparer.Ordinal);
     private readonly Dictionary<int, Vector4> _values = [];
@@ -20,9 +20,9 @@ public sealed class Material : Object
     public Material(string name = "Material")
     {
         Name = name;
-        _values[s_colorId] = Vector4.One;
-        _values[s_mainTexStId] = new Vector4(1f, 1f, 0f, 0f);
-        _textures[s_mainTexId] = null;
+        _values[_colorId] = Vector4.One;
+        _values[_mainTexStId] = new Vector4(1f, 1f, 0f, 0f);
+        _textures[_mainTexId] = null;
     }
 
     /// <summary>A material drawn with the given shader, whose tags it takes on.</summary>
@@ -38,15 +38,15 @@ public sealed class Material : Object
     /// <summary>The "_Color" value. Default value: opaque white.</summary>
     public Vector4 Color
     {
-        get => _values[s_colorId];
-        set => _values[s_colorId] = value;
+        get => _values[_colorId];
+        set => _values[_colorId] = value;
     }
 
     /// <summary>The "_MainTex" texture; null draws plain colour.</summary>
     public Texture? MainTexture
     {
-        get => _textures[s_mainTexId];
-        set => _textures[s_mainTexId] = value;
+        get => _textures[_mainTexId];
+        set => _textures[_mainTexId] = value;
     }
 
     /// <summary>Texture repeats across the surface ("_MainTex_ST" x and y). Default value: (1, 1).</summary>
@@ -54,14 +54,14 @@ public sealed class Material : Object
     {
         get
         {
-            var st = _values[s_mainTexStId];
+            var st = _values[_mainTexStId];
             return new Vector2(st.X, st.Y);
         }
 
         set
         {
-            var st = _values[s_mainTexStId];
-            _values[s_mainTexStId] = new Vector4(value.X, value.Y, st.Z, st.W);
+            var st = _values[_mainTexStId];
+            _values[_mainTexStId] = new Vector4(value.X, value.Y, st.Z, st.W);
         }
     }
 
@@ -70,14 +70,14 @@ public sealed class Material : Object
     {
         get
         {
-            var st = _values[s_mainTexStId];
+            var st = _values[_mainTexStId];
             return new Vector2(st.Z, st.W);
         }
 
         set
         {
-            var st = _values[s_mainTexStId];
-            _values[s_mainTexStId] = new Vector4(st.X, st.Y, value.X, value.Y);
+            var st = _values[_mainTexStId];
+            _values[_mainTexStId] = new Vector4(st.X, st.Y, value.X, value.Y);
         }
     }
 

@@ -9,9 +9,9 @@ namespace OutOfSight.Engine;
 /// </summary>
 public sealed class Shader : Object
 {
-    private static readonly ConcurrentDictionary<string, int> s_ids = new(StringComparer.Ordinal);
-    private static readonly ConcurrentDictionary<int, string> s_names = new();
-    private static int s_nextId;
+    private static readonly ConcurrentDictionary<string, int> _ids = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<int, string> _names = new();
+    private static int _nextId;
     private readonly HashSet<string> _tags = new(StringComparer.Ordinal);
 
     public Shader(string name = "Shader") => Name = name;
@@ -35,16 +35,16 @@ public sealed class Shader : Object
     public static int PropertyToID(string name)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        return s_ids.GetOrAdd(name, static n =>
+        return _ids.GetOrAdd(name, static n =>
         {
-            var id = Interlocked.Increment(ref s_nextId);
-            s_names[id] = n;
+            var id = Interlocked.Increment(ref _nextId);
+            _names[id] = n;
             return id;
         });
     }
 
     /// <summary>The name behind an identifier, or null for an unknown one.</summary>
-    public static string? PropertyName(int id) => s_names.TryGetValue(id, out var name) ? name : null;
+    public static string? PropertyName(int id) => _names.TryGetValue(id, out var name) ? name : null;
 
     public static void SetGlobalFloat(string name, float value) => SetGlobalVector(PropertyToID(name), new Vector4(value, 0f, 0f, 0f));
 

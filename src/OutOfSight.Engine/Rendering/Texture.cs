@@ -8,16 +8,16 @@ namespace OutOfSight.Engine;
 /// </summary>
 public sealed class Texture : Object
 {
-    private static readonly Texture s_white = Solid("White", Vector4.One);
-    private static readonly Texture s_black = Solid("Black", new Vector4(0f, 0f, 0f, 1f));
+    private static readonly Texture _white = Solid("White", Vector4.One);
+    private static readonly Texture _black = Solid("Black", new Vector4(0f, 0f, 0f, 1f));
 
     public Texture(string name = "Texture") => Name = name;
 
     /// <summary>The engine's plain white texture, 4 x 4.</summary>
-    public static Texture White => s_white;
+    public static Texture White => _white;
 
     /// <summary>The engine's plain black texture, 4 x 4.</summary>
-    public static Texture Black => s_black;
+    public static Texture Black => _black;
 
     /// <summary>A packaged image under assets/ ("textures/wood.png"); null for pixels made in code.</summary>
     public string? ResourceName { get; init; }

@@ -3,7 +3,7 @@ namespace OutOfSight.Engine;
 /// <summary>A TrueType font asset: the packaged regular face and, optionally, a bold face. Shared by Instantiate.</summary>
 public sealed class Font : Object
 {
-    private static readonly Font s_default = new("fonts/DejaVuSans.ttf", "fonts/DejaVuSans-Bold.ttf");
+    private static readonly Font _default = new("fonts/DejaVuSans.ttf", "fonts/DejaVuSans-Bold.ttf");
 
     public Font(string resourceName, string? boldResourceName = null)
     {
@@ -14,7 +14,7 @@ public sealed class Font : Object
     }
 
     /// <summary>The font every text uses unless given another: DejaVu Sans, shipped under assets/fonts.</summary>
-    public static Font Default => s_default;
+    public static Font Default => _default;
 
     public string ResourceName { get; }
 
