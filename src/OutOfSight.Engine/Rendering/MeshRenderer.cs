@@ -21,6 +21,8 @@ public sealed class MeshRenderer : Renderer
         }
     }
 
+    public override Mesh? DrawnMesh => Mesh;
+
     public override (Vector3 Min, Vector3 Max) Bounds
     {
         get

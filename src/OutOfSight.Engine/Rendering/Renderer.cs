@@ -82,8 +82,21 @@ public abstract class Renderer : Behaviour
     /// <summary>Darkened by other objects' shadows. Default value: true.</summary>
     public bool ReceiveShadows { get; set; } = true;
 
-    /// <summary>The box around the drawn geometry in world space.</summary>
-    public abstract (Vector3 Min, Vector3 Max) Bounds { get; }
+    /// <summary>The box around the drawn geometry in world space; a point at the object for renderers that do not say.</summary>
+    public virtual (Vector3 Min, Vector3 Max) Bounds
+    {
+        get
+        {
+            var position = Transform.Position;
+            return (position, position);
+        }
+    }
+
+    /// <summary>The mesh the renderer draws this frame (a skinned renderer gives its posed mesh), or null for none.</summary>
+    public virtual Mesh? DrawnMesh => null;
+
+    /// <summary>Where <see cref="DrawnMesh"/> is drawn: its space to world space. Default value: the object's own.</summary>
+    public virtual Matrix4x4 DrawnMatrix => Transform.LocalToWorldMatrix;
 
     /// <summary>Copies the block's values in as overrides for one material slot, or for all slots with -1.</summary>
     public void SetPropertyBlock(MaterialPropertyBlock properties, int materialIndex = -1)
