@@ -13,6 +13,8 @@ namespace OutOfSight.Engine;
 /// </summary>
 public sealed partial class PhysicsWorld : IPhysicsStage, IDisposable
 {
+    private const float DefaultFriction = 0.6f;
+
     private readonly World _world;
     private readonly List<BodyLink> _bodies = [];
     private readonly List<BodyLink> _statics = [];
@@ -140,6 +142,10 @@ public sealed partial class PhysicsWorld : IPhysicsStage, IDisposable
         body.Position = transform.Position;
         body.Orientation = transform.Rotation;
         rigidbody.ApplyTo(body);
+
+        // Mainstream defaults: no linear drag, a little angular drag (0.05 per second), friction 0.6.
+        body.Damping = (0f, 0.001f);
+        body.Friction = DefaultFriction;
         body.BeginCollide += _beginCollide;
         var link = new BodyLink(body, transform, rigidbody) { SyncedVersion = transform.Version };
         rigidbody.Link = link;
@@ -239,6 +245,7 @@ public sealed partial class PhysicsWorld : IPhysicsStage, IDisposable
         {
             var body = _world.CreateRigidBody();
             body.MotionType = MotionType.Static;
+            body.Friction = DefaultFriction;
             body.Position = transform.Position;
             body.Orientation = transform.Rotation;
             link = new BodyLink(body, transform, null) { SyncedVersion = transform.Version };
