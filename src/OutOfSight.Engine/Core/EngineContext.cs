@@ -26,7 +26,8 @@ public sealed class EngineContext : IDisposable
         Starts = new StartQueue();
         Destruction = new DestructionQueue(Time);
         Scene = new Scene();
-        Loop = new EngineLoop(this);
+        Animation = new AnimationSystem();
+        Loop = new EngineLoop(this) { Animation = Animation };
         _previous = _current;
         _current = this;
     }
@@ -63,6 +64,9 @@ public sealed class EngineContext : IDisposable
             return _physics;
         }
     }
+
+    /// <summary>The animators of this context, evaluated by the loop's animation stage.</summary>
+    public AnimationSystem Animation { get; }
 
     internal FrameHooks Hooks { get; }
 

@@ -1,0 +1,377 @@
+using System.Numerics;
+
+namespace OutOfSight.Engine;
+
+public sealed partial class Animator
+{
+    private readonly Dictionary<string, int> _boneIndex = new(StringComparer.Ordinal);
+    private readonly Dictionary<AnimationClip, ClipBinding> _clipBindings = [];
+    private Transform?[] _bones = [];
+    private Quaternion[] _restRotations = [];
+    private Vector3[] _restPositions = [];
+    private Quaternion[] _poseRotations = [];
+    private Vector3[] _posePositions = [];
+    private Quaternion[] _layerRotations = [];
+    private Vector3[] _layerPositions = [];
+    private Quaternion[] _sourceRotations = [];
+    private Vector3[] _sourcePositions = [];
+    private int _boneCount;
+
+    /// <summary>Slot in the animation system's list, -1 when not registered.</summary>
+    internal int SystemSlot { get; set; } = -1;
+
+    /// <summary>
+    /// Advances every layer by <paramref name="deltaTime"/> seconds (times <see cref="Speed"/>), calls the
+    /// events passed, and writes the blended pose into the bones. The animation system calls this each
+    /// frame; tools and tests may call it directly. Allocates nothing once the controller is bound.
+    /// </summary>
+    public void Evaluate(float deltaTime)
+    {
+        if (IsDestroyed || !EnsureBound())
+        {
+            return;
+        }
+
+        var step = float.IsFinite(deltaTime) ? deltaTime * _speed : 0f;
+        var layers = _layers;
+        for (var i = 0; i < layers.Length; i++)
+        {
+            Advance(layers[i], step);
+        }
+
+        if (step >= 0f)
+        {
+            for (var i = 0; i < layers.Length; i++)
+            {
+                var layer = layers[i];
+                if ((i == 0 || layer.Weight > 0f) && layer.Current?.Clip is { Events.Count: > 0 })
+                {
+                    FireEvents(layer);
+                    if (IsDestroyed || !ReferenceEquals(layers, _layers))
+                    {
+                        // An event destroyed the animator or changed its controller; the next frame starts afresh.
+                        return;
+                    }
+                }
+            }
+        }
+
+        Compose();
+        ApplyPose();
+    }
+
+    private static void Advance(AnimatorLayerState layer, float step)
+    {
+        layer.EventFrom = layer.Time;
+        layer.EventFromInclusive = layer.Entered;
+        layer.Entered = false;
+        if (layer.Current is { } current)
+        {
+            layer.Time += step * current.Speed;
+        }
+
+        if (layer.IsFading)
+        {
+            if (layer.Source == FadeSource.State && layer.SourceState is { } source)
+            {
+                layer.SourceTime += step * source.Speed;
+            }
+
+            layer.FadeElapsed = MathF.Max(0f, layer.FadeElapsed + step);
+            if (layer.FadeElapsed >= layer.FadeDuration)
+            {
+                layer.StopFade();
+            }
+        }
+    }
+
+    private bool EnsureBound()
+    {
+        var controller = _controller;
+        if (!controller.IsAlive())
+        {
+            if (_layers.Length > 0)
+            {
+                _layers = [];
+                _boundController = null;
+            }
+
+            return false;
+        }
+
+        if (ReferenceEquals(_boundController, controller) && _boundVersion == controller.Version)
+        {
+            return _layers.Length > 0;
+        }
+
+        _boundController = controller;
+        _boundVersion = controller.Version;
+        var layers = new AnimatorLayerState[controller.Layers.Count];
+        for (var i = 0; i < layers.Length; i++)
+        {
+            var source = controller.Layers[i];
+            var layer = new AnimatorLayerState { Weight = i == 0 ? 1f : source.DefaultWeight };
+            if (source.DefaultState is { } start)
+            {
+                layer.Enter(start, 0f);
+            }
+
+            layers[i] = layer;
+        }
+
+        _layers = layers;
+        foreach (var clip in controller.AnimationClips)
+        {
+            BindingOf(clip);
+        }
+
+        SizeLayerBuffers();
+        return layers.Length > 0;
+    }
+
+    private ClipBinding BindingOf(AnimationClip clip)
+    {
+        if (_clipBindings.TryGetValue(clip, out var binding) && binding.Version == clip.Version)
+        {
+            return binding;
+        }
+
+        var curves = clip.Curves;
+        var bones = new int[curves.Count];
+        var grew = false;
+        for (var i = 0; i < bones.Length; i++)
+        {
+            bones[i] = BoneIndexOf(curves[i].Bone, ref grew);
+        }
+
+        binding = new ClipBinding(clip.Version, bones);
+        _clipBindings[clip] = binding;
+        if (grew)
+        {
+            SizeLayerBuffers();
+        }
+
+        return binding;
+    }
+
+    private int BoneIndexOf(string name, ref bool grew)
+    {
+        if (_boneIndex.TryGetValue(name, out var index))
+        {
+            return index;
+        }
+
+        var bone = FindDescendant(Transform, name);
+        if (bone is null)
+        {
+            _boneIndex[name] = -1;
+            return -1;
+        }
+
+        index = _boneCount++;
+        if (index >= _bones.Length)
+        {
+            var capacity = Math.Max(8, _bones.Length * 2);
+            Array.Resize(ref _bones, capacity);
+            Array.Resize(ref _restRotations, capacity);
+            Array.Resize(ref _restPositions, capacity);
+            Array.Resize(ref _poseRotations, capacity);
+            Array.Resize(ref _posePositions, capacity);
+            Array.Resize(ref _layerRotations, capacity);
+            Array.Resize(ref _layerPositions, capacity);
+            Array.Resize(ref _sourceRotations, capacity);
+            Array.Resize(ref _sourcePositions, capacity);
+        }
+
+        _bones[index] = bone;
+        _restRotations[index] = bone.LocalRotation;
+        _restPositions[index] = bone.LocalPosition;
+        _boneIndex[name] = index;
+        grew = true;
+        return index;
+    }
+
+    private void SizeLayerBuffers()
+    {
+        var controller = _boundController;
+        if (controller is null)
+        {
+            return;
+        }
+
+        var capacity = _bones.Length;
+        for (var i = 0; i < _layers.Length; i++)
+        {
+            var layer = _layers[i];
+            if (layer.Mask.Length != capacity)
+            {
+                var rotations = layer.SnapshotRotations;
+                var positions = layer.SnapshotPositions;
+                Array.Resize(ref rotations, capacity);
+                Array.Resize(ref positions, capacity);
+                layer.SnapshotRotations = rotations;
+                layer.SnapshotPositions = positions;
+                layer.Mask = new bool[capacity];
+            }
+
+            var source = controller.Layers[i];
+            foreach (var (name, index) in _boneIndex)
+            {
+                if (index >= 0)
+                {
+                    layer.Mask[index] = source.MovesBone(name);
+                }
+            }
+        }
+    }
+
+    private void ClearBones()
+    {
+        _boneIndex.Clear();
+        _clipBindings.Clear();
+        Array.Clear(_bones);
+        _boneCount = 0;
+    }
+
+    /// <summary>Writes the pose of <paramref name="state"/> at <paramref name="playhead"/> seconds; bones its clip leaves alone keep their rest.</summary>
+    private void Sample(AnimatorState? state, float playhead, Quaternion[] rotations, Vector3[] positions)
+    {
+        var count = _boneCount;
+        Array.Copy(_restRotations, rotations, count);
+        Array.Copy(_restPositions, positions, count);
+        if (state?.Clip is not { } clip)
+        {
+            return;
+        }
+
+        var time = clip.LocalTime(playhead);
+        var binding = BindingOf(clip);
+        var curves = clip.Curves;
+        var bones = binding.CurveBones;
+        for (var i = 0; i < bones.Length; i++)
+        {
+            var bone = bones[i];
+            if (bone < 0)
+            {
+                continue;
+            }
+
+            var curve = curves[i];
+            var value = curve.Evaluate(time);
+            if (curve.Property == BoneProperty.Rotation)
+            {
+                rotations[bone] = _restRotations[bone] * Rotations.Euler(value);
+            }
+            else
+            {
+                positions[bone] = _restPositions[bone] + value;
+            }
+        }
+    }
+
+    private void Compose()
+    {
+        var count = _boneCount;
+        Array.Copy(_restRotations, _poseRotations, count);
+        Array.Copy(_restPositions, _posePositions, count);
+        var layers = _layers;
+        for (var i = 0; i < layers.Length; i++)
+        {
+            var layer = layers[i];
+            var weight = i == 0 ? 1f : layer.Weight;
+            if (weight <= 0f || layer.Current is null)
+            {
+                continue;
+            }
+
+            var visibility = BlendLayer(i, layer, _layerRotations, _layerPositions);
+            var amount = weight * visibility;
+            var mask = layer.Mask;
+            for (var b = 0; b < count; b++)
+            {
+                if (!mask[b])
+                {
+                    continue;
+                }
+
+                if (amount >= 1f)
+                {
+                    _poseRotations[b] = _layerRotations[b];
+                    _posePositions[b] = _layerPositions[b];
+                }
+                else
+                {
+                    _poseRotations[b] = Quaternion.Lerp(_poseRotations[b], _layerRotations[b], amount);
+                    _posePositions[b] = Vector3.Lerp(_posePositions[b], _layerPositions[b], amount);
+                }
+            }
+        }
+    }
+
+    /// <summary>The layer's own pose, cross-fade included, into the buffers; returns how much of the layer shows (0..1).</summary>
+    private float BlendLayer(int index, AnimatorLayerState layer, Quaternion[] rotations, Vector3[] positions)
+    {
+        Sample(layer.Current, layer.Time, rotations, positions);
+        if (!layer.IsFading)
+        {
+            return 1f;
+        }
+
+        var t = layer.FadeProgress;
+        Quaternion[] fromRotations;
+        Vector3[] fromPositions;
+        switch (layer.Source)
+        {
+            case FadeSource.State:
+                Sample(layer.SourceState, layer.SourceTime, _sourceRotations, _sourcePositions);
+                fromRotations = _sourceRotations;
+                fromPositions = _sourcePositions;
+                break;
+            case FadeSource.Snapshot:
+                fromRotations = layer.SnapshotRotations;
+                fromPositions = layer.SnapshotPositions;
+                break;
+            default:
+                if (index > 0)
+                {
+                    // Above the first layer, fading in from nothing is a rising share of the layer.
+                    return layer.SourceAlpha + ((1f - layer.SourceAlpha) * t);
+                }
+
+                fromRotations = _restRotations;
+                fromPositions = _restPositions;
+                break;
+        }
+
+        var count = _boneCount;
+        for (var b = 0; b < count; b++)
+        {
+            rotations[b] = Quaternion.Lerp(fromRotations[b], rotations[b], t);
+            positions[b] = Vector3.Lerp(fromPositions[b], positions[b], t);
+        }
+
+        return layer.SourceAlpha + ((1f - layer.SourceAlpha) * t);
+    }
+
+    private void TakeSnapshot(int index)
+    {
+        // The pose buffers are free between frames: Compose fills them afresh.
+        var layer = _layers[index];
+        BlendLayer(index, layer, _poseRotations, _posePositions);
+        Array.Copy(_poseRotations, layer.SnapshotRotations, _boneCount);
+        Array.Copy(_posePositions, layer.SnapshotPositions, _boneCount);
+    }
+
+    private void ApplyPose()
+    {
+        var count = _boneCount;
+        for (var b = 0; b < count; b++)
+        {
+            var bone = _bones[b];
+            if (bone is not null && !bone.IsDestroyed)
+            {
+                bone.SetLocalPositionAndRotation(_posePositions[b], _poseRotations[b]);
+            }
+        }
+    }
+}

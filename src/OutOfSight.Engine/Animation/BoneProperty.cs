@@ -1,0 +1,11 @@
+namespace OutOfSight.Engine;
+
+/// <summary>What a bone curve drives.</summary>
+public enum BoneProperty
+{
+    /// <summary>Euler angles in degrees (z, then x, then y) turned on top of the bone's rest rotation.</summary>
+    Rotation,
+
+    /// <summary>An offset in metres added to the bone's rest local position.</summary>
+    Position,
+}
