@@ -191,6 +191,7 @@ public sealed partial class PhysicsWorld
 
             link.Transform.SetPositionAndRotation(body.Position, body.Orientation);
             link.SyncedVersion = link.Transform.Version;
+            MarkSceneDirty();
         }
     }
 
