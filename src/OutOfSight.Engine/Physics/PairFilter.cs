@@ -32,19 +32,29 @@ internal sealed class PairFilter : IBroadPhaseFilter
             return true;
         }
 
-        // A trigger event needs a rigid body on one side, as in mainstream engines.
-        var bodyA = a.RigidBody;
-        var bodyB = b.RigidBody;
-        if (colliderA.Link?.Rigidbody is null && colliderB.Link?.Rigidbody is null)
-        {
-            return false;
-        }
-
-        if (NarrowPhase.Overlap(a, b, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position))
+        if (Overlaps(a, b))
         {
             _world.RecordTriggerOverlap(colliderA, colliderB);
         }
 
         return false;
+    }
+
+    /// <summary>True when two colliders in the world still make a trigger pair that overlaps.</summary>
+    public static bool TriggerOverlaps(PhysicsWorld world, Collider a, Collider b) =>
+        a.Shape is { } shapeA && b.Shape is { } shapeB && a.World == world && b.World == world
+        && (a.IsTrigger || b.IsTrigger) && world.LayersCollide(a.Layer, b.Layer) && Overlaps(shapeA, shapeB);
+
+    private static bool Overlaps(ColliderShape a, ColliderShape b)
+    {
+        // A trigger event needs a rigid body on one side, as in mainstream engines.
+        if (a.Collider.Link?.Rigidbody is null && b.Collider.Link?.Rigidbody is null)
+        {
+            return false;
+        }
+
+        var bodyA = a.RigidBody;
+        var bodyB = b.RigidBody;
+        return NarrowPhase.Overlap(a, b, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position);
     }
 }

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Jitter2.Collision;
-using Jitter2.LinearMath;
 
 namespace OutOfSight.Engine;
 
@@ -8,16 +6,8 @@ public sealed partial class PhysicsWorld
 {
     private const int RaysPerChunk = 128;
 
-    // Jitter's ray filters take no state: the mask of the ray in flight lives per thread, and the
-    // delegates are made once, since a capturing lambda allocates on every call.
-    [ThreadStatic]
-    private static int _threadMask;
-
-    [ThreadStatic]
-    private static bool _threadHitsTriggers;
-
-    private static readonly DynamicTree.RayCastFilterPre _preFilter = AcceptProxy;
-    private static readonly DynamicTree.RayCastFilterPost _postFilter = AcceptHit;
+    private readonly RayScene _rayScene = new();
+    private bool _sceneDirty = true;
 
     private readonly Action<int> _chunkBody;
     private RaycastCommand[] _batchCommands = [];
@@ -33,7 +23,7 @@ public sealed partial class PhysicsWorld
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllMask)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        SyncTransforms();
+        PrepareQueries();
         return CastRay(new RaycastCommand(origin, direction, maxDistance, layerMask), QueriesHitTriggers, out hit);
     }
 
@@ -52,7 +42,7 @@ public sealed partial class PhysicsWorld
             throw new ArgumentException($"The results span holds {results.Length} hits but {commands.Length} rays were given; pass one at least as long.", nameof(results));
         }
 
-        SyncTransforms();
+        PrepareQueries();
         var count = commands.Length;
         var hitsTriggers = QueriesHitTriggers;
         if (!useAllCores || count <= RaysPerChunk || Environment.ProcessorCount == 1)
@@ -113,27 +103,29 @@ public sealed partial class PhysicsWorld
         }
 
         direction /= length;
-        _threadMask = command.LayerMask;
-        _threadHitsTriggers = hitsTriggers;
         var reach = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
-        if (!_world.DynamicTree.RayCast(origin, direction, reach, _preFilter, _postFilter, out var proxy, out var normal, out var lambda)
-            || proxy is not ColliderShape shape)
+        if (!_rayScene.RayCast(origin, direction, reach, command.LayerMask, hitsTriggers, out var collider, out var distance, out var normal))
         {
             return false;
         }
 
-        var n = (Vector3)normal;
-        hit = new RaycastHit(shape.Collider, origin + (direction * lambda), n.LengthSquared() > 0f ? Vector3.Normalize(n) : -direction, lambda);
+        hit = new RaycastHit(collider!, origin + (direction * distance), normal, distance);
         return true;
     }
 
-    private static bool AcceptProxy(IDynamicTreeProxy proxy) =>
-        proxy is ColliderShape shape
-        && (_threadMask & (1 << shape.Collider.Layer)) != 0
-        && (_threadHitsTriggers || !shape.Collider.IsTrigger);
+    /// <summary>Reads moved transforms, then remakes the ray tree if anything changed since it was made.</summary>
+    private void PrepareQueries()
+    {
+        SyncTransforms();
+        if (_sceneDirty)
+        {
+            _sceneDirty = false;
+            _rayScene.Build(_bodies, _statics);
+        }
+    }
 
-    // A ray that starts inside a shape reports it at distance 0; mainstream engines do not count that shape.
-    private static bool AcceptHit(DynamicTree.RayCastResult result) => result.Lambda > 0f;
+    /// <summary>Something a ray could see has moved, changed or come and gone.</summary>
+    private void MarkSceneDirty() => _sceneDirty = true;
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

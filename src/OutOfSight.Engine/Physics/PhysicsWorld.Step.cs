@@ -191,6 +191,7 @@ public sealed partial class PhysicsWorld
 
             link.Transform.SetPositionAndRotation(body.Position, body.Orientation);
             link.SyncedVersion = link.Transform.Version;
+            MarkSceneDirty();
         }
     }
 
@@ -205,8 +206,9 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            // Jitter skips pairs of two sleeping (or static) bodies: such a pair still overlaps.
-            if (!IsAwake(pair.A) && !IsAwake(pair.B) && pair.A.Shape is not null && pair.B.Shape is not null)
+            // Jitter skips pairs of two resting bodies, and may not look again at once when one wakes:
+            // a pair it did not report is tested here before it counts as left.
+            if (PairFilter.TriggerOverlaps(this, pair.A, pair.B))
             {
                 _foundTriggers.Add(pair);
                 continue;
@@ -223,10 +225,17 @@ public sealed partial class PhysicsWorld
             }
         }
 
+        // New pairs join the active set only as their enter is delivered, so that a hook switching a
+        // collider off ends (with exits) just the pairs that were entered.
         _activeTriggers.Clear();
         foreach (var pair in _foundTriggers)
         {
             _activeTriggers.Add(pair);
+        }
+
+        for (var i = 0; i < _enterScratch.Count; i++)
+        {
+            _activeTriggers.Remove(_enterScratch[i]);
         }
 
         for (var i = 0; i < _exitScratch.Count; i++)
@@ -236,16 +245,18 @@ public sealed partial class PhysicsWorld
             HookDispatch.TriggerExit(pair.B, pair.A);
         }
 
+        _exitScratch.Clear();
         for (var i = 0; i < _enterScratch.Count; i++)
         {
             var pair = _enterScratch[i];
 
-            // An earlier hook may have switched one of them off, which already ended the pair.
-            if (!_activeTriggers.Contains(pair))
+            // An earlier hook may have taken one of them out of the world.
+            if (pair.A.World != this || pair.B.World != this)
             {
                 continue;
             }
 
+            _activeTriggers.Add(pair);
             HookDispatch.TriggerEnter(pair.A, pair.B);
             if (_activeTriggers.Contains(pair))
             {
@@ -358,8 +369,6 @@ public sealed partial class PhysicsWorld
 
         return null;
     }
-
-    private static bool IsAwake(Collider collider) => collider.Link is { } link && link.Body.IsActive;
 
     private static bool Approximately(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) <= 1e-10f * MathF.Max(1f, a.LengthSquared());
 }

@@ -262,6 +262,7 @@ public sealed partial class PhysicsWorld : IPhysicsStage, IDisposable
         collider.Link = link;
         collider.PoseVersion = transform.Version;
         link.Colliders.Add(collider);
+        MarkSceneDirty();
         link.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         rigidbody?.ApplyMass();
         if (link.Body.MotionType != MotionType.Static)
@@ -279,6 +280,7 @@ public sealed partial class PhysicsWorld : IPhysicsStage, IDisposable
 
         link.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         link.Colliders.Remove(collider);
+        MarkSceneDirty();
         collider.Shape = null;
         collider.Link = null;
         if (link.Rigidbody is null)
@@ -323,6 +325,7 @@ public sealed partial class PhysicsWorld : IPhysicsStage, IDisposable
 
     private void RefreshBounds(BodyLink link)
     {
+        MarkSceneDirty();
         var colliders = link.Colliders;
         for (var i = 0; i < colliders.Count; i++)
         {

@@ -86,20 +86,31 @@ internal sealed class TriangleTree
         }
 
         var inverse = new Vector3(1f / direction.X, 1f / direction.Y, 1f / direction.Z);
-        Span<int> stack = stackalloc int[64];
-        var top = 0;
-        stack[top++] = 0;
-        var hitIndex = -1;
         var nodes = _nodes;
         var triangles = _triangles;
+        var rootEnter = EnterBox(nodes[0].Min, nodes[0].Max, origin, inverse, t);
+        if (rootEnter < 0f)
+        {
+            return false;
+        }
+
+        // Nearer child first, with each entry distance kept, so subtrees behind a hit are skipped unopened.
+        Span<int> stack = stackalloc int[64];
+        Span<float> enters = stackalloc float[64];
+        var top = 0;
+        stack[0] = 0;
+        enters[0] = rootEnter;
+        top = 1;
+        var hitIndex = -1;
         while (top > 0)
         {
-            ref readonly var node = ref nodes[stack[--top]];
-            if (!HitsBox(node.Min, node.Max, origin, inverse, t))
+            top--;
+            if (enters[top] > t)
             {
                 continue;
             }
 
+            ref readonly var node = ref nodes[stack[top]];
             if (node.Count > 0)
             {
                 var end = node.Start + node.Count;
@@ -115,8 +126,28 @@ internal sealed class TriangleTree
                 continue;
             }
 
-            stack[top++] = node.Left + 1;
-            stack[top++] = node.Left;
+            var left = node.Left;
+            var right = left + 1;
+            var leftEnter = EnterBox(nodes[left].Min, nodes[left].Max, origin, inverse, t);
+            var rightEnter = EnterBox(nodes[right].Min, nodes[right].Max, origin, inverse, t);
+            if (leftEnter >= 0f && rightEnter >= 0f)
+            {
+                var leftFirst = leftEnter <= rightEnter;
+                stack[top] = leftFirst ? right : left;
+                enters[top++] = leftFirst ? rightEnter : leftEnter;
+                stack[top] = leftFirst ? left : right;
+                enters[top++] = leftFirst ? leftEnter : rightEnter;
+            }
+            else if (leftEnter >= 0f)
+            {
+                stack[top] = left;
+                enters[top++] = leftEnter;
+            }
+            else if (rightEnter >= 0f)
+            {
+                stack[top] = right;
+                enters[top++] = rightEnter;
+            }
         }
 
         if (hitIndex < 0)
@@ -153,8 +184,9 @@ internal sealed class TriangleTree
         return best;
     }
 
+    /// <summary>Where the ray enters the box (0 when it starts inside), or -1 when it misses within <paramref name="maxT"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool HitsBox(Vector3 min, Vector3 max, Vector3 origin, Vector3 inverse, float maxT)
+    private static float EnterBox(Vector3 min, Vector3 max, Vector3 origin, Vector3 inverse, float maxT)
     {
         var t1 = (min - origin) * inverse;
         var t2 = (max - origin) * inverse;
@@ -163,8 +195,8 @@ internal sealed class TriangleTree
         var enter = MathF.Max(MathF.Max(near.X, near.Y), MathF.Max(near.Z, 0f));
         var exit = MathF.Min(MathF.Min(far.X, far.Y), MathF.Min(far.Z, maxT));
 
-        // NaN from 0 * infinity (a ray in a slab's plane) fails both comparisons and so counts as a hit.
-        return !(enter > exit);
+        // NaN from 0 * infinity (a ray in a slab's plane) fails both comparisons: it counts as a hit from 0.
+        return enter > exit ? -1f : enter >= 0f ? enter : 0f;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
