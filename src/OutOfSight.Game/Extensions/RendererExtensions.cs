@@ -18,13 +18,20 @@ public static class RendererExtensions
         material.SetColor(material.HasProperty(BaseColorProperty) ? BaseColorProperty : ColorProperty, color);
     }
 
-    /// <summary>Sets the named colour only when the material has that property; otherwise does nothing.</summary>
+    /// <summary>
+    /// Sets the named colour only when the material has that property; otherwise does nothing. The material's
+    /// own <c>SetColor(name, color)</c>, which always sets, wins over extension syntax: call this one as
+    /// <c>RendererExtensions.SetColor(material, name, color)</c>.
+    /// </summary>
     public static void SetColor(this Material material, string shaderProp, Vector4 color)
     {
-        material.SetColor(Shader.PropertyToID(shaderProp), color);
+        SetColor(material, Shader.PropertyToID(shaderProp), color);
     }
 
-    /// <summary>Sets the colour of that property identifier only when the material has it; otherwise does nothing.</summary>
+    /// <summary>
+    /// Sets the colour of that property identifier only when the material has it; otherwise does nothing.
+    /// Call it through the class, as the named form says.
+    /// </summary>
     public static void SetColor(this Material material, int shaderProp, Vector4 color)
     {
         if (material.HasProperty(shaderProp))
