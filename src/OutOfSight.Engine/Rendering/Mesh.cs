@@ -7,7 +7,7 @@ namespace OutOfSight.Engine;
 /// index list of triangles wound counter-clockwise seen from outside (front faces out). Shared, not
 /// copied, by Instantiate. Destroying a mesh releases what renderers and colliders made from it.
 /// </summary>
-public sealed class Mesh : Object
+public sealed partial class Mesh : Object
 {
     private Vector3[] _vertices = [];
     private Vector3[] _normals = [];

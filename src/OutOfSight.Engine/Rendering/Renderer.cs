@@ -7,7 +7,7 @@ namespace OutOfSight.Engine;
 /// shared assets unless a renderer is given copies of its own (<see cref="Materials"/>). While enabled on
 /// an active object it is listed in <see cref="RenderingState.Renderers"/> for the renderer to draw.
 /// </summary>
-public abstract class Renderer : Behaviour
+public abstract partial class Renderer : Behaviour
 {
     private Material[] _sharedMaterials = [];
     private MaterialPropertyBlock?[] _blocks = [];

@@ -1,9 +1,11 @@
+using OutOfSight.Engine;
+
 namespace EngineExtensions;
 
 public class FloatGUI : GenericGUI<float>
 {
-    public FloatGUI(string label, GetUpdatedValue<float> getValueEvent, GUIStyleSettings skinSettings)
-        : base(label, getValueEvent, skinSettings)
+    public FloatGUI(string label, GUILayoutOption[] guiLayoutOptions, GUIStyleSettings skinSettings, GetUpdatedValue<float> getValueEvent)
+        : base(label, guiLayoutOptions, skinSettings, getValueEvent)
     {
     }
 }

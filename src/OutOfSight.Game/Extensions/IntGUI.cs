@@ -1,9 +1,11 @@
+using OutOfSight.Engine;
+
 namespace EngineExtensions;
 
 public class IntGUI : GenericGUI<int>
 {
-    public IntGUI(string label, GetUpdatedValue<int> getValueEvent, GUIStyleSettings skinSettings)
-        : base(label, getValueEvent, skinSettings)
+    public IntGUI(string label, GUILayoutOption[] guiLayoutOptions, GUIStyleSettings skinSettings, GetUpdatedValue<int> getValueEvent)
+        : base(label, guiLayoutOptions, skinSettings, getValueEvent)
     {
     }
 }

@@ -1,13 +1,14 @@
 using System.Globalization;
 using System.Numerics;
+using OutOfSight.Engine;
 
 namespace EngineExtensions;
 
 /// <summary>Shows "X:x Y:y" with decimal points whatever the culture.</summary>
 public class Vector2GUI : GenericGUI<Vector2>
 {
-    public Vector2GUI(string label, GetUpdatedValue<Vector2> getValueEvent, GUIStyleSettings skinSettings)
-        : base(label, getValueEvent, skinSettings)
+    public Vector2GUI(string label, GUILayoutOption[] guiLayoutOptions, GUIStyleSettings skinSettings, GetUpdatedValue<Vector2> getValueEvent)
+        : base(label, guiLayoutOptions, skinSettings, getValueEvent)
     {
     }
 

@@ -1,13 +1,14 @@
 using System.Globalization;
 using System.Numerics;
+using OutOfSight.Engine;
 
 namespace EngineExtensions;
 
 /// <summary>Shows "X:x Y:y Z:z" with decimal points whatever the culture.</summary>
 public class Vector3GUI : GenericGUI<Vector3>
 {
-    public Vector3GUI(string label, GetUpdatedValue<Vector3> getValueEvent, GUIStyleSettings skinSettings)
-        : base(label, getValueEvent, skinSettings)
+    public Vector3GUI(string label, GUILayoutOption[] guiLayoutOptions, GUIStyleSettings skinSettings, GetUpdatedValue<Vector3> getValueEvent)
+        : base(label, guiLayoutOptions, skinSettings, getValueEvent)
     {
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using EngineExtensions;
 using OutOfSight.Engine;
@@ -11,18 +12,38 @@ public class DebugOverlayRowTests
     {
         var style = new GUIStyleSettings();
         var calls = 0;
-        var counter = new IntGUI("Count", () => ++calls, style);
+        var counter = new IntGUI("Count", [], style, () => ++calls);
 
         Assert.Equal("1", counter.GetValue());
         Assert.Equal("2", counter.GetValue());
         Assert.Equal("Count", counter.Label);
-        Assert.Equal("True", new BoolGUI("On", () => true, style).GetValue());
-        Assert.Equal("text", new StringGUI("Name", () => "text", style).GetValue());
-        Assert.Equal(string.Empty, new StringGUI("Name", () => null!, style).GetValue());
-        Assert.Equal("0.25", new FloatGUI("F", () => 0.25f, style).GetValue());
-        Assert.Equal("X:1.5 Y:-2", new Vector2GUI("V2", () => new Vector2(1.5f, -2f), style).GetValue());
-        Assert.Equal("X:0.5 Y:0 Z:-3.25", new Vector3GUI("V3", () => new Vector3(0.5f, 0f, -3.25f), style).GetValue());
-        Assert.Equal("custom", new GenericGUI<Uri>("U", () => new Uri("custom", UriKind.Relative), style).GetValue());
+        Assert.Equal("True", new BoolGUI("On", [], style, () => true).GetValue());
+        Assert.Equal("text", new StringGUI("Name", [], style, () => "text").GetValue());
+        Assert.Equal(string.Empty, new StringGUI("Name", [], style, () => null!).GetValue());
+        Assert.Equal("0.25", new FloatGUI("F", [], style, () => 0.25f).GetValue());
+        Assert.Equal("X:1.5 Y:-2", new Vector2GUI("V2", [], style, () => new Vector2(1.5f, -2f)).GetValue());
+        Assert.Equal("X:0.5 Y:0 Z:-3.25", new Vector3GUI("V3", [], style, () => new Vector3(0.5f, 0f, -3.25f)).GetValue());
+        Assert.Equal("custom", new GenericGUI<Uri>("U", [], style, () => new Uri("custom", UriKind.Relative)).GetValue());
+    }
+
+    [Fact]
+    public void Vector_rows_keep_a_decimal_point_in_any_culture_while_float_rows_follow_it()
+    {
+        var style = new GUIStyleSettings();
+        var previous = CultureInfo.CurrentCulture;
+        var comma = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+        comma.NumberFormat.NumberDecimalSeparator = ",";
+        CultureInfo.CurrentCulture = comma;
+        try
+        {
+            Assert.Equal("X:1.5 Y:-2", new Vector2GUI("V2", [], style, () => new Vector2(1.5f, -2f)).GetValue());
+            Assert.Equal("X:0.5 Y:0 Z:-3.25", new Vector3GUI("V3", [], style, () => new Vector3(0.5f, 0f, -3.25f)).GetValue());
+            Assert.Equal("0,25", new FloatGUI("F", [], style, () => 0.25f).GetValue());
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = previous;
+        }
     }
 
     [Fact]
