@@ -43,11 +43,18 @@ public class FPSCounter : Behaviour
 
         fpsText.Color = fps < 25f ? RedColor : fps < 35f ? OrangeColor : GreenColor;
 
-        // Written into a stack buffer and compared first, so a steady rate makes no new string per frame.
+        // Written into a stack buffer and compared first, so a steady rate makes no new string per frame
+        // (an interpolated TryWrite allocates here, plain span formatting does not).
+        var culture = CultureInfo.CurrentCulture;
+        var milliseconds = deltaTime * 1000f;
         Span<char> buffer = stackalloc char[96];
-        if (buffer.TryWrite(CultureInfo.CurrentCulture, $"MS: {deltaTime * 1000f:0.0}\nFPS:  {fps:0.}", out var written))
+        var length = 0;
+        if (Append(buffer, ref length, "MS: ")
+            && Append(buffer, ref length, milliseconds, "0.0", culture)
+            && Append(buffer, ref length, "\nFPS:  ")
+            && Append(buffer, ref length, fps, "0.", culture))
         {
-            var text = buffer[..written];
+            var text = buffer[..length];
             if (!text.SequenceEqual(fpsText.Value))
             {
                 fpsText.Value = new string(text);
@@ -55,7 +62,29 @@ public class FPSCounter : Behaviour
         }
         else
         {
-            fpsText.Value = string.Format(CultureInfo.CurrentCulture, "MS: {0:0.0}\nFPS:  {1:0.}", deltaTime * 1000f, fps);
+            fpsText.Value = string.Format(culture, "MS: {0:0.0}\nFPS:  {1:0.}", milliseconds, fps);
         }
+    }
+
+    private static bool Append(Span<char> buffer, ref int length, string text)
+    {
+        if (!text.AsSpan().TryCopyTo(buffer[length..]))
+        {
+            return false;
+        }
+
+        length += text.Length;
+        return true;
+    }
+
+    private static bool Append(Span<char> buffer, ref int length, float value, string format, CultureInfo culture)
+    {
+        if (!value.TryFormat(buffer[length..], out var written, format, culture))
+        {
+            return false;
+        }
+
+        length += written;
+        return true;
     }
 }
