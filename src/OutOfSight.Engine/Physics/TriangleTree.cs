@@ -11,8 +11,11 @@ namespace OutOfSight.Engine;
 /// </summary>
 internal sealed class TriangleTree
 {
+    // Depth is capped below this, so the traversal stack never overflows; kept small because stack space is cleared per ray.
+    private const int StackSize = 32;
+
     private const int LeafSize = 4;
-    private const int MaxDepth = 60;
+    private const int MaxDepth = StackSize - 2;
 
     private Node[] _nodes = [];
     private Triangle[] _triangles = [];
@@ -95,8 +98,8 @@ internal sealed class TriangleTree
         }
 
         // Nearer child first, with each entry distance kept, so subtrees behind a hit are skipped unopened.
-        Span<int> stack = stackalloc int[64];
-        Span<float> enters = stackalloc float[64];
+        Span<int> stack = stackalloc int[StackSize];
+        Span<float> enters = stackalloc float[StackSize];
         var top = 0;
         stack[0] = 0;
         enters[0] = rootEnter;
