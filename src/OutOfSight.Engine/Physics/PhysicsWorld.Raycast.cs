@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace OutOfSight.Engine;
 
@@ -80,6 +81,7 @@ public sealed partial class PhysicsWorld
     private int _batchCount;
     private bool _batchHitsTriggers;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RunChunk(int chunk)
     {
         var start = chunk * RaysPerChunk;
@@ -90,6 +92,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool CastRay(in RaycastCommand command, bool hitsTriggers, out RaycastHit hit)
     {
         hit = default;

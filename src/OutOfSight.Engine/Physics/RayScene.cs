@@ -9,7 +9,8 @@ namespace OutOfSight.Engine;
 /// A flat bounding-volume tree over every collider's world box, made for ray casts and remade when
 /// anything moved since (at most once per physics step). Jitter's own tree serves contacts; for rays
 /// it pays for fattened boxes, interface calls and two frame changes per shape, which kept the photo
-/// above its budget on one core. Reads only, so many threads may cast at once between rebuilds.
+/// above its budget on one core. Its hot methods compile straight to optimised code: the photo runs
+/// once a round, too rarely for tiered compilation to have caught up by then. Reads only, so many threads may cast at once between rebuilds.
 /// </summary>
 internal sealed class RayScene
 {
@@ -22,6 +23,7 @@ internal sealed class RayScene
     private int _leafCount;
     private int _nodeCount;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Build(List<BodyLink> bodies, List<BodyLink> statics)
     {
         _leafCount = 0;
@@ -47,6 +49,7 @@ internal sealed class RayScene
     }
 
     /// <summary>The closest accepted hit along a unit direction within <paramref name="maxDistance"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool RayCast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitsTriggers, out Collider? collider, out float distance, out Vector3 normal)
     {
         collider = null;
@@ -227,6 +230,7 @@ internal sealed class RayScene
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AddLeaves(List<BodyLink> links)
     {
         for (var i = 0; i < links.Count; i++)
@@ -271,6 +275,7 @@ internal sealed class RayScene
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BuildNode(int index, int start, int count, int depth)
     {
         var min = new Vector3(float.PositiveInfinity);
