@@ -14,6 +14,8 @@ public sealed partial class PhysicsWorld
     private RaycastCommand[] _batchCommands = [];
     private RaycastHit[] _batchHits = [];
     private bool[] _batchFound = [];
+    private int _batchCount;
+    private bool _batchHitsTriggers;
 
     /// <summary>
     /// The closest hit within <paramref name="maxDistance"/> along <paramref name="direction"/> among
@@ -77,9 +79,6 @@ public sealed partial class PhysicsWorld
 
         return total;
     }
-
-    private int _batchCount;
-    private bool _batchHitsTriggers;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RunChunk(int chunk)

@@ -18,6 +18,7 @@ internal sealed class RayScene
     private const int StackSize = 32;
 
     private Leaf[] _leaves = [];
+    private Leaf[] _sorted = [];
     private Node[] _nodes = [];
     private int[] _order = [];
     private int _leafCount;
@@ -46,6 +47,21 @@ internal sealed class RayScene
             _nodeCount = 1;
             BuildNode(0, 0, _leafCount, 0);
         }
+
+        // Leaves in tree order, so a node's leaves are one run in memory.
+        if (_sorted.Length < _leafCount)
+        {
+            _sorted = new Leaf[_leaves.Length];
+        }
+
+        for (var i = 0; i < _leafCount; i++)
+        {
+            _sorted[i] = _leaves[_order[i]];
+        }
+
+        // Drop references to colliders that left, so the scene keeps nothing alive.
+        Array.Clear(_sorted, _leafCount, _sorted.Length - _leafCount);
+        Array.Clear(_leaves, 0, _leaves.Length);
     }
 
     /// <summary>The closest accepted hit along a unit direction within <paramref name="maxDistance"/>.</summary>
@@ -62,8 +78,7 @@ internal sealed class RayScene
 
         var inverse = new Vector3(1f / direction.X, 1f / direction.Y, 1f / direction.Z);
         var nodes = _nodes;
-        var leaves = _leaves;
-        var order = _order;
+        var leaves = _sorted;
         var best = -1;
         JVector o = origin;
         JVector d = direction;
@@ -94,7 +109,7 @@ internal sealed class RayScene
                 var end = node.Start + node.Count;
                 for (var i = node.Start; i < end; i++)
                 {
-                    ref readonly var leaf = ref leaves[order[i]];
+                    ref readonly var leaf = ref leaves[i];
 
                     // The layer is read live: objects change layer (the computer characters' end-of-countdown move) without moving.
                     if ((leaf.IsTrigger && !hitsTriggers) || EnterBox(leaf.Min, leaf.Max, origin, inverse, distance) < 0f
@@ -131,7 +146,7 @@ internal sealed class RayScene
                     if (found && lambda > 0f && lambda < distance)
                     {
                         distance = lambda;
-                        best = order[i];
+                        best = i;
                         normal = JVector.Transform(localNormal, leaf.Rotation);
                     }
                 }
