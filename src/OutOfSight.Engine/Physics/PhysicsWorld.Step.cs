@@ -114,7 +114,10 @@ public sealed partial class PhysicsWorld
             }
 
             collider.PoseVersion = transform.Version;
-            if (!Approximately(transform.LossyScale, collider.BuiltScale))
+
+            // A new scale needs a new shape; a collider moved under another rigid body (or out from one) changes body.
+            var reparented = (transform != link.Transform || link.Rigidbody is null) && FindRigidbody(collider) != link.Rigidbody;
+            if (reparented || !Approximately(transform.LossyScale, collider.BuiltScale))
             {
                 _scratchColliders.Add(collider);
                 continue;
