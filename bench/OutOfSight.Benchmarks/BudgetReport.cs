@@ -7,6 +7,7 @@ public static class BudgetReport
     {
         var budgets = new List<Budget>();
         budgets.AddRange(FrameBudgets.Measure());
+        budgets.AddRange(AnimationBudgets.Measure());
         var missed = 0;
         foreach (var budget in budgets)
         {

@@ -14,6 +14,7 @@ public sealed class AnimationClipFileTests
     [InlineData("""{ "name": "Bad", "length": 1, "curves": [ { "bone": "Hips", "rotation": [[0, 0, 0]] } ] }""", "rotation key 0 must be [time, x, y, z]")]
     [InlineData("""{ "name": "Bad", "length": -1 }""", "clip 1 'Bad': \"length\" must be")]
     [InlineData("""{ "length": 1 }""", "clip 1: \"name\" is missing")]
+    [InlineData("""{ "name": "Bad", "length": 1, "loop": "yes" }""", "clip 1 'Bad': \"loop\" must be true or false")]
     [InlineData("""{ "name": "Bad", "length": 1, "events": [ { "time": 0.5 } ] }""", "clip 1 'Bad': event 0 needs")]
     public void A_bad_clip_is_skipped_with_an_error_naming_file_clip_and_entry_and_the_others_load(string badClip, string expected)
     {
