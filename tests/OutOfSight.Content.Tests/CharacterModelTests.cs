@@ -112,4 +112,28 @@ public sealed class CharacterModelTests
         Assert.Equal(CharacterLook.Computer(1), CharacterLook.Computer(1 + CharacterLook.ComputerLookCount));
         Assert.NotSame(player.GetComponent<SkinnedMeshRenderer>()!.SharedMesh, other.GetComponent<SkinnedMeshRenderer>()!.SharedMesh);
     }
+
+    [Fact]
+    public void A_template_under_the_template_root_sleeps_and_its_copies_animate_and_bake_their_own_bodies()
+    {
+        using var context = new EngineContext();
+        var template = CharacterModel.Build("AI", CharacterLook.Computer(2), Posed.Controller, context.Scene.TemplateRoot);
+        Assert.False(template.ActiveInHierarchy);
+        Assert.Equal(0, context.Animation.Count);
+
+        var copy = OutOfSight.Engine.Object.Instantiate(template);
+        var animator = copy.GetComponent<Animator>()!;
+        var skinned = copy.GetComponent<SkinnedMeshRenderer>()!;
+        Assert.Equal(1, context.Animation.Count);
+        animator.CrossFade("Crouch2", 0.1f);
+        skinned.Enabled = false; // hidden, yet its pose still bakes for the photo
+        new HeadlessHost(context).Tick(30);
+
+        var baked = new Mesh("Frozen");
+        skinned.BakeMesh(baked);
+        Assert.True(baked.Bounds.Max.Y < CharacterModel.HipsHeight, "the copy crouched");
+        Assert.All(skinned.Bones, bone => Assert.True(bone!.IsChildOf(copy.Transform)));
+        template.GetComponent<SkinnedMeshRenderer>()!.BakeMesh(baked);
+        Assert.True(baked.Bounds.Max.Y > 1.7f, "the template still stands");
+    }
 }
