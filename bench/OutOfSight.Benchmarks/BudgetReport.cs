@@ -11,6 +11,7 @@ public static class BudgetReport
         budgets.AddRange(PhysicsBudgets.Measure());
         budgets.AddRange(OverlayBudgets.Measure());
         budgets.AddRange(UiBudgets.Measure());
+        budgets.AddRange(AnimationBudgets.Measure());
         var missed = 0;
         foreach (var budget in budgets)
         {

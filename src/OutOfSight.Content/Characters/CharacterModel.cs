@@ -52,7 +52,13 @@ public static class CharacterModel
     public static GameObject Build(string name, CharacterLook look, AnimatorController? controller, Transform? parent = null)
     {
         ArgumentNullException.ThrowIfNull(look);
+        // Parented first, so a character built under an inactive template root wakes only as a copy.
         var root = new GameObject(name);
+        if (parent is not null)
+        {
+            root.Transform.SetParent(parent, worldPositionStays: false);
+        }
+
         var bones = new Transform[_skeleton.Length];
         foreach (var (bone, parentBone, offset) in _skeleton)
         {
@@ -76,12 +82,6 @@ public static class CharacterModel
 
         var animator = root.AddComponent<Animator>();
         animator.Controller = controller;
-
-        if (parent is not null)
-        {
-            root.Transform.SetParent(parent, worldPositionStays: false);
-        }
-
         return root;
     }
 

@@ -98,7 +98,17 @@ public static class AnimationClipFile
             throw new ClipFormatException(label, "\"length\" must be a finite number of seconds, 0 or more.");
         }
 
-        var loop = entry.TryGetProperty("loop", out var loopElement) && loopElement.ValueKind == JsonValueKind.True;
+        var loop = false;
+        if (entry.TryGetProperty("loop", out var loopElement))
+        {
+            loop = loopElement.ValueKind switch
+            {
+                JsonValueKind.True => true,
+                JsonValueKind.False => false,
+                _ => throw new ClipFormatException(label, "\"loop\" must be true or false."),
+            };
+        }
+
         var clip = new AnimationClip(name, length, loop);
         if (entry.TryGetProperty("curves", out var curves))
         {

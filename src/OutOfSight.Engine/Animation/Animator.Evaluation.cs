@@ -15,6 +15,7 @@ public sealed partial class Animator
     private Vector3[] _layerPositions = [];
     private Quaternion[] _sourceRotations = [];
     private Vector3[] _sourcePositions = [];
+    private bool[] _touched = [];
     private int _boneCount;
 
     /// <summary>Slot in the animation system's list, -1 when not registered.</summary>
@@ -181,6 +182,7 @@ public sealed partial class Animator
             Array.Resize(ref _layerPositions, capacity);
             Array.Resize(ref _sourceRotations, capacity);
             Array.Resize(ref _sourcePositions, capacity);
+            Array.Resize(ref _touched, capacity);
         }
 
         _bones[index] = bone;
@@ -234,7 +236,7 @@ public sealed partial class Animator
     }
 
     /// <summary>Writes the pose of <paramref name="state"/> at <paramref name="playhead"/> seconds; bones its clip leaves alone keep their rest.</summary>
-    private void Sample(AnimatorState? state, float playhead, Quaternion[] rotations, Vector3[] positions)
+    private void Sample(AnimatorState? state, float playhead, Quaternion[] rotations, Vector3[] positions, bool[]? touched = null)
     {
         var count = _boneCount;
         Array.Copy(_restRotations, rotations, count);
@@ -254,6 +256,11 @@ public sealed partial class Animator
             if (bone < 0)
             {
                 continue;
+            }
+
+            if (touched is not null)
+            {
+                touched[bone] = true;
             }
 
             var curve = curves[i];
@@ -284,12 +291,19 @@ public sealed partial class Animator
                 continue;
             }
 
-            var visibility = BlendLayer(i, layer, _layerRotations, _layerPositions);
+            // Above the first layer only the bones the layer's clips move are overridden; the rest show the layers below.
+            var touched = i == 0 ? null : _touched;
+            if (touched is not null)
+            {
+                Array.Clear(touched, 0, count);
+            }
+
+            var visibility = BlendLayer(i, layer, _layerRotations, _layerPositions, touched);
             var amount = weight * visibility;
             var mask = layer.Mask;
             for (var b = 0; b < count; b++)
             {
-                if (!mask[b])
+                if (!mask[b] || (touched is not null && !touched[b]))
                 {
                     continue;
                 }
@@ -309,9 +323,9 @@ public sealed partial class Animator
     }
 
     /// <summary>The layer's own pose, cross-fade included, into the buffers; returns how much of the layer shows (0..1).</summary>
-    private float BlendLayer(int index, AnimatorLayerState layer, Quaternion[] rotations, Vector3[] positions)
+    private float BlendLayer(int index, AnimatorLayerState layer, Quaternion[] rotations, Vector3[] positions, bool[]? touched = null)
     {
-        Sample(layer.Current, layer.Time, rotations, positions);
+        Sample(layer.Current, layer.Time, rotations, positions, touched);
         if (!layer.IsFading)
         {
             return 1f;
@@ -323,7 +337,7 @@ public sealed partial class Animator
         switch (layer.Source)
         {
             case FadeSource.State:
-                Sample(layer.SourceState, layer.SourceTime, _sourceRotations, _sourcePositions);
+                Sample(layer.SourceState, layer.SourceTime, _sourceRotations, _sourcePositions, touched);
                 fromRotations = _sourceRotations;
                 fromPositions = _sourcePositions;
                 break;

@@ -153,11 +153,12 @@ public sealed class AnimatorTests
         var legs = new AnimationClip("Stand", 1f, true);
         legs.SetCurve("Hips", BoneProperty.Rotation, [0f], [new Vector3(10f, 0f, 0f)]);
         legs.SetCurve("Spine", BoneProperty.Rotation, [0f], [new Vector3(0f, 0f, 0f)]);
+        legs.SetCurve("LeftUpperArm", BoneProperty.Rotation, [0f], [new Vector3(30f, 0f, 0f)]);
         rig.Controller.AddLayer("Base").AddState(legs);
         var punch = new AnimationClip("Attack1", 1f, true);
         punch.SetCurve("Spine", BoneProperty.Rotation, [0f], [new Vector3(40f, 0f, 0f)]);
         punch.SetCurve("Hips", BoneProperty.Rotation, [0f], [new Vector3(-50f, 0f, 0f)]);
-        var attack = rig.Controller.AddLayer("Attack", 0f, ["Spine"]);
+        var attack = rig.Controller.AddLayer("Attack", 0f, ["Spine", "LeftUpperArm"]);
         attack.AddState(punch);
         attack.DefaultState = null;
         var host = new HeadlessHost(context);
@@ -168,6 +169,7 @@ public sealed class AnimatorTests
         host.Tick();
         Assert.Equal(40f, Rig.AngleX(rig.Spine), 1);
         Assert.Equal(10f, Rig.AngleX(rig.Hips), 1); // outside the mask
+        Assert.Equal(30f, Rig.AngleX(rig.Arm), 1); // inside the mask, but the attack leaves it alone
 
         rig.Animator.SetLayerWeight(1, 0.5f);
         host.Tick();
