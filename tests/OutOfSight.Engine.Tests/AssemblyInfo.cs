@@ -1,2 +1,2 @@
-// Engine tests share the ambient context and static tables, so they run one at a time.
+// Tests share the ambient engine context, so they never run in parallel.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,0 +1,7 @@
+namespace OutOfSight.Engine;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+}

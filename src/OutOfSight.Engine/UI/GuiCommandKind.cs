@@ -1,0 +1,9 @@
+namespace OutOfSight.Engine;
+
+public enum GuiCommandKind
+{
+    Box,
+    Label,
+    Button,
+    Texture,
+}

@@ -1,0 +1,15 @@
+namespace OutOfSight.Engine;
+
+/// <summary>Where text sits in its rectangle: vertical position (upper, middle, lower), then horizontal.</summary>
+public enum TextAnchor
+{
+    UpperLeft,
+    UpperCenter,
+    UpperRight,
+    MiddleLeft,
+    MiddleCenter,
+    MiddleRight,
+    LowerLeft,
+    LowerCenter,
+    LowerRight,
+}
