@@ -8,6 +8,7 @@ public static class BudgetReport
         var budgets = new List<Budget>();
         budgets.AddRange(FrameBudgets.Measure());
         budgets.AddRange(EventsBudgets.Measure());
+        budgets.AddRange(PhysicsBudgets.Measure());
         var missed = 0;
         foreach (var budget in budgets)
         {

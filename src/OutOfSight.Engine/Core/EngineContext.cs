@@ -11,6 +11,7 @@ public sealed class EngineContext : IDisposable
 {
     private static EngineContext? _current;
     private readonly EngineContext? _previous;
+    private PhysicsWorld? _physics;
     private bool _disposed;
 
     /// <summary>Creates a context and makes it current.</summary>
@@ -47,6 +48,22 @@ public sealed class EngineContext : IDisposable
 
     public EngineLoop Loop { get; }
 
+    /// <summary>The physics world, made on first use; the loop steps it unless another stage was set.</summary>
+    public PhysicsWorld Physics
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            if (_physics is null)
+            {
+                _physics = new PhysicsWorld();
+                Loop.Physics ??= _physics;
+            }
+
+            return _physics;
+        }
+    }
+
     internal FrameHooks Hooks { get; }
 
     internal StartQueue Starts { get; }
@@ -76,6 +93,7 @@ public sealed class EngineContext : IDisposable
         }
 
         Tweens.KillAll();
+        _physics?.Dispose();
         _disposed = true;
         _current = outer == this ? _previous : outer;
     }
