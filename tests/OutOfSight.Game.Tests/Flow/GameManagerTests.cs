@@ -137,10 +137,12 @@ public class GameManagerTests
         Assert.All(marks, m => Assert.Equal(Vector3.One, m.Transform.LocalScale));
 
         var caughtStart = caught.Transform.Position;
+        var body = caught.GameObject.AddComponent<Rigidbody>();
         fixture.Game.OnRoundChange();
         fixture.Host.RunFor(0.3f);
         Assert.True(caught.Transform.Position.Y > caughtStart.Y, "the caught character flies up");
         Assert.True(caught.Transform.LocalScale.X < 1f, "and shrinks");
+        Assert.False(body.IsAlive(), "without its body, so nothing pushes it");
         fixture.RunUntil(() => fixture.Panels[PanelType.TapToPlay].ActiveSelf, 5f);
         fixture.Host.Tick();
 
