@@ -1,0 +1,121 @@
+using System.Numerics;
+using EngineExtensions;
+using OutOfSight.Engine;
+
+namespace OutOfSight.Game;
+
+/// <summary>
+/// The photo at the end of a round: a regular grid of rays from the game camera through the screen, cast
+/// in one batch, each crediting the character it reaches first on the photo's layers. A hit on a collider
+/// tagged "AI" counts for the character on that collider's own object, one tagged "Player" for the player
+/// whichever of its colliders it was; anything else blocks the ray and counts for no one.
+/// </summary>
+public class VisibilityEvaluator : ComponentSingleton<VisibilityEvaluator>
+{
+    /// <summary>The characters of the last photo: the computer characters in play, the player, then any other character hit.</summary>
+    public List<BaseCharacter> rayCounts = [];
+
+    // The batch owns its buffers: a photo allocates only the result list it hands out.
+    private RaycastCommand[] _commands = [];
+    private RaycastHit[] _hits = [];
+    private Collider? _lastCollider;
+    private BaseCharacter? _lastCharacter;
+
+    /// <summary>
+    /// The screen point, in pixels from the bottom-left, of grid cell (<paramref name="column"/>, <paramref name="row"/>):
+    /// the grid starts on the bottom and left edges and stops one step short of the top and right.
+    /// </summary>
+    public static Vector2 GridPoint(int column, int row, int columns, int rows, int screenWidth, int screenHeight)
+    {
+        var xStep = (float)screenWidth / columns;
+        var yStep = (float)screenHeight / rows;
+        return new Vector2(column * xStep, row * yStep);
+    }
+
+    /// <summary>
+    /// Runs the photo and returns <see cref="rayCounts"/> itself, each character holding its hit count
+    /// (added to what it had: the counts are cleared at round start). Without a game camera no ray is cast.
+    /// </summary>
+    public List<BaseCharacter> Evaluate()
+    {
+        var settings = SharedValues.Instance;
+        rayCounts = [];
+        if (settings.aiPlayers is { } ais)
+        {
+            rayCounts.AddRange(ais);
+        }
+
+        if (settings.player is { } player)
+        {
+            rayCounts.Add(player);
+        }
+
+        var camera = CameraManager.Instance.GameCamera;
+        var columns = settings.horizontalRayCount;
+        var rows = settings.verticalRayCount;
+        if (camera is null || columns <= 0 || rows <= 0)
+        {
+            return rayCounts;
+        }
+
+        var count = BuildGrid(camera, settings, columns, rows);
+        Physics.RaycastBatch(_commands.AsSpan(0, count), _hits.AsSpan(0, count), useAllCores: true);
+        _lastCollider = null;
+        _lastCharacter = null;
+        for (var i = 0; i < count; i++)
+        {
+            Credit(_hits[i].Collider, settings);
+        }
+
+        return rayCounts;
+    }
+
+    private int BuildGrid(Camera camera, SharedValues settings, int columns, int rows)
+    {
+        var count = columns * rows;
+        if (_commands.Length < count)
+        {
+            _commands = new RaycastCommand[count];
+            _hits = new RaycastHit[count];
+        }
+
+        var width = camera.PixelWidth;
+        var height = camera.PixelHeight;
+        for (var y = 0; y < rows; y++)
+        {
+            for (var x = 0; x < columns; x++)
+            {
+                var ray = camera.ScreenPointToRay(GridPoint(x, y, columns, rows, width, height));
+                _commands[(y * columns) + x] = new RaycastCommand(ray.Origin, ray.Direction, settings.maxDistance, settings.visibilityCheckRayMask);
+            }
+        }
+
+        return count;
+    }
+
+    private void Credit(Collider? collider, SharedValues settings)
+    {
+        if (collider is null)
+        {
+            return;
+        }
+
+        // Neighbouring rays mostly hit the same collider: look its character up once.
+        if (!ReferenceEquals(collider, _lastCollider))
+        {
+            _lastCollider = collider;
+            _lastCharacter = collider.CompareTag(AI.TagName) ? collider.GetComponent<BaseCharacter>()
+                : collider.CompareTag(Player.TagName) ? settings.player
+                : null;
+            if (_lastCharacter is not null && !rayCounts.Contains(_lastCharacter))
+            {
+                rayCounts.Add(_lastCharacter);
+            }
+        }
+
+        if (_lastCharacter is not null)
+        {
+            _lastCharacter.HitRayCount++;
+        }
+    }
+}
