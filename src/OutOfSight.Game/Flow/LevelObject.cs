@@ -1,0 +1,340 @@
+using System.Collections;
+using System.Numerics;
+using EngineExtensions;
+using OutOfSight.Engine;
+
+namespace OutOfSight.Game;
+
+/// <summary>
+/// The root of one level: spawns the player and the computer characters of its theme at its generation
+/// points before its first frame, lets the computer characters appear one after another, keeps the list of
+/// those still in play (it only shrinks), steps through the rounds and decides when the level is over.
+/// </summary>
+public class LevelObject : Behaviour
+{
+    /// <summary>The spawned computer characters still in play; replaced by a filtered list at each round change.</summary>
+    public List<AI> aiPlayers = [];
+
+    public Player? player;
+
+    /// <summary>Where the camera rig stands for this level.</summary>
+    public Transform? cameraRestTransform;
+
+    public ThemeType themeType = ThemeType.Indoor;
+
+    /// <summary>The active hiding spots under this level.</summary>
+    public List<CrouchPoint> crouchPoints = [];
+
+    /// <summary>Entry 0 is the player's spawn point; entries 1 and up are the computer characters'.</summary>
+    public List<Transform> characterGenerationPoints = [];
+
+    /// <summary>The rounds in order; at least one.</summary>
+    public List<Round> rounds = [];
+
+    /// <summary>The scene's skybox while this level is in play.</summary>
+    public Material? skybox;
+
+    /// <summary>Index of the running round in <see cref="rounds"/>.</summary>
+    public int currentRoundIndex;
+
+    /// <summary>
+    /// True when the player was caught, when no computer character stayed hidden, or when this was the
+    /// final round. Read after the photo, while the characters hold their ray counts.
+    /// </summary>
+    public bool IsLastRound
+    {
+        get
+        {
+            var threshold = SharedValues.Instance.minRayCountToBeVisible;
+            if (player.IsAlive() && player.HitRayCount >= threshold)
+            {
+                return true;
+            }
+
+            var anyHidden = false;
+            for (var i = 0; i < aiPlayers.Count; i++)
+            {
+                if (aiPlayers[i].HitRayCount < threshold)
+                {
+                    anyHidden = true;
+                    break;
+                }
+            }
+
+            return !anyHidden || currentRoundIndex + 1 >= rounds.Count;
+        }
+    }
+
+    /// <summary>
+    /// Chooses <paramref name="count"/> computer-character templates from the theme's pool, none more than
+    /// twice. A pool too small for the count (a configuration fault reported at start-up) gives fewer.
+    /// </summary>
+    public static List<AI> GetAIs(int count, Theme theme)
+    {
+        ArgumentNullException.ThrowIfNull(theme);
+        var chosen = new List<AI>(Math.Max(0, count));
+        var pool = theme.ais;
+        for (var slot = 0; slot < count; slot++)
+        {
+            // Drawing again until a template has room would never end once every template is used twice.
+            if (!AnyWithRoom(pool, chosen))
+            {
+                break;
+            }
+
+            AI? template;
+            do
+            {
+                template = pool.GetRandom();
+            }
+            while (!template.IsAlive() || CountOf(chosen, template) >= 2);
+
+            chosen.Add(template);
+        }
+
+        return chosen;
+    }
+
+    /// <summary>A uniformly random hiding spot, or null when the level has none.</summary>
+    public CrouchPoint? GetTarget() => crouchPoints.GetRandom();
+
+    /// <summary>The caught computer characters' objects in list order, then the next round's objects to hide.</summary>
+    public List<GameObject> GetObjectsToHide()
+    {
+        var threshold = SharedValues.Instance.minRayCountToBeVisible;
+        var result = new List<GameObject>();
+        for (var i = 0; i < aiPlayers.Count; i++)
+        {
+            if (aiPlayers[i].HitRayCount >= threshold)
+            {
+                result.Add(aiPlayers[i].GameObject);
+            }
+        }
+
+        if (currentRoundIndex + 1 < rounds.Count)
+        {
+            result.AddRange(rounds[currentRoundIndex + 1].objectsToHide);
+        }
+
+        return result;
+    }
+
+    /// <summary>Called by the level switch once the screen is uncovered.</summary>
+    public void StartAILoading() => StartRoutine(AILoadingRoutine());
+
+    /// <summary>Logs, as errors naming this level and its theme, what keeps it from being played as built.</summary>
+    public void ReportConfiguration(SharedValues settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        if (characterGenerationPoints.Count == 0)
+        {
+            Log.Error($"Level '{Name}' has no generation point; it needs one for the player (entry 0).");
+        }
+
+        if (rounds.Count == 0)
+        {
+            Log.Error($"Level '{Name}' has no round; it needs at least one.");
+        }
+
+        var theme = settings.GetTheme(themeType);
+        if (theme is null)
+        {
+            Log.Error($"Level '{Name}' uses the theme '{themeType}', which has no entry in SharedValues.themes; the level cannot spawn its characters.");
+            return;
+        }
+
+        if (!theme.player.IsAlive())
+        {
+            Log.Error($"Level '{Name}': the theme '{themeType}' has no player template; the level spawns no player.");
+        }
+
+        var wanted = Math.Max(0, characterGenerationPoints.Count - 1);
+        var distinct = DistinctTemplates(theme.ais);
+        if (distinct * 2 < wanted)
+        {
+            Log.Error($"Level '{Name}' needs {wanted} computer characters, but the theme '{themeType}' offers {distinct} distinct templates and each may be used at most twice; the level spawns {distinct * 2}.");
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        GameManager.OnLevelStartEvent.AddListener(OnLevelStart);
+        GameManager.OnRoundChangeEvent.AddListener(OnRoundChange);
+    }
+
+    protected override void OnDisable()
+    {
+        GameManager.OnLevelStartEvent.RemoveListener(OnLevelStart);
+        GameManager.OnRoundChangeEvent.RemoveListener(OnRoundChange);
+    }
+
+    protected override void Start() => Spawn();
+
+    private void Spawn()
+    {
+        FindCrouchPoints();
+        var settings = SharedValues.Instance;
+        var theme = settings.GetTheme(themeType);
+        if (theme is null || characterGenerationPoints.Count == 0)
+        {
+            settings.UpdateLevelCharacters(this);
+            return;
+        }
+
+        theme.Initialize();
+        if (theme.player.IsAlive())
+        {
+            player = Instantiate(theme.player, Transform);
+            player.Show();
+            player.SetPositionAndRotation(PointPosition(0), Quaternion.Identity);
+            player.Initialize();
+        }
+
+        var templates = GetAIs(characterGenerationPoints.Count - 1, theme);
+        for (var k = 1; k <= templates.Count; k++)
+        {
+            var ai = Instantiate(templates[k - 1], Transform);
+            ai.Show();
+            ai.SetPositionAndRotation(PointPosition(k), Quaternion.Identity);
+            ai.Initialize();
+            aiPlayers.Add(ai);
+        }
+
+        settings.UpdateLevelCharacters(this);
+    }
+
+    private IEnumerator AILoadingRoutine()
+    {
+        var input = InputPanel.Instance;
+        input.Disable();
+        aiPlayers.Shuffle();
+        var settings = SharedValues.Instance;
+        for (var i = 0; i < aiPlayers.Count; i++)
+        {
+            yield return new WaitForSeconds(settings.aiLoadingDelay);
+            var ai = aiPlayers[i];
+            if (ai.IsAlive())
+            {
+                ai.OnLoad();
+            }
+        }
+
+        yield return null;
+        settings.InputEnabled = true;
+        input.Enable();
+        UIManager.Instance.ShowPanel(PanelType.TapToPlay, true);
+    }
+
+    private void OnLevelStart()
+    {
+        currentRoundIndex = 0;
+        if (rounds.Count > 0)
+        {
+            rounds[0].OnRoundChange();
+        }
+    }
+
+    private void OnRoundChange()
+    {
+        var threshold = SharedValues.Instance.minRayCountToBeVisible;
+        var survivors = new List<AI>(aiPlayers.Count);
+        for (var i = 0; i < aiPlayers.Count; i++)
+        {
+            var ai = aiPlayers[i];
+            if (ai.HitRayCount >= threshold)
+            {
+                ai.Hide();
+            }
+            else
+            {
+                survivors.Add(ai);
+            }
+        }
+
+        aiPlayers = survivors;
+        if (IsLastRound)
+        {
+            GameManager.Instance.OnLevelComplete();
+            return;
+        }
+
+        currentRoundIndex++;
+        SharedValues.Instance.UpdateLevelCharacters(this);
+        rounds[currentRoundIndex].OnRoundChange();
+        UIManager.Instance.UpdateRoundText(currentRoundIndex + 1);
+
+        // Objects of the new round may have taken hiding spots with them.
+        FindCrouchPoints();
+        for (var i = 0; i < crouchPoints.Count; i++)
+        {
+            crouchPoints[i].isOccupied = false;
+        }
+
+        if (player.IsAlive())
+        {
+            player.SetPositionAndRotation(PointPosition(0), Quaternion.Identity);
+            player.OnRoundChange();
+        }
+
+        // The survivors close up onto the first spawn points.
+        for (var k = 0; k < aiPlayers.Count; k++)
+        {
+            aiPlayers[k].SetPositionAndRotation(PointPosition(k + 1), Quaternion.Identity);
+            aiPlayers[k].OnRoundChange();
+        }
+
+        GameManager.Instance.OnPostRoundChange();
+    }
+
+    private void FindCrouchPoints()
+    {
+        crouchPoints.Clear();
+        GameObject.GetComponentsInChildren(includeInactive: false, crouchPoints);
+    }
+
+    private Vector3 PointPosition(int index) =>
+        index < characterGenerationPoints.Count && characterGenerationPoints[index].IsAlive()
+            ? characterGenerationPoints[index].Position
+            : Transform.Position;
+
+    private static bool AnyWithRoom(List<AI> pool, List<AI> chosen)
+    {
+        for (var i = 0; i < pool.Count; i++)
+        {
+            if (pool[i].IsAlive() && CountOf(chosen, pool[i]) < 2)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static int CountOf(List<AI> chosen, AI template)
+    {
+        var count = 0;
+        for (var i = 0; i < chosen.Count; i++)
+        {
+            if (ReferenceEquals(chosen[i], template))
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    private static int DistinctTemplates(List<AI> pool)
+    {
+        var seen = new HashSet<AI>(ReferenceEqualityComparer.Instance);
+        for (var i = 0; i < pool.Count; i++)
+        {
+            if (pool[i].IsAlive())
+            {
+                seen.Add(pool[i]);
+            }
+        }
+
+        return seen.Count;
+    }
+}
