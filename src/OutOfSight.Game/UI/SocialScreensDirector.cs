@@ -1,0 +1,86 @@
+using System.Collections;
+using EngineExtensions;
+using OutOfSight.Engine;
+
+namespace OutOfSight.Game;
+
+/// <summary>
+/// Puts the social screens into the match: the match-making roller runs while a new level's computer
+/// characters appear (from the level reset), and the leaderboard opens with the win panel, fed with the
+/// stars and the score of the level just won. The screens' own timelines take it from there; the win
+/// panel's next button ends the leaderboard through <see cref="SocialManager.LeaderboardEnded"/>.
+/// </summary>
+public class SocialScreensDirector : Behaviour
+{
+    /// <summary>Run the roller at every level load. Default value: true.</summary>
+    public bool matchMakingOnLevelLoad = true;
+
+    /// <summary>Open the leaderboard on every win. Default value: true.</summary>
+    public bool leaderboardOnWin = true;
+
+    private Action? _onLevelReset;
+    private Action? _onLevelComplete;
+    private Func<bool>? _winPanelShown;
+
+    protected override void OnEnable()
+    {
+        _onLevelReset = OnLevelReset;
+        _onLevelComplete = OnLevelComplete;
+        GameManager.OnLevelResetEvent.AddListener(_onLevelReset);
+        GameManager.OnLevelCompleteEvent.AddListener(_onLevelComplete);
+    }
+
+    protected override void OnDisable()
+    {
+        GameManager.OnLevelResetEvent.RemoveListener(_onLevelReset!);
+        GameManager.OnLevelCompleteEvent.RemoveListener(_onLevelComplete!);
+    }
+
+    private void OnLevelReset()
+    {
+        StopAllRoutines();
+        if (matchMakingOnLevelLoad)
+        {
+            SocialManager.Instance.InitiateMatchMaking();
+        }
+    }
+
+    private void OnLevelComplete()
+    {
+        if (leaderboardOnWin)
+        {
+            StopAllRoutines();
+            StartRoutine(LeaderboardRoutine());
+        }
+    }
+
+    private IEnumerator LeaderboardRoutine()
+    {
+        // The flow scores the level right after it announces the end.
+        yield return null;
+        var game = GameManager.Instance;
+        if (game.LastStarCount <= 0)
+        {
+            yield break;
+        }
+
+        _winPanelShown ??= IsWinPanelShown;
+        yield return new WaitUntil(_winPanelShown);
+        SocialManager.Instance.InitiateLeaderBoard(game.LastStarCount, game.LastLevelScore);
+    }
+
+    private static bool IsWinPanelShown()
+    {
+        var panels = UIManager.Instance.panels;
+        for (var i = 0; i < panels.Count; i++)
+        {
+            var panel = panels[i];
+            if (panel.panelType == PanelType.Win && panel.panelObject.IsAlive() && panel.panelObject.ActiveInHierarchy)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

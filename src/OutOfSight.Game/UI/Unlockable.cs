@@ -1,0 +1,34 @@
+using EngineExtensions;
+using OutOfSight.Engine;
+
+namespace OutOfSight.Game;
+
+/// <summary>A scene object that shows an earned reward; the player character refreshes its list of them.</summary>
+public class Unlockable : Behaviour
+{
+    /// <summary>The key of the reward it belongs to. Default value: "U1".</summary>
+    public string id = "U1";
+
+    /// <summary>The mesh colliders of this object and its children that were active when it was created.</summary>
+    public MeshCollider[] meshColliders = [];
+
+    /// <summary>Shows the object when its reward is stored, hides it otherwise.</summary>
+    public void Refresh() => GameObject.SetActive(Settings.HasKey(id));
+
+    public void DisableAllColliders() => SetColliders(false);
+
+    public void EnableAllColliders() => SetColliders(true);
+
+    protected override void Awake() => meshColliders = GetComponentsInChildren<MeshCollider>();
+
+    private void SetColliders(bool enabled)
+    {
+        for (var i = 0; i < meshColliders.Length; i++)
+        {
+            if (meshColliders[i].IsAlive())
+            {
+                meshColliders[i].Enabled = enabled;
+            }
+        }
+    }
+}
