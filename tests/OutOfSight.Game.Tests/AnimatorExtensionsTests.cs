@@ -3,9 +3,6 @@ using System.Numerics;
 using EngineExtensions;
 using OutOfSight.Engine;
 
-// Game tests share the ambient engine context, so they run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace OutOfSight.Game.Tests;
 
 public sealed class AnimatorExtensionsTests
