@@ -17,6 +17,7 @@ public sealed partial class Animator
     private Vector3[] _sourcePositions = [];
     private bool[] _touched = [];
     private int _boneCount;
+    private Dictionary<string, (Quaternion Rotation, Vector3 Position)>? _inheritedRest;
 
     /// <summary>Slot in the animation system's list, -1 when not registered.</summary>
     internal int SystemSlot { get; set; } = -1;
@@ -186,8 +187,17 @@ public sealed partial class Animator
         }
 
         _bones[index] = bone;
-        _restRotations[index] = bone.LocalRotation;
-        _restPositions[index] = bone.LocalPosition;
+        if (_inheritedRest is not null && _inheritedRest.TryGetValue(name, out var rest))
+        {
+            _restRotations[index] = rest.Rotation;
+            _restPositions[index] = rest.Position;
+        }
+        else
+        {
+            _restRotations[index] = bone.LocalRotation;
+            _restPositions[index] = bone.LocalPosition;
+        }
+
         _boneIndex[name] = index;
         grew = true;
         return index;
@@ -227,8 +237,25 @@ public sealed partial class Animator
         }
     }
 
+    /// <summary>A copy of a posed character must not take the pose it was copied in for its rest: it keeps the original's.</summary>
+    internal override void CopyEngineStateFrom(Component source)
+    {
+        base.CopyEngineStateFrom(source);
+        var original = (Animator)source;
+        _inheritedRest = original._inheritedRest is null ? null : new(original._inheritedRest, StringComparer.Ordinal);
+        foreach (var (name, index) in original._boneIndex)
+        {
+            if (index >= 0)
+            {
+                _inheritedRest ??= new(StringComparer.Ordinal);
+                _inheritedRest[name] = (original._restRotations[index], original._restPositions[index]);
+            }
+        }
+    }
+
     private void ClearBones()
     {
+        _inheritedRest = null;
         _boneIndex.Clear();
         _clipBindings.Clear();
         Array.Clear(_bones);

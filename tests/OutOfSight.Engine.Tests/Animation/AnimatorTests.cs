@@ -298,6 +298,27 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void A_copy_of_a_posed_character_keeps_the_originals_rest_pose()
+    {
+        using var context = new EngineContext();
+        var rig = new Rig();
+        var layer = rig.Controller.AddLayer("Base");
+        var drop = new AnimationClip("Drop", 1f, true);
+        drop.SetCurve("Hips", BoneProperty.Position, [0f], [new Vector3(0f, -0.5f, 0f)]);
+        drop.SetCurve("Spine", BoneProperty.Rotation, [0f], [new Vector3(30f, 0f, 0f)]);
+        layer.AddState(drop);
+        var host = new HeadlessHost(context);
+        host.Tick();
+
+        var copy = Object.Instantiate(rig.Root);
+        host.Tick();
+
+        // Keys are offsets from the rest: taken from the posed copy they would drop it twice as far.
+        Assert.Equal(new Vector3(0f, 0.5f, 0f), copy.Transform.Find("Hips")!.LocalPosition);
+        Assert.Equal(30f, Rig.AngleX(copy.Transform.Find("Hips/Spine")!), 2);
+    }
+
+    [Fact]
     public void Evaluating_a_bound_animator_allocates_nothing()
     {
         using var context = new EngineContext();
