@@ -256,6 +256,25 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void A_clip_can_pulse_the_scale_of_any_named_child()
+    {
+        using var context = new EngineContext();
+        var card = new GameObject("Card");
+        var heart = new GameObject("Heart").Transform;
+        heart.SetParent(card.Transform, false);
+        heart.LocalScale = new Vector3(2f, 2f, 2f);
+        var json = """{ "clips": [ { "name": "Pulse", "length": 1, "loop": true, "curves": [ { "bone": "Heart", "scale": [[0, 1, 1, 1], [0.5, 1.5, 1.5, 1], [1, 1, 1, 1]] } ] } ] }""";
+        var pulse = Assert.Single(AnimationClipFile.Parse("card.json", json, name => name == "Heart").Clips);
+        var controller = new AnimatorController("Card");
+        controller.AddLayer("Base").AddState(pulse);
+        card.AddComponent<Animator>().Controller = controller;
+
+        new HeadlessHost(context, 0.25f).Tick(2); // the playhead at 0.5 s
+
+        Assert.Equal(new Vector3(3f, 3f, 2f), heart.LocalScale);
+    }
+
+    [Fact]
     public void Disabled_and_destroyed_animators_leave_the_animation_stage()
     {
         using var context = new EngineContext();
