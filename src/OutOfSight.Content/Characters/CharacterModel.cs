@@ -8,7 +8,7 @@ namespace OutOfSight.Content;
 /// low-poly body of about a thousand triangles coloured by a <see cref="CharacterLook"/> and carried
 /// rigidly by the bones, an <see cref="Animator"/> and a <see cref="SkinnedMeshRenderer"/> on the root,
 /// and empty sockets on the head, the face and the back for carried rewards. The character stands on
-/// its root's origin facing +z, about 1.78 m tall, its hips at <see cref="HipsHeight"/>.
+/// its root's origin facing +z, about 1.8 m tall, its hips at <see cref="HipsHeight"/>.
 /// </summary>
 public static class CharacterModel
 {
@@ -68,8 +68,8 @@ public static class CharacterModel
             bones[(int)bone] = node;
         }
 
-        AddSocket(HeadSocket, bones[(int)HumanBone.Head], new Vector3(0f, 0.34f, 0f));
-        AddSocket(FaceSocket, bones[(int)HumanBone.Head], new Vector3(0f, 0.17f, 0.19f));
+        AddSocket(HeadSocket, bones[(int)HumanBone.Head], new Vector3(0f, 0.38f, 0f));
+        AddSocket(FaceSocket, bones[(int)HumanBone.Head], new Vector3(0f, 0.18f, 0.2f));
         AddSocket(BackSocket, bones[(int)HumanBone.Chest], new Vector3(0f, 0.1f, -0.15f));
 
         var builder = new BodyMeshBuilder();
@@ -98,33 +98,33 @@ public static class CharacterModel
         var none = Quaternion.Identity;
 
         var head = At(HumanBone.Head);
-        b.AddEllipsoid(head + new Vector3(0f, 0.16f, 0f), new Vector3(0.18f, 0.175f, 0.175f), none, 10, 8, look.Skin, (int)HumanBone.Head);
-        b.AddEllipsoid(head + new Vector3(0f, 0.22f, -0.05f), new Vector3(0.19f, 0.14f, 0.18f), none, 10, 5, look.Hair, (int)HumanBone.Head);
+        b.AddEllipsoid(head + new Vector3(0f, 0.17f, 0f), new Vector3(0.195f, 0.185f, 0.185f), none, 10, 8, look.Skin, (int)HumanBone.Head);
+        b.AddEllipsoid(head + new Vector3(0f, 0.235f, -0.05f), new Vector3(0.205f, 0.15f, 0.19f), none, 10, 5, look.Hair, (int)HumanBone.Head);
         var eye = new Vector4(0.02f, 0.02f, 0.03f, 1f);
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            b.AddEllipsoid(head + new Vector3(side * 0.07f, 0.17f, 0.16f), new Vector3(0.028f, 0.04f, 0.018f), none, 6, 4, eye, (int)HumanBone.Head);
+            b.AddEllipsoid(head + new Vector3(side * 0.075f, 0.18f, 0.172f), new Vector3(0.03f, 0.042f, 0.018f), none, 6, 4, eye, (int)HumanBone.Head);
         }
 
         b.AddEllipsoid(At(HumanBone.Chest) + new Vector3(0f, 0.1f, 0f), new Vector3(0.2f, 0.16f, 0.14f), none, 10, 6, look.Body, (int)HumanBone.Chest);
-        b.AddEllipsoid(At(HumanBone.Spine) + new Vector3(0f, 0.04f, 0f), new Vector3(0.17f, 0.12f, 0.125f), none, 10, 5, look.Body, (int)HumanBone.Spine);
-        b.AddEllipsoid(At(HumanBone.Hips) + new Vector3(0f, -0.03f, 0f), new Vector3(0.18f, 0.11f, 0.13f), none, 10, 5, look.Legs, (int)HumanBone.Hips);
+        b.AddEllipsoid(At(HumanBone.Spine) + new Vector3(0f, 0.04f, 0f), new Vector3(0.185f, 0.13f, 0.135f), none, 10, 5, look.Body, (int)HumanBone.Spine);
+        b.AddEllipsoid(At(HumanBone.Hips) + new Vector3(0f, -0.03f, 0f), new Vector3(0.19f, 0.12f, 0.14f), none, 10, 5, look.Legs, (int)HumanBone.Hips);
 
         foreach (var (upper, lower, hand) in (ReadOnlySpan<(HumanBone, HumanBone, HumanBone)>)[
             (HumanBone.LeftUpperArm, HumanBone.LeftLowerArm, HumanBone.LeftHand),
             (HumanBone.RightUpperArm, HumanBone.RightLowerArm, HumanBone.RightHand)])
         {
-            b.AddCapsule(At(upper), At(lower), 0.068f, 6, 2, look.Body, (int)upper);
-            b.AddCapsule(At(lower), At(hand), 0.056f, 6, 2, look.Skin, (int)lower);
-            b.AddEllipsoid(At(hand) + new Vector3(0f, -0.04f, 0f), new Vector3(0.058f, 0.072f, 0.05f), none, 6, 4, look.Skin, (int)hand);
+            b.AddCapsule(At(upper), At(lower), 0.072f, 6, 2, look.Body, (int)upper);
+            b.AddCapsule(At(lower), At(hand), 0.06f, 6, 2, look.Skin, (int)lower);
+            b.AddEllipsoid(At(hand) + new Vector3(0f, -0.04f, 0f), new Vector3(0.065f, 0.075f, 0.055f), none, 6, 4, look.Skin, (int)hand);
         }
 
         foreach (var (upper, lower, foot) in (ReadOnlySpan<(HumanBone, HumanBone, HumanBone)>)[
             (HumanBone.LeftUpperLeg, HumanBone.LeftLowerLeg, HumanBone.LeftFoot),
             (HumanBone.RightUpperLeg, HumanBone.RightLowerLeg, HumanBone.RightFoot)])
         {
-            b.AddCapsule(At(upper), At(lower), 0.088f, 7, 2, look.Legs, (int)upper);
-            b.AddCapsule(At(lower), At(foot), 0.07f, 7, 2, look.Legs, (int)lower);
+            b.AddCapsule(At(upper), At(lower), 0.095f, 7, 2, look.Legs, (int)upper);
+            b.AddCapsule(At(lower), At(foot), 0.078f, 7, 2, look.Legs, (int)lower);
             b.AddEllipsoid(At(foot) + new Vector3(0f, -0.03f, 0.05f), new Vector3(0.075f, 0.05f, 0.125f), none, 7, 4, look.Shoes, (int)foot);
         }
     }

@@ -11,7 +11,8 @@ namespace OutOfSight.Engine;
 ///     "curves": [ { "bone": "Hips", "rotation": [[0, 5, 0, 0], [0.3, 8, 0, 0]], "position": [[0, 0, 0.02, 0]] } ],
 ///     "events": [ { "time": 0.3, "function": "Step" } ] } ] }
 /// </code>
-/// A key is [time in seconds, x, y, z]: Euler degrees for "rotation", metres of offset for "position".
+/// A key is [time in seconds, x, y, z]: Euler degrees for "rotation", metres of offset for "position",
+/// factors of the rest scale for "scale". Bones are the humanoid ones unless the caller names others.
 /// A clip with an unknown bone, a key that is not finite or out of order, or a malformed field is left
 /// out, with an error naming the file, the clip and the entry; the other clips load.
 /// </summary>
@@ -165,7 +166,7 @@ public static class AnimationClipFile
         }
 
         var any = false;
-        foreach (var (property, key) in new[] { (BoneProperty.Rotation, "rotation"), (BoneProperty.Position, "position") })
+        foreach (var (property, key) in new[] { (BoneProperty.Rotation, "rotation"), (BoneProperty.Position, "position"), (BoneProperty.Scale, "scale") })
         {
             if (!curve.TryGetProperty(key, out var keys))
             {
@@ -215,7 +216,7 @@ public static class AnimationClipFile
 
         if (!any)
         {
-            throw new ClipFormatException(label, $"{where}: needs \"rotation\" or \"position\" keys.");
+            throw new ClipFormatException(label, $"{where}: needs \"rotation\", \"position\" or \"scale\" keys.");
         }
     }
 

@@ -7,16 +7,13 @@ public sealed partial class Animator
     private readonly Dictionary<string, int> _boneIndex = new(StringComparer.Ordinal);
     private readonly Dictionary<AnimationClip, ClipBinding> _clipBindings = [];
     private Transform?[] _bones = [];
-    private Quaternion[] _restRotations = [];
-    private Vector3[] _restPositions = [];
-    private Quaternion[] _poseRotations = [];
-    private Vector3[] _posePositions = [];
-    private Quaternion[] _layerRotations = [];
-    private Vector3[] _layerPositions = [];
-    private Quaternion[] _sourceRotations = [];
-    private Vector3[] _sourcePositions = [];
+    private BonePose[] _rest = [];
+    private BonePose[] _pose = [];
+    private BonePose[] _layer = [];
+    private BonePose[] _source = [];
     private bool[] _touched = [];
     private int _boneCount;
+    private Dictionary<string, BonePose>? _inheritedRest;
 
     /// <summary>Slot in the animation system's list, -1 when not registered.</summary>
     internal int SystemSlot { get; set; } = -1;
@@ -174,20 +171,16 @@ public sealed partial class Animator
         {
             var capacity = Math.Max(8, _bones.Length * 2);
             Array.Resize(ref _bones, capacity);
-            Array.Resize(ref _restRotations, capacity);
-            Array.Resize(ref _restPositions, capacity);
-            Array.Resize(ref _poseRotations, capacity);
-            Array.Resize(ref _posePositions, capacity);
-            Array.Resize(ref _layerRotations, capacity);
-            Array.Resize(ref _layerPositions, capacity);
-            Array.Resize(ref _sourceRotations, capacity);
-            Array.Resize(ref _sourcePositions, capacity);
+            Array.Resize(ref _rest, capacity);
+            Array.Resize(ref _pose, capacity);
+            Array.Resize(ref _layer, capacity);
+            Array.Resize(ref _source, capacity);
             Array.Resize(ref _touched, capacity);
         }
 
         _bones[index] = bone;
-        _restRotations[index] = bone.LocalRotation;
-        _restPositions[index] = bone.LocalPosition;
+        _rest[index] = _inheritedRest is not null && _inheritedRest.TryGetValue(name, out var rest) ? rest : BonePose.Of(bone);
+
         _boneIndex[name] = index;
         grew = true;
         return index;
@@ -207,12 +200,9 @@ public sealed partial class Animator
             var layer = _layers[i];
             if (layer.Mask.Length != capacity)
             {
-                var rotations = layer.SnapshotRotations;
-                var positions = layer.SnapshotPositions;
-                Array.Resize(ref rotations, capacity);
-                Array.Resize(ref positions, capacity);
-                layer.SnapshotRotations = rotations;
-                layer.SnapshotPositions = positions;
+                var snapshot = layer.Snapshot;
+                Array.Resize(ref snapshot, capacity);
+                layer.Snapshot = snapshot;
                 layer.Mask = new bool[capacity];
             }
 
@@ -227,8 +217,25 @@ public sealed partial class Animator
         }
     }
 
+    /// <summary>A copy of a posed character must not take the pose it was copied in for its rest: it keeps the original's.</summary>
+    internal override void CopyEngineStateFrom(Component source)
+    {
+        base.CopyEngineStateFrom(source);
+        var original = (Animator)source;
+        _inheritedRest = original._inheritedRest is null ? null : new(original._inheritedRest, StringComparer.Ordinal);
+        foreach (var (name, index) in original._boneIndex)
+        {
+            if (index >= 0)
+            {
+                _inheritedRest ??= new(StringComparer.Ordinal);
+                _inheritedRest[name] = original._rest[index];
+            }
+        }
+    }
+
     private void ClearBones()
     {
+        _inheritedRest = null;
         _boneIndex.Clear();
         _clipBindings.Clear();
         Array.Clear(_bones);
@@ -236,11 +243,9 @@ public sealed partial class Animator
     }
 
     /// <summary>Writes the pose of <paramref name="state"/> at <paramref name="playhead"/> seconds; bones its clip leaves alone keep their rest.</summary>
-    private void Sample(AnimatorState? state, float playhead, Quaternion[] rotations, Vector3[] positions, bool[]? touched = null)
+    private void Sample(AnimatorState? state, float playhead, BonePose[] pose, bool[]? touched = null)
     {
-        var count = _boneCount;
-        Array.Copy(_restRotations, rotations, count);
-        Array.Copy(_restPositions, positions, count);
+        Array.Copy(_rest, pose, _boneCount);
         if (state?.Clip is not { } clip)
         {
             return;
@@ -265,13 +270,19 @@ public sealed partial class Animator
 
             var curve = curves[i];
             var value = curve.Evaluate(time);
-            if (curve.Property == BoneProperty.Rotation)
+            ref var target = ref pose[bone];
+            ref readonly var rest = ref _rest[bone];
+            switch (curve.Property)
             {
-                rotations[bone] = _restRotations[bone] * Rotations.Euler(value);
-            }
-            else
-            {
-                positions[bone] = _restPositions[bone] + value;
+                case BoneProperty.Rotation:
+                    target.Rotation = rest.Rotation * Rotations.Euler(value);
+                    break;
+                case BoneProperty.Position:
+                    target.Position = rest.Position + value;
+                    break;
+                default:
+                    target.Scale = rest.Scale * value;
+                    break;
             }
         }
     }
@@ -279,8 +290,7 @@ public sealed partial class Animator
     private void Compose()
     {
         var count = _boneCount;
-        Array.Copy(_restRotations, _poseRotations, count);
-        Array.Copy(_restPositions, _posePositions, count);
+        Array.Copy(_rest, _pose, count);
         var layers = _layers;
         for (var i = 0; i < layers.Length; i++)
         {
@@ -298,7 +308,7 @@ public sealed partial class Animator
                 Array.Clear(touched, 0, count);
             }
 
-            var visibility = BlendLayer(i, layer, _layerRotations, _layerPositions, touched);
+            var visibility = BlendLayer(i, layer, _layer, touched);
             var amount = weight * visibility;
             var mask = layer.Mask;
             for (var b = 0; b < count; b++)
@@ -308,42 +318,30 @@ public sealed partial class Animator
                     continue;
                 }
 
-                if (amount >= 1f)
-                {
-                    _poseRotations[b] = _layerRotations[b];
-                    _posePositions[b] = _layerPositions[b];
-                }
-                else
-                {
-                    _poseRotations[b] = Quaternion.Lerp(_poseRotations[b], _layerRotations[b], amount);
-                    _posePositions[b] = Vector3.Lerp(_posePositions[b], _layerPositions[b], amount);
-                }
+                _pose[b] = amount >= 1f ? _layer[b] : BonePose.Lerp(_pose[b], _layer[b], amount);
             }
         }
     }
 
-    /// <summary>The layer's own pose, cross-fade included, into the buffers; returns how much of the layer shows (0..1).</summary>
-    private float BlendLayer(int index, AnimatorLayerState layer, Quaternion[] rotations, Vector3[] positions, bool[]? touched = null)
+    /// <summary>The layer's own pose, cross-fade included, into <paramref name="pose"/>; returns how much of the layer shows (0..1).</summary>
+    private float BlendLayer(int index, AnimatorLayerState layer, BonePose[] pose, bool[]? touched = null)
     {
-        Sample(layer.Current, layer.Time, rotations, positions, touched);
+        Sample(layer.Current, layer.Time, pose, touched);
         if (!layer.IsFading)
         {
             return 1f;
         }
 
         var t = layer.FadeProgress;
-        Quaternion[] fromRotations;
-        Vector3[] fromPositions;
+        BonePose[] from;
         switch (layer.Source)
         {
             case FadeSource.State:
-                Sample(layer.SourceState, layer.SourceTime, _sourceRotations, _sourcePositions, touched);
-                fromRotations = _sourceRotations;
-                fromPositions = _sourcePositions;
+                Sample(layer.SourceState, layer.SourceTime, _source, touched);
+                from = _source;
                 break;
             case FadeSource.Snapshot:
-                fromRotations = layer.SnapshotRotations;
-                fromPositions = layer.SnapshotPositions;
+                from = layer.Snapshot;
                 break;
             default:
                 if (index > 0)
@@ -352,16 +350,14 @@ public sealed partial class Animator
                     return layer.SourceAlpha + ((1f - layer.SourceAlpha) * t);
                 }
 
-                fromRotations = _restRotations;
-                fromPositions = _restPositions;
+                from = _rest;
                 break;
         }
 
         var count = _boneCount;
         for (var b = 0; b < count; b++)
         {
-            rotations[b] = Quaternion.Lerp(fromRotations[b], rotations[b], t);
-            positions[b] = Vector3.Lerp(fromPositions[b], positions[b], t);
+            pose[b] = BonePose.Lerp(from[b], pose[b], t);
         }
 
         return layer.SourceAlpha + ((1f - layer.SourceAlpha) * t);
@@ -369,11 +365,10 @@ public sealed partial class Animator
 
     private void TakeSnapshot(int index)
     {
-        // The pose buffers are free between frames: Compose fills them afresh.
+        // The pose buffer is free between frames: Compose fills it afresh.
         var layer = _layers[index];
-        BlendLayer(index, layer, _poseRotations, _posePositions);
-        Array.Copy(_poseRotations, layer.SnapshotRotations, _boneCount);
-        Array.Copy(_posePositions, layer.SnapshotPositions, _boneCount);
+        BlendLayer(index, layer, _pose);
+        Array.Copy(_pose, layer.Snapshot, _boneCount);
     }
 
     private void ApplyPose()
@@ -384,7 +379,12 @@ public sealed partial class Animator
             var bone = _bones[b];
             if (bone is not null && !bone.IsDestroyed)
             {
-                bone.SetLocalPositionAndRotation(_posePositions[b], _poseRotations[b]);
+                ref readonly var pose = ref _pose[b];
+                bone.SetLocalPositionAndRotation(pose.Position, pose.Rotation);
+                if (bone.LocalScale != pose.Scale)
+                {
+                    bone.LocalScale = pose.Scale;
+                }
             }
         }
     }

@@ -118,7 +118,7 @@ public sealed partial class Animator : Behaviour
         }
     }
 
-    /// <summary>True when some layer (or the given one) has a state of that identifier.</summary>
+    /// <summary>True when <paramref name="layer"/> has a state of that identifier.</summary>
     public bool HasState(int layer, int stateNameHash)
     {
         if (!EnsureBound() || (uint)layer >= (uint)_layers.Length)

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace OutOfSight.Engine;
 
 /// <summary>One animator's playback of one controller layer: playheads, weight and cross-fade.</summary>
@@ -20,8 +18,7 @@ internal sealed class AnimatorLayerState
     public float FadeDuration;
     public float FadeElapsed;
 
-    public Quaternion[] SnapshotRotations = [];
-    public Vector3[] SnapshotPositions = [];
+    public BonePose[] Snapshot = [];
     public bool[] Mask = [];
 
     public bool IsFading => FadeDuration > 0f;

@@ -8,4 +8,7 @@ public enum BoneProperty
 
     /// <summary>An offset in metres added to the bone's rest local position.</summary>
     Position,
+
+    /// <summary>Factors, per axis, multiplying the bone's rest local scale (for interface pulses and pops).</summary>
+    Scale,
 }

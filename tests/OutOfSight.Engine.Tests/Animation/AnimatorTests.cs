@@ -256,6 +256,25 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void A_clip_can_pulse_the_scale_of_any_named_child()
+    {
+        using var context = new EngineContext();
+        var card = new GameObject("Card");
+        var heart = new GameObject("Heart").Transform;
+        heart.SetParent(card.Transform, false);
+        heart.LocalScale = new Vector3(2f, 2f, 2f);
+        var json = """{ "clips": [ { "name": "Pulse", "length": 1, "loop": true, "curves": [ { "bone": "Heart", "scale": [[0, 1, 1, 1], [0.5, 1.5, 1.5, 1], [1, 1, 1, 1]] } ] } ] }""";
+        var pulse = Assert.Single(AnimationClipFile.Parse("card.json", json, name => name == "Heart").Clips);
+        var controller = new AnimatorController("Card");
+        controller.AddLayer("Base").AddState(pulse);
+        card.AddComponent<Animator>().Controller = controller;
+
+        new HeadlessHost(context, 0.25f).Tick(2); // the playhead at 0.5 s
+
+        Assert.Equal(new Vector3(3f, 3f, 2f), heart.LocalScale);
+    }
+
+    [Fact]
     public void Disabled_and_destroyed_animators_leave_the_animation_stage()
     {
         using var context = new EngineContext();
@@ -295,6 +314,27 @@ public sealed class AnimatorTests
         Assert.Same(rig.Controller, animator.Controller);
         Assert.Equal(45f, Rig.AngleX(copy.Transform.Find("Hips/Spine")!), 2);
         Assert.Equal(0f, Rig.AngleX(rig.Spine), 2);
+    }
+
+    [Fact]
+    public void A_copy_of_a_posed_character_keeps_the_originals_rest_pose()
+    {
+        using var context = new EngineContext();
+        var rig = new Rig();
+        var layer = rig.Controller.AddLayer("Base");
+        var drop = new AnimationClip("Drop", 1f, true);
+        drop.SetCurve("Hips", BoneProperty.Position, [0f], [new Vector3(0f, -0.5f, 0f)]);
+        drop.SetCurve("Spine", BoneProperty.Rotation, [0f], [new Vector3(30f, 0f, 0f)]);
+        layer.AddState(drop);
+        var host = new HeadlessHost(context);
+        host.Tick();
+
+        var copy = Object.Instantiate(rig.Root);
+        host.Tick();
+
+        // Keys are offsets from the rest: taken from the posed copy they would drop it twice as far.
+        Assert.Equal(new Vector3(0f, 0.5f, 0f), copy.Transform.Find("Hips")!.LocalPosition);
+        Assert.Equal(30f, Rig.AngleX(copy.Transform.Find("Hips/Spine")!), 2);
     }
 
     [Fact]
