@@ -63,6 +63,7 @@ internal static class PhysicsBudgets
         var cores = Environment.ProcessorCount;
         var speedup = oneCore / allCores;
         Console.WriteLine($"photo scene: {triangles.Count} triangles, {hits} of {commands.Length} rays hit, {cores} cores, brute force {bruteMilliseconds:0.#} ms");
+        Console.WriteLine($"machine now: load average {LoadAverage()}, plain arithmetic on all cores {MachineScaling():0.0} x faster than on one");
         return
         [
             new Budget("photo.one-core", oneCore, "ms", 4),
@@ -370,6 +371,43 @@ internal static class PhysicsBudgets
         var elapsed = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         GC.KeepAlive(closest);
         return elapsed * commands.Length / Sample;
+    }
+
+    private static string LoadAverage() =>
+        File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown";
+
+    /// <summary>How much faster the thread pool runs work with no shared data than one core: the ceiling for photo.speedup on a shared machine.</summary>
+    private static double MachineScaling()
+    {
+        var sink = new double[80];
+        void Work(int chunk)
+        {
+            var x = (double)chunk;
+            for (var k = 0; k < 40_000; k++)
+            {
+                x = Math.Sqrt(x + k);
+            }
+
+            sink[chunk] = x;
+        }
+
+        for (var i = 0; i < 80; i++)
+        {
+            Work(i);
+        }
+
+        Parallel.For(0, 80, Work);
+        var start = Stopwatch.GetTimestamp();
+        for (var i = 0; i < 80; i++)
+        {
+            Work(i);
+        }
+
+        var one = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        start = Stopwatch.GetTimestamp();
+        Parallel.For(0, 80, Work);
+        var all = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        return one / all;
     }
 
     private static float Next(Random random, float range) => (((float)random.NextDouble() * 2f) - 1f) * range;
