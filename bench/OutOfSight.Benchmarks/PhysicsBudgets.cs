@@ -47,11 +47,12 @@ internal static class PhysicsBudgets
         world.Step(0.02f);
 
         // Warm-up pays for JIT compilation, as the game does at load.
-        for (var i = 0; i < 5; i++)
+        world.WarmUp();
+        WarmUp(() =>
         {
             world.RaycastBatch(commands, results, useAllCores: false);
             world.RaycastBatch(commands, results, useAllCores: true);
-        }
+        });
 
         var (oneCore, _) = Measurement.MedianFrame(() => world.RaycastBatch(commands, results, useAllCores: false), frames: 31);
         var allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
@@ -128,10 +129,7 @@ internal static class PhysicsBudgets
             world.Step(0.02f);
         }
 
-        for (var i = 0; i < 200; i++)
-        {
-            Step();
-        }
+        WarmUp(Step);
 
         var (median, bytes) = Measurement.MedianFrame(Step, frames: 500);
 
@@ -182,11 +180,11 @@ internal static class PhysicsBudgets
             world.SyncTransforms();
         }
 
-        for (var i = 0; i < 50; i++)
+        WarmUp(() =>
         {
             SwapOne();
             SwapTen();
-        }
+        });
 
         var bodies = world.BodyCount;
         var (one, _) = Measurement.MedianFrame(SwapOne, frames: 201);
@@ -371,6 +369,21 @@ internal static class PhysicsBudgets
         var elapsed = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         GC.KeepAlive(closest);
         return elapsed * commands.Length / Sample;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> for half a second, then waits for the background compiler, so
+    /// what is measured is the steady state and not code the tiered JIT has yet to optimise.
+    /// </summary>
+    private static void WarmUp(Action action)
+    {
+        var start = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(start).TotalMilliseconds < 500)
+        {
+            action();
+        }
+
+        Thread.Sleep(300);
     }
 
     private static string LoadAverage() =>
