@@ -12,6 +12,10 @@ public sealed partial class PhysicsWorld
     private readonly List<ColliderPair> _exitScratch = [];
     private readonly List<Arbiter> _newContacts = [];
 
+    // Hash-set order follows hashes, not creation: sort by instance ids so that a seeded run raises its hooks in the same order every time.
+    private static readonly IComparer<ColliderPair> _byInstanceIds = Comparer<ColliderPair>.Create(static (x, y) =>
+        x.A.InstanceId != y.A.InstanceId ? x.A.InstanceId.CompareTo(y.A.InstanceId) : x.B.InstanceId.CompareTo(y.B.InstanceId));
+
     /// <summary>Advances the world by <paramref name="deltaTime"/> seconds and raises the trigger and collision hooks.</summary>
     public void Step(float deltaTime)
     {
@@ -251,6 +255,9 @@ public sealed partial class PhysicsWorld
             _activeTriggers.Remove(_enterScratch[i]);
         }
 
+        _exitScratch.Sort(_byInstanceIds);
+        _enterScratch.Sort(_byInstanceIds);
+
         for (var i = 0; i < _exitScratch.Count; i++)
         {
             var pair = _exitScratch[i];
@@ -300,6 +307,8 @@ public sealed partial class PhysicsWorld
         {
             _activeTriggers.Remove(_exitScratch[i]);
         }
+
+        _exitScratch.Sort(start, end - start, _byInstanceIds);
 
         for (var i = start; i < end; i++)
         {
