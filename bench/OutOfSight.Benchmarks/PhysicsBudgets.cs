@@ -47,11 +47,12 @@ internal static class PhysicsBudgets
         world.Step(0.02f);
 
         // Warm-up pays for JIT compilation, as the game does at load.
-        for (var i = 0; i < 5; i++)
+        world.WarmUp();
+        WarmUp(() =>
         {
             world.RaycastBatch(commands, results, useAllCores: false);
             world.RaycastBatch(commands, results, useAllCores: true);
-        }
+        });
 
         var (oneCore, _) = Measurement.MedianFrame(() => world.RaycastBatch(commands, results, useAllCores: false), frames: 31);
         var allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
@@ -63,6 +64,7 @@ internal static class PhysicsBudgets
         var cores = Environment.ProcessorCount;
         var speedup = oneCore / allCores;
         Console.WriteLine($"photo scene: {triangles.Count} triangles, {hits} of {commands.Length} rays hit, {cores} cores, brute force {bruteMilliseconds:0.#} ms");
+        Console.WriteLine($"machine now: load average {LoadAverage()}, plain arithmetic on all cores {MachineScaling():0.0} x faster than on one");
         return
         [
             new Budget("photo.one-core", oneCore, "ms", 4),
@@ -127,10 +129,7 @@ internal static class PhysicsBudgets
             world.Step(0.02f);
         }
 
-        for (var i = 0; i < 200; i++)
-        {
-            Step();
-        }
+        WarmUp(Step);
 
         var (median, bytes) = Measurement.MedianFrame(Step, frames: 500);
 
@@ -181,11 +180,11 @@ internal static class PhysicsBudgets
             world.SyncTransforms();
         }
 
-        for (var i = 0; i < 50; i++)
+        WarmUp(() =>
         {
             SwapOne();
             SwapTen();
-        }
+        });
 
         var bodies = world.BodyCount;
         var (one, _) = Measurement.MedianFrame(SwapOne, frames: 201);
@@ -370,6 +369,58 @@ internal static class PhysicsBudgets
         var elapsed = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         GC.KeepAlive(closest);
         return elapsed * commands.Length / Sample;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> for half a second, then waits for the background compiler, so
+    /// what is measured is the steady state and not code the tiered JIT has yet to optimise.
+    /// </summary>
+    private static void WarmUp(Action action)
+    {
+        var start = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(start).TotalMilliseconds < 500)
+        {
+            action();
+        }
+
+        Thread.Sleep(300);
+    }
+
+    private static string LoadAverage() =>
+        File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown";
+
+    /// <summary>How much faster the thread pool runs work with no shared data than one core: the ceiling for photo.speedup on a shared machine.</summary>
+    private static double MachineScaling()
+    {
+        var sink = new double[80];
+        void Work(int chunk)
+        {
+            var x = (double)chunk;
+            for (var k = 0; k < 40_000; k++)
+            {
+                x = Math.Sqrt(x + k);
+            }
+
+            sink[chunk] = x;
+        }
+
+        for (var i = 0; i < 80; i++)
+        {
+            Work(i);
+        }
+
+        Parallel.For(0, 80, Work);
+        var start = Stopwatch.GetTimestamp();
+        for (var i = 0; i < 80; i++)
+        {
+            Work(i);
+        }
+
+        var one = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        start = Stopwatch.GetTimestamp();
+        Parallel.For(0, 80, Work);
+        var all = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        return one / all;
     }
 
     private static float Next(Random random, float range) => (((float)random.NextDouble() * 2f) - 1f) * range;

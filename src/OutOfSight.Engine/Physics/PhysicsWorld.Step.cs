@@ -12,6 +12,10 @@ public sealed partial class PhysicsWorld
     private readonly List<ColliderPair> _exitScratch = [];
     private readonly List<Arbiter> _newContacts = [];
 
+    // Hash-set order follows hashes, not creation: sort by instance ids so that a seeded run raises its hooks in the same order every time.
+    private static readonly IComparer<ColliderPair> _byInstanceIds = Comparer<ColliderPair>.Create(static (x, y) =>
+        x.A.InstanceId != y.A.InstanceId ? x.A.InstanceId.CompareTo(y.A.InstanceId) : x.B.InstanceId.CompareTo(y.B.InstanceId));
+
     /// <summary>Advances the world by <paramref name="deltaTime"/> seconds and raises the trigger and collision hooks.</summary>
     public void Step(float deltaTime)
     {
@@ -192,8 +196,18 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            link.Transform.SetPositionAndRotation(body.Position, body.Orientation);
+            // An awake body that did not move leaves its transform (and everything keyed on its version) alone.
+            Vector3 position = body.Position;
+            Quaternion orientation = body.Orientation;
+            if (link.Transform.Version == link.SyncedVersion && position == link.WrittenPosition && orientation == link.WrittenRotation)
+            {
+                continue;
+            }
+
+            link.Transform.SetPositionAndRotation(position, orientation);
             link.SyncedVersion = link.Transform.Version;
+            link.WrittenPosition = position;
+            link.WrittenRotation = orientation;
             MarkSceneDirty();
         }
     }
@@ -240,6 +254,9 @@ public sealed partial class PhysicsWorld
         {
             _activeTriggers.Remove(_enterScratch[i]);
         }
+
+        _exitScratch.Sort(_byInstanceIds);
+        _enterScratch.Sort(_byInstanceIds);
 
         for (var i = 0; i < _exitScratch.Count; i++)
         {
@@ -290,6 +307,8 @@ public sealed partial class PhysicsWorld
         {
             _activeTriggers.Remove(_exitScratch[i]);
         }
+
+        _exitScratch.Sort(start, end - start, _byInstanceIds);
 
         for (var i = start; i < end; i++)
         {

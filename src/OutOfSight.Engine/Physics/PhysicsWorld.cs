@@ -48,6 +48,9 @@ public sealed partial class PhysicsWorld : IPhysicsStage, IDisposable
     /// <summary>Bodies in the world, static colliders' bodies included.</summary>
     public int BodyCount => _bodies.Count + _statics.Count;
 
+    /// <summary>Shapes in Jitter's broad phase: one per collider in the world.</summary>
+    internal int ProxyCount => _world.DynamicTree.Proxies.Count;
+
     /// <summary>Stops or restores contacts between two layers (triggers included).</summary>
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
     {

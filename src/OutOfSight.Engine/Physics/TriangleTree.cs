@@ -19,9 +19,7 @@ internal sealed class TriangleTree
 
     private Node[] _nodes = [];
     private Triangle[] _triangles = [];
-    private Vector3[] _centroids = [];
-    private Vector3[] _boundsMin = [];
-    private Vector3[] _boundsMax = [];
+    private TriangleBounds[] _bounds = [];
     private int[] _order = [];
     private Vector3[] _hull = [];
     private int _nodeCount;
@@ -43,9 +41,7 @@ internal sealed class TriangleTree
         var count = indices.Length / 3;
         TriangleCount = count;
         Grow(ref _triangles, count);
-        Grow(ref _centroids, count);
-        Grow(ref _boundsMin, count);
-        Grow(ref _boundsMax, count);
+        Grow(ref _bounds, count);
         Grow(ref _order, count);
         Grow(ref _nodes, Math.Max(1, 2 * count));
         Grow(ref _hull, vertices.Length);
@@ -70,9 +66,7 @@ internal sealed class TriangleTree
             var b = vertices[indices[(3 * i) + 1]] * scale;
             var c = vertices[indices[(3 * i) + 2]] * scale;
             _triangles[i] = new Triangle(a, b - a, c - a);
-            _centroids[i] = (a + b + c) / 3f;
-            _boundsMin[i] = Vector3.Min(a, Vector3.Min(b, c));
-            _boundsMax[i] = Vector3.Max(a, Vector3.Max(b, c));
+            _bounds[i] = new TriangleBounds(Vector3.Min(a, Vector3.Min(b, c)), Vector3.Max(a, Vector3.Max(b, c)), (a + b + c) / 3f);
             _order[i] = i;
         }
 
@@ -255,7 +249,7 @@ internal sealed class TriangleTree
         var bounds = Bounds.Empty;
         for (var i = start; i < start + count; i++)
         {
-            bounds.Add(_boundsMin[_order[i]], _boundsMax[_order[i]], _centroids[_order[i]]);
+            bounds.Add(_bounds[_order[i]]);
         }
 
         BuildNode(index, start, count, depth, bounds);
@@ -276,25 +270,41 @@ internal sealed class TriangleTree
         var extent = bounds.CentroidMax - bounds.CentroidMin;
         var axis = extent.X >= extent.Y && extent.X >= extent.Z ? 0 : extent.Y >= extent.Z ? 1 : 2;
         var middle = Component(bounds.CentroidMin, axis) + (Component(extent, axis) * 0.5f);
-        var leftBounds = Bounds.Empty;
-        var rightBounds = Bounds.Empty;
+        // Plain locals rather than two Bounds structs: the JIT keeps these in registers.
+        var infinity = new Vector3(float.PositiveInfinity);
+        Vector3 leftMin = infinity, leftMax = -infinity, leftCentreMin = infinity, leftCentreMax = -infinity;
+        Vector3 rightMin = infinity, rightMax = -infinity, rightCentreMin = infinity, rightCentreMax = -infinity;
+        var order = _order;
+        var all = _bounds;
         var left = start;
         var right = start + count - 1;
         while (left <= right)
         {
-            var triangle = _order[left];
-            if (Component(_centroids[triangle], axis) < middle)
+            var moved = order[left];
+            ref readonly var triangle = ref all[moved];
+            var centroid = triangle.Centroid;
+            if (Component(centroid, axis) < middle)
             {
-                leftBounds.Add(_boundsMin[triangle], _boundsMax[triangle], _centroids[triangle]);
+                leftMin = Vector3.Min(leftMin, triangle.Min);
+                leftMax = Vector3.Max(leftMax, triangle.Max);
+                leftCentreMin = Vector3.Min(leftCentreMin, centroid);
+                leftCentreMax = Vector3.Max(leftCentreMax, centroid);
                 left++;
             }
             else
             {
-                rightBounds.Add(_boundsMin[triangle], _boundsMax[triangle], _centroids[triangle]);
-                (_order[left], _order[right]) = (_order[right], _order[left]);
+                rightMin = Vector3.Min(rightMin, triangle.Min);
+                rightMax = Vector3.Max(rightMax, triangle.Max);
+                rightCentreMin = Vector3.Min(rightCentreMin, centroid);
+                rightCentreMax = Vector3.Max(rightCentreMax, centroid);
+                order[left] = order[right];
+                order[right] = moved;
                 right--;
             }
         }
+
+        var leftBounds = new Bounds { Min = leftMin, Max = leftMax, CentroidMin = leftCentreMin, CentroidMax = leftCentreMax };
+        var rightBounds = new Bounds { Min = rightMin, Max = rightMax, CentroidMin = rightCentreMin, CentroidMax = rightCentreMax };
 
         var leftCount = left - start;
         var first = _nodeCount;
@@ -347,14 +357,16 @@ internal sealed class TriangleTree
             CentroidMax = new Vector3(float.NegativeInfinity),
         };
 
-        public void Add(Vector3 min, Vector3 max, Vector3 centroid)
+        public void Add(in TriangleBounds triangle)
         {
-            Min = Vector3.Min(Min, min);
-            Max = Vector3.Max(Max, max);
-            CentroidMin = Vector3.Min(CentroidMin, centroid);
-            CentroidMax = Vector3.Max(CentroidMax, centroid);
+            Min = Vector3.Min(Min, triangle.Min);
+            Max = Vector3.Max(Max, triangle.Max);
+            CentroidMin = Vector3.Min(CentroidMin, triangle.Centroid);
+            CentroidMax = Vector3.Max(CentroidMax, triangle.Centroid);
         }
     }
+
+    private readonly record struct TriangleBounds(Vector3 Min, Vector3 Max, Vector3 Centroid);
 
     private readonly record struct Triangle(Vector3 A, Vector3 Edge1, Vector3 Edge2);
 }

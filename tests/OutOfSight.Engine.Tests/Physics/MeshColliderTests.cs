@@ -38,6 +38,7 @@ public class MeshColliderTests
         var host = Host(context);
         host.Tick();
         var bodies = context.Physics.BodyCount;
+        var proxies = context.Physics.ProxyCount;
 
         for (var round = 1; round <= 50; round++)
         {
@@ -49,6 +50,7 @@ public class MeshColliderTests
         }
 
         Assert.Equal(bodies, context.Physics.BodyCount);
+        Assert.Equal(proxies, context.Physics.ProxyCount);
         Assert.True(Engine.Physics.Raycast(new Vector3(50f, 0f, -5f), Vector3.UnitZ, out var hit, 100f));
         Assert.Equal(4.5f, hit.Distance, 1);
         Assert.False(Engine.Physics.Raycast(new Vector3(49f, 0f, -5f), Vector3.UnitZ, 100f), "the last pose is gone");
@@ -59,6 +61,7 @@ public class MeshColliderTests
         Assert.False(Engine.Physics.Raycast(new Vector3(50f, 0f, -5f), Vector3.UnitZ, 100f));
         collider.Enabled = false;
         Assert.Equal(bodies, context.Physics.BodyCount);
+        Assert.Equal(proxies - 1, context.Physics.ProxyCount);
     }
 
     [Fact]
@@ -76,6 +79,27 @@ public class MeshColliderTests
 
         Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f));
         Assert.Equal(9.5f, hit.Distance, 4);
+    }
+
+    [Fact]
+    public void A_thrown_prop_with_a_mesh_collider_is_solid_and_lands_on_the_floor()
+    {
+        using var context = new EngineContext();
+        Floor();
+        var prop = new GameObject("Vase");
+        prop.Transform.Position = new Vector3(0f, 3f, 0f);
+        prop.AddComponent<MeshCollider>().Mesh = CubeMesh(0.5f);
+        var body = prop.AddComponent<Rigidbody>();
+        body.Mass = 2f;
+        var host = Host(context);
+        host.Tick();
+
+        body.AddForce(new Vector3(0f, 1f, 2f), ForceMode.VelocityChange);
+        host.Tick(200);
+
+        Assert.Equal(0.25f, prop.Transform.Position.Y, 1);
+        Assert.True(prop.Transform.Position.Z > 0.5f, $"it flew forward to {prop.Transform.Position}");
+        Assert.True(body.Velocity.Length() < 0.1f, $"it came to rest, moving at {body.Velocity}");
     }
 
     public static TheoryData<string, Vector3[], int[]> BadMeshes => new()
