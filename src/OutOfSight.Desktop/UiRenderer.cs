@@ -111,6 +111,12 @@ internal sealed unsafe class UiRenderer
             return;
         }
 
+        if (image.Type == ImageType.Sliced && sprite is not null && sprite.Border != Vector4.Zero)
+        {
+            DrawSliced(sprite, texture, c0, c1, c3, pixelsPerUnit, uvMin, uvMax, color);
+            return;
+        }
+
         var (min, max) = image.FilledArea;
         if (max.X <= min.X || max.Y <= min.Y)
         {
@@ -140,6 +146,43 @@ internal sealed unsafe class UiRenderer
         }
 
         DrawQuad(texture, q0, q1, q2, q3, new Vector2(u0, vTop), new Vector2(u1, vBottom), color);
+    }
+
+    /// <summary>Nine-slice: the sprite's borders (one canvas unit per sprite pixel) keep their size; the middle stretches.</summary>
+    private static void DrawSliced(OutOfSight.Engine.Sprite sprite, Texture2D texture, Vector2 c0, Vector2 c1, Vector2 c3, float pixelsPerUnit, Vector2 uvMin, Vector2 uvMax, Color color)
+    {
+        var across = c3 - c0;
+        var up = c1 - c0;
+        var width = across.Length();
+        var height = up.Length();
+        if (width < 1e-3f || height < 1e-3f)
+        {
+            return;
+        }
+
+        var border = sprite.Border * pixelsPerUnit;
+        var rect = sprite.Rect;
+
+        // Cut positions as fractions: of the drawn rectangle (s, t) and of the sprite (u, v), left/bottom to right/top.
+        Span<float> s = [0f, MathF.Min(0.5f, border.X / width), MathF.Max(0.5f, 1f - (border.Z / width)), 1f];
+        Span<float> t = [0f, MathF.Min(0.5f, border.Y / height), MathF.Max(0.5f, 1f - (border.W / height)), 1f];
+        Span<float> u = [0f, sprite.Border.X / MathF.Max(1f, rect.Width), 1f - (sprite.Border.Z / MathF.Max(1f, rect.Width)), 1f];
+        Span<float> v = [0f, sprite.Border.Y / MathF.Max(1f, rect.Height), 1f - (sprite.Border.W / MathF.Max(1f, rect.Height)), 1f];
+        for (var column = 0; column < 3; column++)
+        {
+            for (var row = 0; row < 3; row++)
+            {
+                var q0 = c0 + (across * s[column]) + (up * t[row]);
+                var q1 = c0 + (across * s[column]) + (up * t[row + 1]);
+                var q2 = c0 + (across * s[column + 1]) + (up * t[row + 1]);
+                var q3 = c0 + (across * s[column + 1]) + (up * t[row]);
+                var uLeft = uvMin.X + ((uvMax.X - uvMin.X) * u[column]);
+                var uRight = uvMin.X + ((uvMax.X - uvMin.X) * u[column + 1]);
+                var vTop = uvMax.Y - ((uvMax.Y - uvMin.Y) * v[row + 1]);
+                var vBottom = uvMax.Y - ((uvMax.Y - uvMin.Y) * v[row]);
+                DrawQuad(texture, q0, q1, q2, q3, new Vector2(uLeft, vTop), new Vector2(uRight, vBottom), color);
+            }
+        }
     }
 
     private static void DrawQuad(Texture2D texture, Vector2 c0, Vector2 c1, Vector2 c2, Vector2 c3, Vector2 uvTopLeft, Vector2 uvBottomRight, Color color)

@@ -36,7 +36,7 @@ internal static class PreviewHud
         var plate = GameObject.Create<RectTransform>("NamePlate");
         var rect = (RectTransform)plate.Transform;
         rect.SetParent(character, false);
-        rect.LocalPosition = new Vector3(0f, 2.05f, 0f);
+        rect.LocalPosition = new Vector3(0f, 1.85f, 0f);
         rect.LocalScale = new Vector3(0.0105f);
         rect.SizeDelta = new Vector2(150f, 46f);
         // Face the fixed camera squarely, so the plate reads as a flat label.

@@ -145,7 +145,7 @@ public sealed class RectTransform : Transform
         _anchorMax = Vector2.One;
         _sizeDelta = Vector2.Zero;
         _anchoredPosition = Vector2.Zero;
-        _hasWritten = false;
+        KeepAnchoredPosition();
         Sync();
     }
 
@@ -158,6 +158,7 @@ public sealed class RectTransform : Transform
         _pivot = pivot;
         _anchoredPosition = anchoredPosition;
         _sizeDelta = sizeDelta;
+        KeepAnchoredPosition();
         Sync();
     }
 
@@ -257,7 +258,9 @@ public sealed class RectTransform : Transform
     {
         var reference = AnchorReference();
         var local = LocalPosition;
-        if (_hasWritten && (local.X != _writtenLocal.X || local.Y != _writtenLocal.Y))
+
+        // Never laid out (a new element placed by its local position) or moved from outside since.
+        if (!_hasWritten || local.X != _writtenLocal.X || local.Y != _writtenLocal.Y)
         {
             _anchoredPosition = new Vector2(local.X - reference.X, local.Y - reference.Y);
         }
@@ -274,8 +277,20 @@ public sealed class RectTransform : Transform
 
     internal override void CopyEngineStateFrom(Component source)
     {
+        // The anchored position is the truth a copy keeps, whatever parent it lands under.
+        var other = (RectTransform)source;
+        other.Sync();
         base.CopyEngineStateFrom(source);
-        _hasWritten = false;
+        _anchoredPosition = other._anchoredPosition;
+        KeepAnchoredPosition();
+    }
+
+    /// <summary>Makes the next layout trust the anchored position over the current local position.</summary>
+    private void KeepAnchoredPosition()
+    {
+        var local = LocalPosition;
+        _writtenLocal = new Vector2(local.X, local.Y);
+        _hasWritten = true;
     }
 
     private Vector2 AnchorReference()

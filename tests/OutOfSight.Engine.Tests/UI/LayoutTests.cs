@@ -118,4 +118,38 @@ public sealed class LayoutTests
         bar.FillMethod = FillMethod.Radial360;
         Assert.Equal((180f, 90f), bar.RadialSweep);
     }
+
+    [Fact]
+    public void World_space_canvases_list_their_graphics_at_world_corners_and_take_no_hits()
+    {
+        using var ui = new UiFixture();
+        var plate = GameObject.Create<RectTransform>("NamePlate");
+        plate.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
+        var rect = (RectTransform)plate.Transform;
+        rect.LocalPosition = new Vector3(2f, 3f, 4f);
+        rect.LocalScale = new Vector3(0.01f);
+        rect.SizeDelta = new Vector2(200f, 50f);
+        plate.AddComponent<Image>();
+        UiSystem.Current.Layout();
+
+        var item = Assert.Single(UiSystem.Current.DrawList, i => i.InWorld);
+        Assert.Equal(new Vector3(1f, 2.75f, 4f), item.Corner0);
+        Assert.Equal(new Vector3(3f, 3.25f, 4f), item.Corner2);
+        Assert.Null(UiSystem.Current.Raycast(new Vector2(2f, 3f)));
+    }
+
+    [Fact]
+    public void A_copy_keeps_its_anchored_position_under_another_parent()
+    {
+        using var ui = new UiFixture();
+        var template = ui.Element("Mark", new Vector2(10f, 20f), new Vector2(30f, 30f));
+        var panel = ui.Element("Panel", new Vector2(600f, 600f), new Vector2(200f, 200f));
+        UiSystem.Current.Layout();
+
+        var copy = (RectTransform)Object.Instantiate(template.GameObject, panel).Transform;
+        UiSystem.Current.Layout();
+
+        Assert.Equal(new Vector2(10f, 20f), copy.AnchoredPosition);
+        Assert.Equal(new Vector2(510f, 520f), copy.ScreenPosition);
+    }
 }
