@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace OutOfSight.Engine;
 
@@ -13,6 +14,8 @@ public sealed partial class PhysicsWorld
     private RaycastCommand[] _batchCommands = [];
     private RaycastHit[] _batchHits = [];
     private bool[] _batchFound = [];
+    private int _batchCount;
+    private bool _batchHitsTriggers;
 
     /// <summary>
     /// The closest hit within <paramref name="maxDistance"/> along <paramref name="direction"/> among
@@ -77,9 +80,7 @@ public sealed partial class PhysicsWorld
         return total;
     }
 
-    private int _batchCount;
-    private bool _batchHitsTriggers;
-
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RunChunk(int chunk)
     {
         var start = chunk * RaysPerChunk;
@@ -90,6 +91,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool CastRay(in RaycastCommand command, bool hitsTriggers, out RaycastHit hit)
     {
         hit = default;

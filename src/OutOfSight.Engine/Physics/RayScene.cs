@@ -9,7 +9,8 @@ namespace OutOfSight.Engine;
 /// A flat bounding-volume tree over every collider's world box, made for ray casts and remade when
 /// anything moved since (at most once per physics step). Jitter's own tree serves contacts; for rays
 /// it pays for fattened boxes, interface calls and two frame changes per shape, which kept the photo
-/// above its budget on one core. Reads only, so many threads may cast at once between rebuilds.
+/// above its budget on one core. Its hot methods compile straight to optimised code: the photo runs
+/// once a round, too rarely for tiered compilation to have caught up by then. Reads only, so many threads may cast at once between rebuilds.
 /// </summary>
 internal sealed class RayScene
 {
@@ -17,11 +18,13 @@ internal sealed class RayScene
     private const int StackSize = 32;
 
     private Leaf[] _leaves = [];
+    private Leaf[] _sorted = [];
     private Node[] _nodes = [];
     private int[] _order = [];
     private int _leafCount;
     private int _nodeCount;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Build(List<BodyLink> bodies, List<BodyLink> statics)
     {
         _leafCount = 0;
@@ -44,9 +47,25 @@ internal sealed class RayScene
             _nodeCount = 1;
             BuildNode(0, 0, _leafCount, 0);
         }
+
+        // Leaves in tree order, so a node's leaves are one run in memory.
+        if (_sorted.Length < _leafCount)
+        {
+            _sorted = new Leaf[_leaves.Length];
+        }
+
+        for (var i = 0; i < _leafCount; i++)
+        {
+            _sorted[i] = _leaves[_order[i]];
+        }
+
+        // Drop references to colliders that left, so the scene keeps nothing alive.
+        Array.Clear(_sorted, _leafCount, _sorted.Length - _leafCount);
+        Array.Clear(_leaves, 0, _leaves.Length);
     }
 
     /// <summary>The closest accepted hit along a unit direction within <paramref name="maxDistance"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool RayCast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitsTriggers, out Collider? collider, out float distance, out Vector3 normal)
     {
         collider = null;
@@ -59,8 +78,7 @@ internal sealed class RayScene
 
         var inverse = new Vector3(1f / direction.X, 1f / direction.Y, 1f / direction.Z);
         var nodes = _nodes;
-        var leaves = _leaves;
-        var order = _order;
+        var leaves = _sorted;
         var best = -1;
         JVector o = origin;
         JVector d = direction;
@@ -91,7 +109,7 @@ internal sealed class RayScene
                 var end = node.Start + node.Count;
                 for (var i = node.Start; i < end; i++)
                 {
-                    ref readonly var leaf = ref leaves[order[i]];
+                    ref readonly var leaf = ref leaves[i];
 
                     // The layer is read live: objects change layer (the computer characters' end-of-countdown move) without moving.
                     if ((leaf.IsTrigger && !hitsTriggers) || EnterBox(leaf.Min, leaf.Max, origin, inverse, distance) < 0f
@@ -128,7 +146,7 @@ internal sealed class RayScene
                     if (found && lambda > 0f && lambda < distance)
                     {
                         distance = lambda;
-                        best = order[i];
+                        best = i;
                         normal = JVector.Transform(localNormal, leaf.Rotation);
                     }
                 }
@@ -227,6 +245,7 @@ internal sealed class RayScene
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AddLeaves(List<BodyLink> links)
     {
         for (var i = 0; i < links.Count; i++)
@@ -271,6 +290,7 @@ internal sealed class RayScene
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BuildNode(int index, int start, int count, int depth)
     {
         var min = new Vector3(float.PositiveInfinity);
