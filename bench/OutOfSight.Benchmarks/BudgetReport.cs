@@ -9,6 +9,7 @@ public static class BudgetReport
         budgets.AddRange(FrameBudgets.Measure());
         budgets.AddRange(EventsBudgets.Measure());
         budgets.AddRange(PhysicsBudgets.Measure());
+        budgets.AddRange(UiBudgets.Measure());
         budgets.AddRange(FlowBudgets.Measure());
         var missed = 0;
         foreach (var budget in budgets)

@@ -2,10 +2,10 @@ using System.Globalization;
 
 namespace OutOfSight.Desktop;
 
-/// <summary>The command-line flags: --seed N, --data-dir DIR, --size WxH, --fullscreen, --screenshot FILE, --frames N.</summary>
+/// <summary>The command-line flags: --seed N, --data-dir DIR, --size WxH, --fullscreen, --screenshot FILE, --frames N, --fps-report.</summary>
 public sealed record CommandLine
 {
-    public const string Usage = "usage: OutOfSight [--seed N] [--data-dir DIR] [--size WIDTHxHEIGHT] [--fullscreen] [--screenshot FILE --frames N]";
+    public const string Usage = "usage: OutOfSight [--seed N] [--data-dir DIR] [--size WIDTHxHEIGHT] [--fullscreen] [--screenshot FILE --frames N] [--fps-report]";
 
     public int Seed { get; init; }
 
@@ -20,6 +20,9 @@ public sealed record CommandLine
     public string? Screenshot { get; init; }
 
     public int? Frames { get; init; }
+
+    /// <summary>Run a heavier scene without the frame cap and print the median frame time.</summary>
+    public bool FpsReport { get; init; }
 
     /// <summary>Set when the arguments could not be understood; says which one and why.</summary>
     public string? Error { get; init; }
@@ -62,6 +65,9 @@ public sealed record CommandLine
                     }
 
                     result = result with { Width = width, Height = height };
+                    break;
+                case "--fps-report":
+                    result = result with { FpsReport = true };
                     break;
                 case "--fullscreen":
                     result = result with { Fullscreen = true };

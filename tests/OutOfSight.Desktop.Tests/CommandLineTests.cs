@@ -7,7 +7,7 @@ public sealed class CommandLineTests
     [Fact]
     public void Every_flag_is_read()
     {
-        var options = CommandLine.Parse(["--seed", "7", "--data-dir", "/tmp/x", "--size", "480x800", "--fullscreen", "--screenshot", "shot.png", "--frames", "30"]);
+        var options = CommandLine.Parse(["--seed", "7", "--data-dir", "/tmp/x", "--size", "480x800", "--fullscreen", "--screenshot", "shot.png", "--frames", "30", "--fps-report"]);
 
         Assert.Null(options.Error);
         Assert.Equal(7, options.Seed);
@@ -16,6 +16,7 @@ public sealed class CommandLineTests
         Assert.True(options.Fullscreen);
         Assert.Equal("shot.png", options.Screenshot);
         Assert.Equal(30, options.Frames);
+        Assert.True(options.FpsReport);
     }
 
     [Theory]
@@ -39,5 +40,6 @@ public sealed class CommandLineTests
 
         Assert.Equal((720, 1280, 0), (options.Width, options.Height, options.Seed));
         Assert.Null(options.Screenshot);
+        Assert.False(options.FpsReport);
     }
 }

@@ -1,2 +1,2 @@
-// Tests share the ambient engine context, so they never run in parallel.
+// Engine tests share the ambient context and static tables, so they run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,0 +1,10 @@
+namespace OutOfSight.Desktop.Preview;
+
+internal enum FigurePose
+{
+    Idle,
+    Run,
+    Wave,
+    Crouch,
+    Cheer,
+}

@@ -1,0 +1,196 @@
+using System.Numerics;
+using OutOfSight.Engine;
+
+namespace OutOfSight.Desktop.Preview;
+
+/// <summary>
+/// The scene shown until the game's own exists: a bright room seen by the fixed camera, with crates and
+/// furniture to hide behind, toy characters in several poses (one crouched behind a wall shows through as
+/// a silhouette), a scrolling walkway, confetti, name plates, and the round interface: level pill, progress
+/// strip, countdown ring, reward fill, a slider and the joystick. <see cref="ProbePoint"/> marks a small
+/// unlit magenta ball whose pixel tests compare with the camera's prediction.
+/// </summary>
+internal sealed class PreviewScene
+{
+    public static readonly Vector4 ProbeColor = new(1f, 0f, 1f, 1f);
+
+    private PreviewScene(Camera camera, Vector3 probe)
+    {
+        Camera = camera;
+        ProbePoint = probe;
+    }
+
+    public Camera Camera { get; }
+
+    public Vector3 ProbePoint { get; }
+
+    /// <param name="stress">Sixty occluders and ten moving figures, for the frame-rate report.</param>
+    public static PreviewScene Build(bool stress)
+    {
+        Time.TargetFrameRate = 60;
+        RenderSettings.AmbientSkyColor = new Vector4(0.66f, 0.72f, 0.84f, 1f);
+        RenderSettings.AmbientEquatorColor = new Vector4(0.56f, 0.55f, 0.58f, 1f);
+        RenderSettings.AmbientGroundColor = new Vector4(0.42f, 0.36f, 0.34f, 1f);
+        var sky = new Material("Sky");
+        sky.SetColor("_TopColor", Colors.Rgb(0x4FA8FF));
+        sky.SetColor("_HorizonColor", Colors.Rgb(0xCFEAFF));
+        sky.SetColor("_BottomColor", Colors.Rgb(0xFFE9C9));
+        RenderSettings.Skybox = sky;
+        Shader.SetGlobalFloat("_GlobalXRayVisibility", 1f);
+
+        var rig = new GameObject("CameraRig");
+        rig.Transform.Position = new Vector3(0f, 10.5f, -10.5f);
+        rig.Transform.LookAt(new Vector3(0f, 0f, 3.2f));
+        var cameraObject = new GameObject("Main Camera") { Tag = Tags.MainCamera };
+        cameraObject.Transform.SetParent(rig.Transform, false);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 52f;
+        var xray = new GameObject("XRay Camera");
+        xray.Transform.SetParent(rig.Transform, false);
+        var xrayCamera = xray.AddComponent<Camera>();
+        xrayCamera.FieldOfView = camera.FieldOfView;
+        xrayCamera.Depth = 1;
+        xrayCamera.SetReplacementShader(PreviewAssets.SeeThrough, "XRay");
+
+        var sun = new GameObject("Sun");
+        sun.Transform.Rotation = Rotations.Euler(55f, -35f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.Color = new Vector4(1f, 0.95f, 0.86f, 1f);
+        light.Intensity = 0.85f;
+
+        BuildRoom(stress);
+        var probe = new Vector3(-2.7f, 0.12f, 0.2f);
+        Solid("Probe", PreviewAssets.Sphere, probe, new Vector3(0.24f), PreviewAssets.Unlit("Probe", ProbeColor), castShadows: false);
+        BuildFigures(stress);
+        BuildConfetti();
+        PreviewHud.Build();
+        return new PreviewScene(camera, probe);
+    }
+
+    private static MeshRenderer Solid(string name, Mesh mesh, Vector3 position, Vector3 scale, Material material, bool castShadows = true, Quaternion? rotation = null)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetPositionAndRotation(position, rotation ?? Quaternion.Identity);
+        go.Transform.LocalScale = scale;
+        go.AddComponent<MeshFilter>().SharedMesh = mesh;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = material;
+        renderer.CastShadows = castShadows;
+        return renderer;
+    }
+
+    private static void BuildRoom(bool stress)
+    {
+        var floor = PreviewAssets.Lit("Floor", Vector4.One);
+        floor.MainTexture = PreviewAssets.Checker(Colors.Rgb(0xFFE3B3), Colors.Rgb(0xFFD08A));
+        floor.MainTextureScale = new Vector2(6f, 10f);
+        Solid("Floor", PreviewAssets.Cube, new Vector3(0f, -0.25f, 2f), new Vector3(12f, 0.5f, 20f), floor, castShadows: false);
+
+        var wall = PreviewAssets.Lit("Wall", Colors.Rgb(0xFF8FA3));
+        var sideWall = PreviewAssets.Lit("SideWall", Colors.Rgb(0x9B8CFF));
+        Solid("BackWall", PreviewAssets.Cube, new Vector3(0f, 1.5f, 12f), new Vector3(12f, 3f, 0.4f), wall);
+        Solid("WallLeft", PreviewAssets.Cube, new Vector3(-6f, 1f, 3f), new Vector3(0.4f, 2f, 18f), sideWall);
+        Solid("WallRight", PreviewAssets.Cube, new Vector3(6f, 1f, 3f), new Vector3(0.4f, 2f, 18f), sideWall);
+
+        var crate = PreviewAssets.Lit("Crate", Colors.Rgb(0x47C1FF));
+        var crateDark = PreviewAssets.Lit("CrateDark", Colors.Rgb(0x2E8BE6));
+        var green = PreviewAssets.Lit("Plant", Colors.Rgb(0x5BD36B));
+        var pot = PreviewAssets.Lit("Pot", Colors.Rgb(0xFF7B47));
+        var sofa = PreviewAssets.Lit("Sofa", Colors.Rgb(0xFFC93C));
+        var screen = PreviewAssets.Lit("Screen", Colors.Rgb(0xF4F1FF));
+
+        // The hiding wall: a character crouches behind it and shows through as a silhouette.
+        Solid("HidingWall", PreviewAssets.Cube, new Vector3(2.4f, 0.9f, 5f), new Vector3(2.6f, 1.8f, 0.35f), screen);
+        Solid("Sofa", PreviewAssets.Cube, new Vector3(-2.6f, 0.4f, 8.5f), new Vector3(3.2f, 0.8f, 1.2f), sofa);
+        Solid("SofaBack", PreviewAssets.Cube, new Vector3(-2.6f, 0.95f, 9.05f), new Vector3(3.2f, 1.1f, 0.3f), sofa);
+        Solid("Crate1", PreviewAssets.Cube, new Vector3(-3.6f, 0.55f, 3.6f), new Vector3(1.1f), crate, rotation: Rotations.Euler(0f, 15f, 0f));
+        Solid("Crate2", PreviewAssets.Cube, new Vector3(-2.55f, 0.4f, 3.3f), new Vector3(0.8f), crateDark, rotation: Rotations.Euler(0f, -10f, 0f));
+        Solid("Crate3", PreviewAssets.Cube, new Vector3(4.4f, 0.5f, 9.6f), new Vector3(1f), crate);
+        Solid("Crate4", PreviewAssets.Cube, new Vector3(4.4f, 1.3f, 9.6f), new Vector3(0.65f), crateDark, rotation: Rotations.Euler(0f, 30f, 0f));
+        foreach (var (x, z) in new[] { (-4.8f, 10.8f), (4.9f, 2.2f), (0.6f, 10.6f) })
+        {
+            Solid("Pot", PreviewAssets.Cube, new Vector3(x, 0.35f, z), new Vector3(0.6f, 0.7f, 0.6f), pot);
+            Solid("Leaves", PreviewAssets.Sphere, new Vector3(x, 1.05f, z), new Vector3(0.95f), green);
+        }
+
+        var belt = PreviewAssets.Lit("Walkway", Vector4.One);
+        belt.MainTexture = PreviewAssets.Stripes(Colors.Rgb(0x6C7A99), Colors.Rgb(0x8E9CC0));
+        var walkway = Solid("Walkway", PreviewAssets.Cube, new Vector3(0.2f, 0.03f, 2f), new Vector3(1.6f, 0.08f, 5f), belt, castShadows: false);
+        walkway.GameObject.AddComponent<Walkway>();
+
+        if (!stress)
+        {
+            return;
+        }
+
+        var random = new RandomGenerator(11);
+        var colors = new[] { crate, crateDark, pot, sofa, green };
+        for (var i = 0; i < 48; i++)
+        {
+            var size = random.Range(0.4f, 0.9f);
+            Solid("Extra", PreviewAssets.Cube, new Vector3(random.Range(-5.4f, 5.4f), size * 0.5f, random.Range(-1f, 11f)), new Vector3(size), colors[i % colors.Length], rotation: Rotations.Euler(0f, random.Range(0f, 90f), 0f));
+        }
+    }
+
+    private static void BuildFigures(bool stress)
+    {
+        var figures = new List<(string Name, Vector3 At, Vector4 Color, FigurePose Pose)>
+        {
+            ("Mia", new Vector3(-1.2f, 0f, 1.6f), Colors.Rgb(0xFF4D6D), FigurePose.Wave),
+            ("Leo", new Vector3(1.3f, 0f, 2.4f), Colors.Rgb(0x3DD68C), FigurePose.Run),
+            ("Ava", new Vector3(-0.8f, 0f, 6.2f), Colors.Rgb(0xB36BFF), FigurePose.Idle),
+            ("Kai", new Vector3(2.5f, 0f, 6.1f), Colors.Rgb(0xFFB020), FigurePose.Crouch),
+            ("Zoe", new Vector3(3.8f, 0f, 3.4f), Colors.Rgb(0x2EA8FF), FigurePose.Cheer),
+        };
+        if (stress)
+        {
+            figures.AddRange(
+            [
+                ("Ben", new Vector3(-4.2f, 0f, 6.5f), Colors.Rgb(0xFF6A3D), FigurePose.Run),
+                ("Ivy", new Vector3(0.4f, 0f, 8.5f), Colors.Rgb(0x4DD0E1), FigurePose.Idle),
+                ("Max", new Vector3(-3f, 0f, 1f), Colors.Rgb(0xF06292), FigurePose.Run),
+                ("Eli", new Vector3(4.5f, 0f, 7f), Colors.Rgb(0xAED581), FigurePose.Wave),
+                ("Amy", new Vector3(-1.8f, 0f, 10f), Colors.Rgb(0x9575CD), FigurePose.Cheer),
+            ]);
+        }
+
+        var rigPosition = new Vector3(0f, 0f, -10.5f);
+        for (var i = 0; i < figures.Count; i++)
+        {
+            var (name, at, color, pose) = figures[i];
+            var figure = Figure.Build(name, at, color, pose, seeThrough: true, phase: i * 0.7f);
+            var toCamera = rigPosition - at;
+            figure.Transform.Rotation = Rotations.LookRotation(new Vector3(toCamera.X, 0f, toCamera.Z));
+            if (i < 5)
+            {
+                PreviewHud.NamePlate(figure.Transform, name, color);
+            }
+        }
+    }
+
+    private static void BuildConfetti()
+    {
+        var go = new GameObject("Confetti");
+        go.Transform.Position = new Vector3(0f, 4.5f, 5f);
+        var confetti = go.AddComponent<ParticleSystem>();
+        confetti.Stop();
+        confetti.PlayOnAwake = false;
+        confetti.Loop = true;
+        confetti.Duration = 2.5f;
+        confetti.RateOverTime = 40f;
+        confetti.Bursts.Add(new ParticleBurst(0f, 140));
+        confetti.ConeAngle = 75f;
+        confetti.StartSpeedMin = 3f;
+        confetti.StartSpeedMax = 7f;
+        confetti.StartLifetimeMin = 2.5f;
+        confetti.StartLifetimeMax = 3.5f;
+        confetti.StartSizeMin = 0.12f;
+        confetti.StartSizeMax = 0.2f;
+        confetti.GravityModifier = 0.35f;
+        confetti.Drag = 0.9f;
+        confetti.MaxAngularVelocity = 540f;
+        confetti.ShapeRadius = 1.5f;
+        confetti.StartColors = [Colors.Rgb(0xFF4D6D), Colors.Rgb(0xFFD23F), Colors.Rgb(0x3DD68C), Colors.Rgb(0x2EA8FF), Colors.Rgb(0xB36BFF), Vector4.One];
+        confetti.Play();
+    }
+}

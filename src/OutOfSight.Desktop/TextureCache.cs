@@ -1,0 +1,123 @@
+using System.Numerics;
+using OutOfSight.Engine;
+using Raylib_cs;
+
+namespace OutOfSight.Desktop;
+
+/// <summary>
+/// GPU copies of engine textures. File textures load once from the packaged assets (mipmapped, trilinear);
+/// a missing or unreadable file is named in one error and drawn as plain white so the game still shows.
+/// </summary>
+internal sealed unsafe class TextureCache : IDisposable
+{
+    private readonly Dictionary<OutOfSight.Engine.Texture, (Texture2D Gpu, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
+    private Texture2D _white;
+
+    public Texture2D White
+    {
+        get
+        {
+            if (_white.Id == 0)
+            {
+                var image = Raylib.GenImageColor(4, 4, Color.White);
+                _white = Raylib.LoadTextureFromImage(image);
+                Raylib.UnloadImage(image);
+            }
+
+            return _white;
+        }
+    }
+
+    public Texture2D Get(OutOfSight.Engine.Texture? texture)
+    {
+        if (texture is null)
+        {
+            return White;
+        }
+
+        if (_textures.TryGetValue(texture, out var entry) && (texture.ResourceName is not null || entry.Version == texture.Version))
+        {
+            return entry.Gpu;
+        }
+
+        if (entry.Gpu.Id != 0 && entry.Gpu.Id != White.Id)
+        {
+            Raylib.UnloadTexture(entry.Gpu);
+        }
+
+        var gpu = texture.ResourceName is { } name ? LoadFile(texture, name) : LoadPixels(texture);
+        _textures[texture] = (gpu, texture.Version);
+        return gpu;
+    }
+
+    public void Dispose()
+    {
+        foreach (var (gpu, _) in _textures.Values)
+        {
+            if (gpu.Id != 0 && gpu.Id != _white.Id)
+            {
+                Raylib.UnloadTexture(gpu);
+            }
+        }
+
+        _textures.Clear();
+        if (_white.Id != 0)
+        {
+            Raylib.UnloadTexture(_white);
+        }
+    }
+
+    private Texture2D LoadFile(OutOfSight.Engine.Texture texture, string name)
+    {
+        var path = Resources.FindFile(name);
+        if (path is null)
+        {
+            Log.Error($"Texture file '{name}' is missing; drawing plain white in its place.");
+            return White;
+        }
+
+        var gpu = Raylib.LoadTexture(path);
+        if (!Raylib.IsTextureValid(gpu))
+        {
+            Log.Error($"Texture file '{path}' could not be read; drawing plain white in its place.");
+            return White;
+        }
+
+        Raylib.GenTextureMipmaps(ref gpu);
+        Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        texture.SetLoadedSize(gpu.Width, gpu.Height);
+        return gpu;
+    }
+
+    private static Texture2D LoadPixels(OutOfSight.Engine.Texture texture)
+    {
+        var width = texture.Width;
+        var height = texture.Height;
+        var pixels = texture.Pixels;
+        var bytes = new byte[width * height * 4];
+        for (var y = 0; y < height; y++)
+        {
+            // Engine rows count from the bottom, image rows from the top.
+            var source = (height - 1 - y) * width;
+            for (var x = 0; x < width; x++)
+            {
+                var c = Colors.ToColor(pixels[source + x]);
+                var at = ((y * width) + x) * 4;
+                bytes[at] = c.R;
+                bytes[at + 1] = c.G;
+                bytes[at + 2] = c.B;
+                bytes[at + 3] = c.A;
+            }
+        }
+
+        fixed (byte* data = bytes)
+        {
+            var image = new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var gpu = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+            return gpu;
+        }
+    }
+}

@@ -1,0 +1,2 @@
+// Tests share the ambient engine context, so they never run in parallel.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
