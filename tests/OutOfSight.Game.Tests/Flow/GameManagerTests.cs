@@ -100,6 +100,9 @@ public class GameManagerTests
         using var fixture = new FlowFixture();
         var store = fixture.Context.Services.Settings;
         store.SetInt(SharedValues.PrefsLevelKey, 4);
+        var strip = new GameObject("Strip").AddComponent<CountingStrip>();
+        fixture.Settings.unlockLevelUI = strip;
+
         // Past the catalogue's end the first level is never replayed, so "A" is the only level queued.
         fixture.StartCatalogue(fixture.Level("First"), fixture.Level("A", aiCount: 1, roundCount: 1));
         Assert.Equal("Level 5 Failed", fixture.Ui.loseLevelText!.Value);
@@ -115,6 +118,7 @@ public class GameManagerTests
         Assert.Equal(wins ? 5 : 4, store.GetInt(SharedValues.PrefsLevelKey));
         Assert.Equal(wins, fixture.NextButton.ActiveSelf);
         Assert.Equal(wins ? 1500 - 100 : 0, fixture.Game.LastLevelScore);
+        Assert.Equal(wins ? [5] : [], strip.CountsSeen);
     }
 
     [Fact]
@@ -164,5 +168,17 @@ public class GameManagerTests
         var go = GameObject.Create<RectTransform>(name);
         go.Transform.SetParent(fixture.Context.Scene.TemplateRoot, false);
         return go.AddComponent<Image>();
+    }
+
+    /// <summary>A progress strip that notes the stored count when it is asked to animate.</summary>
+    public sealed class CountingStrip : UnlockLevelUI
+    {
+        public List<int> CountsSeen { get; } = [];
+
+        public override RoutineHandle ProgressUI()
+        {
+            CountsSeen.Add(OutOfSight.Engine.Settings.GetInt(SharedValues.PrefsLevelKey));
+            return base.ProgressUI();
+        }
     }
 }
