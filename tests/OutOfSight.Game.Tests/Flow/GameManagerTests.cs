@@ -92,6 +92,26 @@ public class GameManagerTests
         Assert.Equal([level.aiPlayers[1].GameObject], level.GetObjectsToHide().Take(1));
     }
 
+    [Fact]
+    public void The_reveal_order_of_the_computer_characters_is_random_and_the_same_for_the_same_seed()
+    {
+        string Order(int seed)
+        {
+            using var fixture = new FlowFixture(seed);
+            fixture.StartCatalogue(fixture.Level("A", aiCount: 3), fixture.Level("B"));
+            var level = fixture.CurrentLevel;
+            var index = level.aiPlayers.Cast<BaseCharacter>().Append(level.player!).ToList();
+            fixture.PlayRound(0);
+            return string.Concat(CharacterLog.Reveals.Select(r => index.IndexOf(r.Who)));
+        }
+
+        var orders = Enumerable.Range(0, 6).Select(Order).ToList();
+
+        Assert.Equal(orders[0], Order(0));
+        Assert.True(orders.Distinct().Count() > 1, "the computer characters are shuffled before the reveal");
+        Assert.All(orders, o => Assert.EndsWith("3", o, StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(2, true)]
     [InlineData(3, false)]
