@@ -8,7 +8,7 @@ namespace OutOfSight.Desktop;
 /// The input stage: the mouse is the finger (pointer -1) through the event system; arrow keys, WASD or a
 /// gamepad's left stick move a virtual finger (pointer 1) from the joystick's centre, so the joystick
 /// and the input panel hear it like a touch; typed characters and editing keys go to the selected text
-/// field; F11 switches full screen. Window coordinates (top-left) become engine ones (bottom-left) here.
+/// field; F11 switches full screen; F1 or the back-quote key is the testers' key. Window coordinates (top-left) become engine ones (bottom-left) here.
 /// </summary>
 internal sealed class DesktopInput : IInputStage
 {
@@ -25,6 +25,11 @@ internal sealed class DesktopInput : IInputStage
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
             Raylib.ToggleBorderlessWindowed();
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F1) || Raylib.IsKeyPressed(KeyboardKey.Grave))
+        {
+            TesterKey.Press();
         }
 
         var window = Raylib.GetMousePosition();

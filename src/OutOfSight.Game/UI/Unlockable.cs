@@ -19,7 +19,39 @@ public class Unlockable : Behaviour
 
     public void EnableAllColliders() => SetColliders(true);
 
-    protected override void Awake() => meshColliders = GetComponentsInChildren<MeshCollider>();
+    protected override void Awake()
+    {
+        // Activation may still be spreading down the tree here, so the own active flags decide.
+        var all = GetComponentsInChildren<MeshCollider>(includeInactive: true);
+        var found = new List<MeshCollider>(all.Length);
+        foreach (var collider in all)
+        {
+            if (ActiveUpToHere(collider.Transform))
+            {
+                found.Add(collider);
+            }
+        }
+
+        meshColliders = [.. found];
+    }
+
+    private bool ActiveUpToHere(Transform? transform)
+    {
+        for (; transform is not null; transform = transform.Parent)
+        {
+            if (ReferenceEquals(transform, Transform))
+            {
+                return true;
+            }
+
+            if (!transform.GameObject.ActiveSelf)
+            {
+                return false;
+            }
+        }
+
+        return false;
+    }
 
     private void SetColliders(bool enabled)
     {

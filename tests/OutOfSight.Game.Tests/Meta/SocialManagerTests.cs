@@ -1,0 +1,160 @@
+using System.Numerics;
+using OutOfSight.Engine;
+
+namespace OutOfSight.Game.Tests.Meta;
+
+public class SocialManagerTests
+{
+    [Fact]
+    public void First_match_making_stores_a_rank_in_the_nine_hundreds_ranks_the_roller_within_ten_and_its_timeline_seats_entry_nine()
+    {
+        using var fixture = new MetaFixture();
+        fixture.Device.DeviceName = "Tester";
+        var social = Social(fixture);
+        social.Start();
+        fixture.Host.Tick();
+        var manager = social.Manager;
+
+        manager.InitiateMatchMaking();
+
+        var rank = fixture.Store.GetInt(SocialManager.PlayerRankKey, -1);
+        Assert.InRange(rank, 900, 999);
+        Assert.Equal(rank + ".", manager.userProfileRank!.Value);
+        Assert.Equal("Tester", manager.userProfileName!.Value);
+        Assert.Same(manager.femaleData.profilePictures[1], manager.userProfileImage!.Sprite);
+        Assert.All(manager.rollerData, entry => Assert.InRange(SocialFixture.ParseRank(entry.profileRank!.Value), rank - 10, rank + 10));
+        Assert.Equal(10, manager.rollerData.Select(entry => entry.profileName!.Value).Distinct().Count());
+
+        // The roller's timeline ticks haptics while it rolls and seats the opponent at its end.
+        Assert.Equal(string.Empty, manager.gameOpponentName!.Value);
+        fixture.Host.RunFor(SocialTimelines.MatchMakingLength);
+        Assert.Equal(manager.rollerData[9].profileName!.Value, manager.gameOpponentName.Value);
+        Assert.Same(manager.rollerData[9].profileImage!.Sprite, manager.gameOpponentImage!.Sprite);
+        Assert.Equal("Tester", manager.gameProfileName!.Value);
+        Assert.True(fixture.Haptics.Played.Count(impact => impact == HapticImpact.Light) >= 5, "the roll ticks");
+    }
+
+    [Theory]
+    [InlineData("ABCDEFGHIJKLMNO", "ABCDEFGHI")]
+    [InlineData("ABCDEFGHIJ", "ABCDEFGHI")]
+    [InlineData("ABCDEFGHI", "ABCDEFGHI")]
+    [InlineData("", "")]
+    public void The_display_name_is_the_device_name_cut_to_nine_characters_from_ten_on(string device, string shown)
+    {
+        using var fixture = new MetaFixture();
+        fixture.Device.DeviceName = device;
+
+        Assert.Equal(shown, SocialManager.GetDeviceName());
+    }
+
+    [Fact]
+    public void A_three_star_board_at_rank_950_reads_around_the_player_then_rolls_ten_places_and_renumbers_rows_one_to_twelve()
+    {
+        using var fixture = new MetaFixture();
+        fixture.Store.SetInt(SocialManager.PlayerRankKey, 950);
+        var next = new GameObject("Next");
+        new GameObject("Settings").AddComponent<SharedValues>().nextButton = next;
+        var social = Social(fixture);
+        social.Start();
+        fixture.Host.Tick();
+        var manager = social.Manager;
+        var startY = Enumerable.Range(0, 3).Select(social.RowY).ToArray();
+
+        manager.InitiateLeaderBoard(3, 1000);
+
+        Assert.False(next.ActiveSelf, "the next button waits for the board");
+        Assert.All(manager.stars, star => Assert.True(star.ActiveSelf));
+        Assert.Equal([953, 952, 951, 949], Enumerable.Range(0, 4).Select(social.Rank));
+        Assert.Equal(startY, Enumerable.Range(0, 3).Select(social.RowY));
+        Assert.Equal(-400f + (200f * 5), social.RowY(5));
+        Assert.Equal(Vector2.Zero, manager.opponentMover!.AnchoredPosition);
+
+        // The timeline starts the roll; 2 s of scrolling, 0.4 s of row moves, a frame, then the reward step.
+        fixture.Host.RunFor(SocialTimelines.RollStart + 2f + 0.4f + 0.1f);
+        Assert.Equal(940, fixture.Store.GetInt(SocialManager.PlayerRankKey));
+        Assert.Equal(-2000f, manager.opponentMover.AnchoredPosition.Y, 2);
+        Assert.Equal(Enumerable.Range(941, 12).Reverse(), Enumerable.Range(1, 12).Select(social.Rank));
+        Assert.Equal(953, social.Rank(0));
+        Assert.Equal("940.", manager.leaderboardProfileRank!.Value);
+        Assert.Equal(-400f + (200f * 5) - 200f, social.RowY(5), 2);
+        Assert.True(next.ActiveSelf, "the reward step shows the next button");
+    }
+
+    [Theory]
+    [InlineData(0, 4)]
+    [InlineData(1, 4)]
+    [InlineData(2, 7)]
+    [InlineData(3, 10)]
+    [InlineData(5, 4)]
+    public void The_climb_depends_on_the_stars(int stars, int places)
+    {
+        using var fixture = new MetaFixture();
+        fixture.Store.SetInt(SocialManager.PlayerRankKey, 950);
+        var social = Social(fixture);
+        social.Start();
+        fixture.Host.Tick();
+
+        social.Manager.InitiateLeaderBoard(stars, 0);
+        fixture.Host.RunFor(SocialTimelines.RollStart + 2.6f);
+
+        Assert.Equal(950 - places, fixture.Store.GetInt(SocialManager.PlayerRankKey));
+        Assert.Equal(Math.Min(stars, 3), social.Manager.stars.Count(star => star.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_pool_of_six_fills_six_rows_with_six_names_each_with_its_own_picture()
+    {
+        using var fixture = new MetaFixture();
+        var social = Social(fixture, rows: 6, poolPerGender: 3);
+        social.Start();
+        fixture.Host.Tick();
+        var (names, pictures) = social.Manager.GetProfileData();
+
+        social.Manager.InitiateLeaderBoard(1, 0);
+
+        var rows = social.Manager.leaderboardData;
+        Assert.Equal(6, rows.Select(row => row.profileName!.Value).Distinct().Count());
+        Assert.All(rows, row => Assert.Same(pictures[names.IndexOf(row.profileName!.Value)], row.profileImage!.Sprite));
+    }
+
+    [Fact]
+    public void The_counters_run_from_the_stored_total_and_from_zero_after_the_delay_for_one_second_and_the_total_is_stored_at_once()
+    {
+        using var fixture = new MetaFixture();
+        fixture.Store.SetInt(SocialManager.TotalScoreKey, 120);
+        var social = Social(fixture);
+        social.Start();
+        fixture.Host.Tick();
+        var manager = social.Manager;
+
+        manager.InitiateLeaderBoard(1, 50);
+        Assert.Equal(170, fixture.Store.GetInt(SocialManager.TotalScoreKey));
+
+        fixture.Host.RunFor(0.2f);
+        Assert.Equal((string.Empty, string.Empty), (manager.scoreText!.Value, manager.likeText!.Value));
+        fixture.Host.RunFor(0.6f);
+        Assert.InRange(int.Parse(manager.scoreText.Value, System.Globalization.CultureInfo.InvariantCulture), 121, 169);
+        Assert.InRange(int.Parse(manager.likeText.Value, System.Globalization.CultureInfo.InvariantCulture), 1, 49);
+        fixture.Host.RunFor(0.5f);
+        Assert.Equal(("170", "50"), (manager.scoreText.Value, manager.likeText.Value));
+    }
+
+    [Fact]
+    public void Without_a_score_label_the_like_counter_still_runs_and_the_total_is_stored()
+    {
+        using var fixture = new MetaFixture();
+        var social = Social(fixture);
+        social.Manager.scoreText = null;
+        social.Start();
+        fixture.Host.Tick();
+
+        social.Manager.InitiateLeaderBoard(1, 30);
+        fixture.Host.RunFor(1.5f);
+
+        Assert.Equal("30", social.Manager.likeText!.Value);
+        Assert.Equal(30, fixture.Store.GetInt(SocialManager.TotalScoreKey));
+    }
+
+    private static SocialFixture Social(MetaFixture fixture, int rows = 13, int poolPerGender = 10) =>
+        new((name, parent) => fixture.Text(name, parent), (name, parent, position) => fixture.Rect(name, parent, position), rows, poolPerGender);
+}
