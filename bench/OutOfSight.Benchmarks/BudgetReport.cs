@@ -12,7 +12,6 @@ public static class BudgetReport
         budgets.AddRange(OverlayBudgets.Measure());
         budgets.AddRange(UiBudgets.Measure());
         budgets.AddRange(AnimationBudgets.Measure());
-        budgets.AddRange(UiBudgets.Measure());
         budgets.AddRange(FlowBudgets.Measure());
         var missed = 0;
         foreach (var budget in budgets)
