@@ -1,4 +1,5 @@
 using System.Numerics;
+using OutOfSight.Content;
 using OutOfSight.Engine;
 
 namespace OutOfSight.Desktop.Preview;
@@ -155,17 +156,36 @@ internal sealed class PreviewScene
         }
 
         var rigPosition = new Vector3(0f, 0f, -10.5f);
+        var controller = CharacterClips.LoadController();
         for (var i = 0; i < figures.Count; i++)
         {
             var (name, at, color, pose) = figures[i];
-            var figure = Figure.Build(name, at, color, pose, seeThrough: true, phase: i * 0.7f);
+            var figure = BuildCharacter(name, i, pose, controller);
+            figure.Position = at;
             var toCamera = rigPosition - at;
-            figure.Transform.Rotation = Rotations.LookRotation(new Vector3(toCamera.X, 0f, toCamera.Z));
+            figure.Rotation = Rotations.LookRotation(new Vector3(toCamera.X, 0f, toCamera.Z));
             if (i < 5)
             {
-                PreviewHud.NamePlate(figure.Transform, name, color);
+                PreviewHud.NamePlate(figure, name, color);
             }
         }
+    }
+
+    /// <summary>One of the game's own characters, playing the clip that stands for the preview pose.</summary>
+    private static Transform BuildCharacter(string name, int index, FigurePose pose, AnimatorController controller)
+    {
+        var character = CharacterModel.Build(name, CharacterLook.Computer(index), controller);
+        character.GetComponent<SkinnedMeshRenderer>()!.SharedMaterial = PreviewAssets.Lit(name + " body", Vector4.One, seeThrough: true);
+        var state = pose switch
+        {
+            FigurePose.Run => "Run1",
+            FigurePose.Wave => "Happy1",
+            FigurePose.Crouch => "Crouch1",
+            FigurePose.Cheer => "Happy2",
+            _ => "Idle1",
+        };
+        character.GetComponent<Animator>()!.Play(state, -1, index * 0.17f % 1f);
+        return character.Transform;
     }
 
     private static void BuildConfetti()

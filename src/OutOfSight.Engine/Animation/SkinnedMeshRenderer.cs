@@ -21,6 +21,8 @@ public sealed class SkinnedMeshRenderer : Renderer
     private Transform?[] _bones = [];
 
     private Matrix4x4[] _skinMatrices = [];
+    private Mesh? _posed;
+    private int _posedFrame = -1;
 
     /// <summary>The mesh in its bind pose, in this renderer's local space.</summary>
     public Mesh? SharedMesh
@@ -189,9 +191,46 @@ public sealed class SkinnedMeshRenderer : Renderer
         }
     }
 
+    /// <summary>The body in this frame's pose, baked at most once a frame into a mesh the renderer owns.</summary>
+    public override Mesh? DrawnMesh
+    {
+        get
+        {
+            if (_sharedMesh is null || _skin is null || _skin.VertexCount != _sharedMesh.Vertices.Length)
+            {
+                return null;
+            }
+
+            var frame = EngineContext.Current.Time.FrameCount;
+            if (_posed is null || _posedFrame != frame)
+            {
+                _posed ??= new Mesh(Name + " (posed)");
+                BakeMesh(_posed);
+                _posedFrame = frame;
+            }
+
+            return _posed;
+        }
+    }
+
+    public override (Vector3 Min, Vector3 Max) Bounds =>
+        DrawnMesh is { } posed ? MeshRenderer.TransformBounds(posed.Bounds, Transform.LocalToWorldMatrix) : base.Bounds;
+
+    protected internal override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (_posed is not null)
+        {
+            Object.DestroyImmediate(_posed);
+            _posed = null;
+        }
+    }
+
     internal override void CopyEngineStateFrom(Component source)
     {
         base.CopyEngineStateFrom(source);
         _skinMatrices = [];
+        _posed = null;
+        _posedFrame = -1;
     }
 }
