@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace OutOfSight.Engine;
 
@@ -123,7 +124,7 @@ public sealed class ImmediateGui
 
         var group = _groups[^1];
         _groups.RemoveAt(_groups.Count - 1);
-        _groups[^1].Advance(group.Origin, group.Extent - group.Origin);
+        CollectionsMarshal.AsSpan(_groups)[^1].Advance(group.Origin, group.Extent - group.Origin);
     }
 
     /// <summary>The rectangle of the next element in automatic layout, for content of the given size.</summary>
@@ -147,7 +148,7 @@ public sealed class ImmediateGui
             }
         }
 
-        var group = _groups[^1];
+        ref var group = ref CollectionsMarshal.AsSpan(_groups)[^1];
         var margin = style.Margin;
         var rect = new Rect(group.Cursor.X + margin.Left, group.Cursor.Y + margin.Top, width, height);
         group.Advance(group.Cursor, new Vector2(width + margin.Horizontal, height + margin.Vertical));
@@ -169,7 +170,8 @@ public sealed class ImmediateGui
         return new Vector2(width, Math.Max(1, lines) * measurer.LineHeight(Font.Default, size));
     }
 
-    private sealed class Group(Vector2 origin, bool horizontal)
+    /// <summary>A layout group; a struct kept in a reused list, so a frame of immediate GUI allocates nothing.</summary>
+    private struct Group(Vector2 origin, bool horizontal)
     {
         public Vector2 Origin { get; } = origin;
 
