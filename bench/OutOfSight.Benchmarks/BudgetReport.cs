@@ -10,6 +10,7 @@ public static class BudgetReport
         budgets.AddRange(EventsBudgets.Measure());
         budgets.AddRange(PhysicsBudgets.Measure());
         budgets.AddRange(UiBudgets.Measure());
+        budgets.AddRange(FlowBudgets.Measure());
         budgets.AddRange(MetaBudgets.Measure());
         var missed = 0;
         foreach (var budget in budgets)

@@ -18,7 +18,7 @@ internal static class PhysicsBudgets
     {
         var budgets = new List<Budget>();
         budgets.AddRange(MeasurePhoto());
-        budgets.Add(MeasureStep());
+        budgets.AddRange(MeasureStep());
         budgets.AddRange(MeasureSwaps());
         return budgets;
     }
@@ -75,7 +75,7 @@ internal static class PhysicsBudgets
         ];
     }
 
-    private static Budget MeasureStep()
+    private static List<Budget> MeasureStep()
     {
         using var context = new EngineContext(seed: 2);
         var random = new Random(5);
@@ -132,8 +132,11 @@ internal static class PhysicsBudgets
             Step();
         }
 
-        var (median, _) = Measurement.MedianFrame(Step, frames: 500);
-        return new Budget("physics.step", median, "ms", 1);
+        var (median, bytes) = Measurement.MedianFrame(Step, frames: 500);
+
+        // Not a budget: contact starts allocate their Collision objects, so a busy round allocates a little.
+        Console.WriteLine($"physics step allocation: {bytes:0.#} bytes per step on average");
+        return [new Budget("physics.step", median, "ms", 1)];
     }
 
     private static List<Budget> MeasureSwaps()

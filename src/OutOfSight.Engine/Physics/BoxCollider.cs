@@ -8,7 +8,9 @@ public sealed class BoxCollider : Collider
 {
     private const float MinimumEdge = 1e-4f;
 
+    [SerializeField]
     private Vector3 _center;
+    [SerializeField]
     private Vector3 _size = Vector3.One;
 
     /// <summary>In the object's own space. Default value: (0, 0, 0).</summary>

@@ -12,9 +12,13 @@ public sealed class CapsuleCollider : Collider
 {
     private const float MinimumRadius = 1e-4f;
 
+    [SerializeField]
     private Vector3 _center;
+    [SerializeField]
     private float _radius = 0.5f;
+    [SerializeField]
     private float _height = 2f;
+    [SerializeField]
     private int _direction = 1;
 
     /// <summary>In the object's own space. Default value: (0, 0, 0).</summary>

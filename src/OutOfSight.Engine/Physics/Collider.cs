@@ -11,6 +11,7 @@ namespace OutOfSight.Engine;
 /// </summary>
 public abstract class Collider : Behaviour
 {
+    [SerializeField]
     private bool _isTrigger;
 
     /// <summary>A trigger reports overlaps but pushes nothing. Default value: false.</summary>

@@ -11,6 +11,7 @@ namespace OutOfSight.Engine;
 /// </summary>
 public sealed class MeshCollider : Collider
 {
+    [SerializeField]
     private Mesh? _mesh;
 
     /// <summary>The mesh to collide with; null leaves the collider out of the world. Default value: null.</summary>

@@ -38,6 +38,9 @@ public static class Physics
 
     public static bool GetIgnoreLayerCollision(int layerA, int layerB) => World.GetIgnoreLayerCollision(layerA, layerB);
 
+    /// <inheritdoc cref="PhysicsWorld.WarmUp"/>
+    public static void WarmUp() => World.WarmUp();
+
     /// <inheritdoc cref="PhysicsWorld.SyncTransforms"/>
     public static void SyncTransforms() => World.SyncTransforms();
 }

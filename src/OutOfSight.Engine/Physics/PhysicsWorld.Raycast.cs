@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace OutOfSight.Engine;
 
@@ -13,6 +14,8 @@ public sealed partial class PhysicsWorld
     private RaycastCommand[] _batchCommands = [];
     private RaycastHit[] _batchHits = [];
     private bool[] _batchFound = [];
+    private int _batchCount;
+    private bool _batchHitsTriggers;
 
     /// <summary>
     /// The closest hit within <paramref name="maxDistance"/> along <paramref name="direction"/> among
@@ -77,9 +80,7 @@ public sealed partial class PhysicsWorld
         return total;
     }
 
-    private int _batchCount;
-    private bool _batchHitsTriggers;
-
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RunChunk(int chunk)
     {
         var start = chunk * RaysPerChunk;
@@ -90,6 +91,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool CastRay(in RaycastCommand command, bool hitsTriggers, out RaycastHit hit)
     {
         hit = default;
@@ -111,6 +113,33 @@ public sealed partial class PhysicsWorld
 
         hit = new RaycastHit(collider!, origin + (direction * distance), normal, distance);
         return true;
+    }
+
+    /// <summary>
+    /// Runs every ray-cast path once (one core and all cores, a mesh's triangle tree), so the first
+    /// photo of a round does not pay for compiling them: call it while loading.
+    /// </summary>
+    public void WarmUp()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var tree = new TriangleTree();
+        Vector3[] corners = [new(-1, -1, -1), new(1, -1, -1), new(1, 1, -1), new(-1, 1, -1), new(-1, -1, 1), new(1, -1, 1), new(1, 1, 1), new(-1, 1, 1)];
+        int[] faces = [0, 2, 1, 0, 3, 2, 4, 5, 6, 4, 6, 7, 0, 1, 5, 0, 5, 4, 3, 6, 2, 3, 7, 6, 0, 4, 7, 0, 7, 3, 1, 2, 6, 1, 6, 5];
+        tree.Build(corners, faces, Vector3.One);
+        var commands = new RaycastCommand[4 * RaysPerChunk];
+        for (var i = 0; i < commands.Length; i++)
+        {
+            var direction = Vector3.Normalize(new Vector3(MathF.Sin(i), MathF.Cos(i * 0.7f), 1f));
+            commands[i] = new RaycastCommand(new Vector3(0f, 1f, -5f), direction, 100f);
+            tree.RayCast(commands[i].Origin, direction, 100f, out _, out _);
+        }
+
+        var results = new RaycastHit[commands.Length];
+        for (var round = 0; round < 3; round++)
+        {
+            RaycastBatch(commands, results, useAllCores: false);
+            RaycastBatch(commands, results, useAllCores: true);
+        }
     }
 
     /// <summary>Reads moved transforms, then remakes the ray tree if anything changed since it was made.</summary>

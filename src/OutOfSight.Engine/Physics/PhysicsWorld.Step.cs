@@ -114,7 +114,10 @@ public sealed partial class PhysicsWorld
             }
 
             collider.PoseVersion = transform.Version;
-            if (!Approximately(transform.LossyScale, collider.BuiltScale))
+
+            // A new scale needs a new shape; a collider moved under another rigid body (or out from one) changes body.
+            var reparented = (transform != link.Transform || link.Rigidbody is null) && FindRigidbody(collider) != link.Rigidbody;
+            if (reparented || !Approximately(transform.LossyScale, collider.BuiltScale))
             {
                 _scratchColliders.Add(collider);
                 continue;
@@ -189,8 +192,18 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            link.Transform.SetPositionAndRotation(body.Position, body.Orientation);
+            // An awake body that did not move leaves its transform (and everything keyed on its version) alone.
+            Vector3 position = body.Position;
+            Quaternion orientation = body.Orientation;
+            if (link.Transform.Version == link.SyncedVersion && position == link.WrittenPosition && orientation == link.WrittenRotation)
+            {
+                continue;
+            }
+
+            link.Transform.SetPositionAndRotation(position, orientation);
             link.SyncedVersion = link.Transform.Version;
+            link.WrittenPosition = position;
+            link.WrittenRotation = orientation;
             MarkSceneDirty();
         }
     }

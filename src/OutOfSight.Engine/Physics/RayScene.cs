@@ -9,16 +9,22 @@ namespace OutOfSight.Engine;
 /// A flat bounding-volume tree over every collider's world box, made for ray casts and remade when
 /// anything moved since (at most once per physics step). Jitter's own tree serves contacts; for rays
 /// it pays for fattened boxes, interface calls and two frame changes per shape, which kept the photo
-/// above its budget on one core. Reads only, so many threads may cast at once between rebuilds.
+/// above its budget on one core. Its hot methods compile straight to optimised code: the photo runs
+/// once a round, too rarely for tiered compilation to have caught up by then. Reads only, so many threads may cast at once between rebuilds.
 /// </summary>
 internal sealed class RayScene
 {
+    // Depth is capped below this, so the traversal stack never overflows; kept small because stack space is cleared per ray.
+    private const int StackSize = 32;
+
     private Leaf[] _leaves = [];
+    private Leaf[] _sorted = [];
     private Node[] _nodes = [];
     private int[] _order = [];
     private int _leafCount;
     private int _nodeCount;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Build(List<BodyLink> bodies, List<BodyLink> statics)
     {
         _leafCount = 0;
@@ -41,9 +47,25 @@ internal sealed class RayScene
             _nodeCount = 1;
             BuildNode(0, 0, _leafCount, 0);
         }
+
+        // Leaves in tree order, so a node's leaves are one run in memory.
+        if (_sorted.Length < _leafCount)
+        {
+            _sorted = new Leaf[_leaves.Length];
+        }
+
+        for (var i = 0; i < _leafCount; i++)
+        {
+            _sorted[i] = _leaves[_order[i]];
+        }
+
+        // Drop references to colliders that left, so the scene keeps nothing alive.
+        Array.Clear(_sorted, _leafCount, _sorted.Length - _leafCount);
+        Array.Clear(_leaves, 0, _leaves.Length);
     }
 
     /// <summary>The closest accepted hit along a unit direction within <paramref name="maxDistance"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool RayCast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitsTriggers, out Collider? collider, out float distance, out Vector3 normal)
     {
         collider = null;
@@ -56,8 +78,7 @@ internal sealed class RayScene
 
         var inverse = new Vector3(1f / direction.X, 1f / direction.Y, 1f / direction.Z);
         var nodes = _nodes;
-        var leaves = _leaves;
-        var order = _order;
+        var leaves = _sorted;
         var best = -1;
         JVector o = origin;
         JVector d = direction;
@@ -69,8 +90,8 @@ internal sealed class RayScene
         }
 
         // Nearer child first, with each entry distance kept, so what lies behind a hit is skipped unopened.
-        Span<int> stack = stackalloc int[64];
-        Span<float> enters = stackalloc float[64];
+        Span<int> stack = stackalloc int[StackSize];
+        Span<float> enters = stackalloc float[StackSize];
         stack[0] = 0;
         enters[0] = rootEnter;
         var top = 1;
@@ -88,7 +109,7 @@ internal sealed class RayScene
                 var end = node.Start + node.Count;
                 for (var i = node.Start; i < end; i++)
                 {
-                    ref readonly var leaf = ref leaves[order[i]];
+                    ref readonly var leaf = ref leaves[i];
 
                     // The layer is read live: objects change layer (the computer characters' end-of-countdown move) without moving.
                     if ((leaf.IsTrigger && !hitsTriggers) || EnterBox(leaf.Min, leaf.Max, origin, inverse, distance) < 0f
@@ -102,7 +123,15 @@ internal sealed class RayScene
                     bool found;
                     JVector localNormal;
                     float lambda;
-                    if (leaf.Shape is TriangleTreeShape mesh)
+                    if (leaf.Kind == LeafKind.Box)
+                    {
+                        found = RayBox(localOrigin, localDirection, leaf.Size, out lambda, out localNormal);
+                    }
+                    else if (leaf.Kind == LeafKind.Sphere)
+                    {
+                        found = RaySphere(localOrigin, localDirection, leaf.Size.X, out lambda, out localNormal);
+                    }
+                    else if (leaf.Shape is TriangleTreeShape mesh)
                     {
                         // Straight into the triangle tree, bounded by the best hit so far.
                         found = mesh.Tree.RayCast(localOrigin, localDirection, distance, out lambda, out var meshNormal);
@@ -117,7 +146,7 @@ internal sealed class RayScene
                     if (found && lambda > 0f && lambda < distance)
                     {
                         distance = lambda;
-                        best = order[i];
+                        best = i;
                         normal = JVector.Transform(localNormal, leaf.Rotation);
                     }
                 }
@@ -175,6 +204,48 @@ internal sealed class RayScene
         return enter > exit ? -1f : enter >= 0f ? enter : 0f;
     }
 
+    /// <summary>Box around the origin with half extents <paramref name="half"/>; no hit from inside (Jitter reports 0 there).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool RayBox(Vector3 origin, Vector3 direction, Vector3 half, out float lambda, out JVector normal)
+    {
+        var inverse = new Vector3(1f / direction.X, 1f / direction.Y, 1f / direction.Z);
+        var t1 = (-half - origin) * inverse;
+        var t2 = (half - origin) * inverse;
+        var near = Vector3.Min(t1, t2);
+        var far = Vector3.Max(t1, t2);
+        var exit = MathF.Min(far.X, MathF.Min(far.Y, far.Z));
+        lambda = MathF.Max(near.X, MathF.Max(near.Y, near.Z));
+        if (!(lambda <= exit) || !(lambda > 0f))
+        {
+            normal = JVector.Zero;
+            return false;
+        }
+
+        normal = lambda == near.X ? new JVector(-MathF.Sign(direction.X), 0f, 0f)
+            : lambda == near.Y ? new JVector(0f, -MathF.Sign(direction.Y), 0f)
+            : new JVector(0f, 0f, -MathF.Sign(direction.Z));
+        return true;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool RaySphere(Vector3 origin, Vector3 direction, float radius, out float lambda, out JVector normal)
+    {
+        // |o + t d|^2 = r^2 with |d| = 1.
+        var b = Vector3.Dot(origin, direction);
+        var c = Vector3.Dot(origin, origin) - (radius * radius);
+        var discriminant = (b * b) - c;
+        lambda = -b - MathF.Sqrt(MathF.Max(discriminant, 0f));
+        if (c <= 0f || discriminant < 0f || !(lambda > 0f))
+        {
+            normal = JVector.Zero;
+            return false;
+        }
+
+        normal = (origin + (direction * lambda)) / radius;
+        return true;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AddLeaves(List<BodyLink> links)
     {
         for (var i = 0; i < links.Count; i++)
@@ -192,24 +263,34 @@ internal sealed class RayScene
                     continue;
                 }
 
-                shape.CalculateBoundingBox(orientation, position, out var box);
+                shape.CalculateBoundingBox(orientation, position, out var bounds);
                 if (_leafCount == _leaves.Length)
                 {
                     Array.Resize(ref _leaves, Math.Max(16, _leaves.Length * 2));
                 }
 
+                var inner = shape.OriginalShape;
+                var (kind, size) = inner switch
+                {
+                    BoxShape box => (LeafKind.Box, (Vector3)box.Size * 0.5f),
+                    SphereShape sphere => (LeafKind.Sphere, new Vector3(sphere.Radius)),
+                    _ => (LeafKind.Other, Vector3.Zero),
+                };
                 _leaves[_leafCount++] = new Leaf(
                     collider,
-                    shape.OriginalShape,
+                    inner,
+                    kind,
+                    size,
                     position + JVector.Transform(shape.Translation, bodyRotation),
                     bodyRotation * shape.Transformation,
-                    box.Min,
-                    box.Max,
+                    bounds.Min,
+                    bounds.Max,
                     collider.IsTrigger);
             }
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BuildNode(int index, int start, int count, int depth)
     {
         var min = new Vector3(float.PositiveInfinity);
@@ -226,7 +307,7 @@ internal sealed class RayScene
             centreMax = Vector3.Max(centreMax, centre);
         }
 
-        if (count <= 2 || depth >= 60)
+        if (count <= 2 || depth >= StackSize - 2)
         {
             _nodes[index] = new Node(min, max, start, count, 0);
             return;
@@ -267,7 +348,14 @@ internal sealed class RayScene
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Component(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
 
+    private enum LeafKind
+    {
+        Other,
+        Box,
+        Sphere,
+    }
+
     private readonly record struct Node(Vector3 Min, Vector3 Max, int Start, int Count, int Left);
 
-    private readonly record struct Leaf(Collider Collider, RigidBodyShape Shape, JVector Position, JMatrix Rotation, Vector3 Min, Vector3 Max, bool IsTrigger);
+    private readonly record struct Leaf(Collider Collider, RigidBodyShape Shape, LeafKind Kind, Vector3 Size, JVector Position, JMatrix Rotation, Vector3 Min, Vector3 Max, bool IsTrigger);
 }

@@ -14,11 +14,17 @@ namespace OutOfSight.Engine;
 /// </summary>
 public sealed class Rigidbody : Component
 {
+    [SerializeField]
     private bool _isKinematic;
+    [SerializeField]
     private bool _useGravity = true;
+    [SerializeField]
     private bool _freezeRotation;
+    [SerializeField]
     private float _mass = 1f;
+    [SerializeField]
     private Vector3 _velocity;
+    [SerializeField]
     private Vector3 _angularVelocity;
 
     internal BodyLink? Link { get; set; }

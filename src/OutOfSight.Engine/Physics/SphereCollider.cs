@@ -8,7 +8,9 @@ public sealed class SphereCollider : Collider
 {
     private const float MinimumRadius = 1e-4f;
 
+    [SerializeField]
     private Vector3 _center;
+    [SerializeField]
     private float _radius = 0.5f;
 
     /// <summary>In the object's own space. Default value: (0, 0, 0).</summary>

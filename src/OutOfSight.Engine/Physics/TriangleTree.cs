@@ -11,12 +11,17 @@ namespace OutOfSight.Engine;
 /// </summary>
 internal sealed class TriangleTree
 {
+    // Depth is capped below this, so the traversal stack never overflows; kept small because stack space is cleared per ray.
+    private const int StackSize = 32;
+
     private const int LeafSize = 4;
-    private const int MaxDepth = 60;
+    private const int MaxDepth = StackSize - 2;
 
     private Node[] _nodes = [];
     private Triangle[] _triangles = [];
     private Vector3[] _centroids = [];
+    private Vector3[] _boundsMin = [];
+    private Vector3[] _boundsMax = [];
     private int[] _order = [];
     private Vector3[] _hull = [];
     private int _nodeCount;
@@ -32,12 +37,15 @@ internal sealed class TriangleTree
     public ReadOnlySpan<Vector3> HullPoints => _hull.AsSpan(0, _hullCount);
 
     /// <summary>Rebuilds from positions scaled by <paramref name="scale"/>; the caller has checked the mesh is valid.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Build(Vector3[] vertices, int[] indices, Vector3 scale)
     {
         var count = indices.Length / 3;
         TriangleCount = count;
         Grow(ref _triangles, count);
         Grow(ref _centroids, count);
+        Grow(ref _boundsMin, count);
+        Grow(ref _boundsMax, count);
         Grow(ref _order, count);
         Grow(ref _nodes, Math.Max(1, 2 * count));
         Grow(ref _hull, vertices.Length);
@@ -63,6 +71,8 @@ internal sealed class TriangleTree
             var c = vertices[indices[(3 * i) + 2]] * scale;
             _triangles[i] = new Triangle(a, b - a, c - a);
             _centroids[i] = (a + b + c) / 3f;
+            _boundsMin[i] = Vector3.Min(a, Vector3.Min(b, c));
+            _boundsMax[i] = Vector3.Max(a, Vector3.Max(b, c));
             _order[i] = i;
         }
 
@@ -76,6 +86,7 @@ internal sealed class TriangleTree
     }
 
     /// <summary>The closest hit along origin + t * direction for t in (0, maxT]; both faces of a triangle count.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool RayCast(Vector3 origin, Vector3 direction, float maxT, out float t, out Vector3 normal)
     {
         t = maxT;
@@ -95,8 +106,8 @@ internal sealed class TriangleTree
         }
 
         // Nearer child first, with each entry distance kept, so subtrees behind a hit are skipped unopened.
-        Span<int> stack = stackalloc int[64];
-        Span<float> enters = stackalloc float[64];
+        Span<int> stack = stackalloc int[StackSize];
+        Span<float> enters = stackalloc float[StackSize];
         var top = 0;
         stack[0] = 0;
         enters[0] = rootEnter;
@@ -167,6 +178,7 @@ internal sealed class TriangleTree
     }
 
     /// <summary>The point of the hull farthest along <paramref name="direction"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 Support(Vector3 direction)
     {
         var best = _hullCount > 0 ? _hull[0] : Vector3.Zero;
@@ -240,63 +252,68 @@ internal sealed class TriangleTree
 
     private void BuildNode(int index, int start, int count, int depth)
     {
-        var min = new Vector3(float.PositiveInfinity);
-        var max = new Vector3(float.NegativeInfinity);
-        var centroidMin = min;
-        var centroidMax = max;
+        var bounds = Bounds.Empty;
         for (var i = start; i < start + count; i++)
         {
-            var triangleIndex = _order[i];
-            ref readonly var triangle = ref _triangles[triangleIndex];
-            var a = triangle.A;
-            var b = a + triangle.Edge1;
-            var c = a + triangle.Edge2;
-            min = Vector3.Min(min, Vector3.Min(a, Vector3.Min(b, c)));
-            max = Vector3.Max(max, Vector3.Max(a, Vector3.Max(b, c)));
-            centroidMin = Vector3.Min(centroidMin, _centroids[triangleIndex]);
-            centroidMax = Vector3.Max(centroidMax, _centroids[triangleIndex]);
+            bounds.Add(_boundsMin[_order[i]], _boundsMax[_order[i]], _centroids[_order[i]]);
         }
 
+        BuildNode(index, start, count, depth, bounds);
+    }
+
+    /// <summary>Builds a node whose bounds the parent already gathered while splitting, so each level scans its triangles once.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void BuildNode(int index, int start, int count, int depth, Bounds bounds)
+    {
         // A depth cap keeps the ray stack bounded whatever the triangles look like.
         if (count <= LeafSize || depth >= MaxDepth)
         {
-            _nodes[index] = new Node(min, max, start, count, 0);
+            _nodes[index] = new Node(bounds.Min, bounds.Max, start, count, 0);
             return;
         }
 
         // Split at the middle of the widest axis of the centroids; an even split when they coincide.
-        var extent = centroidMax - centroidMin;
+        var extent = bounds.CentroidMax - bounds.CentroidMin;
         var axis = extent.X >= extent.Y && extent.X >= extent.Z ? 0 : extent.Y >= extent.Z ? 1 : 2;
-        var middle = Component(centroidMin, axis) + (Component(extent, axis) * 0.5f);
+        var middle = Component(bounds.CentroidMin, axis) + (Component(extent, axis) * 0.5f);
+        var leftBounds = Bounds.Empty;
+        var rightBounds = Bounds.Empty;
         var left = start;
         var right = start + count - 1;
         while (left <= right)
         {
-            if (Component(_centroids[_order[left]], axis) < middle)
+            var triangle = _order[left];
+            if (Component(_centroids[triangle], axis) < middle)
             {
+                leftBounds.Add(_boundsMin[triangle], _boundsMax[triangle], _centroids[triangle]);
                 left++;
             }
             else
             {
+                rightBounds.Add(_boundsMin[triangle], _boundsMax[triangle], _centroids[triangle]);
                 (_order[left], _order[right]) = (_order[right], _order[left]);
                 right--;
             }
         }
 
         var leftCount = left - start;
+        var first = _nodeCount;
+        _nodeCount += 2;
+        _nodes[index] = new Node(bounds.Min, bounds.Max, 0, 0, first);
         if (leftCount == 0 || leftCount == count)
         {
             leftCount = count / 2;
+            BuildNode(first, start, leftCount, depth + 1);
+            BuildNode(first + 1, start + leftCount, count - leftCount, depth + 1);
+            return;
         }
 
         // Children sit next to each other, so a node keeps only the index of the first.
-        var first = _nodeCount;
-        _nodeCount += 2;
-        _nodes[index] = new Node(min, max, 0, 0, first);
-        BuildNode(first, start, leftCount, depth + 1);
-        BuildNode(first + 1, start + leftCount, count - leftCount, depth + 1);
+        BuildNode(first, start, leftCount, depth + 1, leftBounds);
+        BuildNode(first + 1, start + leftCount, count - leftCount, depth + 1, rightBounds);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ReorderTriangles(int count)
     {
         // Leaves address triangles by their place in _order; store them in that order so a leaf reads one run.
@@ -314,6 +331,30 @@ internal sealed class TriangleTree
     private static float Component(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
 
     private readonly record struct Node(Vector3 Min, Vector3 Max, int Start, int Count, int Left);
+
+    private struct Bounds
+    {
+        public Vector3 Min;
+        public Vector3 Max;
+        public Vector3 CentroidMin;
+        public Vector3 CentroidMax;
+
+        public static Bounds Empty => new()
+        {
+            Min = new Vector3(float.PositiveInfinity),
+            Max = new Vector3(float.NegativeInfinity),
+            CentroidMin = new Vector3(float.PositiveInfinity),
+            CentroidMax = new Vector3(float.NegativeInfinity),
+        };
+
+        public void Add(Vector3 min, Vector3 max, Vector3 centroid)
+        {
+            Min = Vector3.Min(Min, min);
+            Max = Vector3.Max(Max, max);
+            CentroidMin = Vector3.Min(CentroidMin, centroid);
+            CentroidMax = Vector3.Max(CentroidMax, centroid);
+        }
+    }
 
     private readonly record struct Triangle(Vector3 A, Vector3 Edge1, Vector3 Edge2);
 }

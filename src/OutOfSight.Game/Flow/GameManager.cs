@@ -340,6 +340,10 @@ public class GameManager : ComponentSingleton<GameManager>
     /// <summary>Flying objects must not push or fall: their bodies (and their active children's) go first.</summary>
     private static void RemoveBodies(GameObject target)
     {
-        _ = target;
+        var bodies = target.GetComponentsInChildren<Rigidbody>(includeInactive: false);
+        for (var i = 0; i < bodies.Length; i++)
+        {
+            Destroy(bodies[i]);
+        }
     }
 }

@@ -5,13 +5,21 @@ using OutOfSight.Engine;
 namespace OutOfSight.Game;
 
 /// <summary>
-/// The photo at the end of a round: a regular grid of rays from the game camera through the screen, each
-/// crediting the character it reaches first on the photo's layers.
+/// The photo at the end of a round: a regular grid of rays from the game camera through the screen, cast
+/// in one batch, each crediting the character it reaches first on the photo's layers. A hit on a collider
+/// tagged "AI" counts for the character on that collider's own object, one tagged "Player" for the player
+/// whichever of its colliders it was; anything else blocks the ray and counts for no one.
 /// </summary>
 public class VisibilityEvaluator : ComponentSingleton<VisibilityEvaluator>
 {
     /// <summary>The characters of the last photo: the computer characters in play, the player, then any other character hit.</summary>
     public List<BaseCharacter> rayCounts = [];
+
+    // The batch owns its buffers: a photo allocates only the result list it hands out.
+    private RaycastCommand[] _commands = [];
+    private RaycastHit[] _hits = [];
+    private Collider? _lastCollider;
+    private BaseCharacter? _lastCharacter;
 
     /// <summary>
     /// The screen point, in pixels from the bottom-left, of grid cell (<paramref name="column"/>, <paramref name="row"/>):
@@ -24,17 +32,17 @@ public class VisibilityEvaluator : ComponentSingleton<VisibilityEvaluator>
         return new Vector2(column * xStep, row * yStep);
     }
 
-    /// <summary>Runs the photo and returns <see cref="rayCounts"/> itself, each character holding its hit count.</summary>
+    /// <summary>
+    /// Runs the photo and returns <see cref="rayCounts"/> itself, each character holding its hit count
+    /// (added to what it had: the counts are cleared at round start). Without a game camera no ray is cast.
+    /// </summary>
     public List<BaseCharacter> Evaluate()
     {
         var settings = SharedValues.Instance;
         rayCounts = [];
         if (settings.aiPlayers is { } ais)
         {
-            for (var i = 0; i < ais.Count; i++)
-            {
-                rayCounts.Add(ais[i]);
-            }
+            rayCounts.AddRange(ais);
         }
 
         if (settings.player is { } player)
@@ -42,6 +50,84 @@ public class VisibilityEvaluator : ComponentSingleton<VisibilityEvaluator>
             rayCounts.Add(player);
         }
 
+        var camera = CameraManager.Instance.GameCamera;
+        var columns = settings.horizontalRayCount;
+        var rows = settings.verticalRayCount;
+        if (camera is null || columns <= 0 || rows <= 0)
+        {
+            return rayCounts;
+        }
+
+        var count = BuildGrid(camera, settings, columns, rows);
+        Physics.RaycastBatch(_commands.AsSpan(0, count), _hits.AsSpan(0, count), useAllCores: true);
+        _lastCollider = null;
+        _lastCharacter = null;
+        for (var i = 0; i < count; i++)
+        {
+            Credit(_hits[i].Collider, settings);
+        }
+
         return rayCounts;
+    }
+
+    private int BuildGrid(Camera camera, SharedValues settings, int columns, int rows)
+    {
+        var count = columns * rows;
+        if (_commands.Length < count)
+        {
+            _commands = new RaycastCommand[count];
+            _hits = new RaycastHit[count];
+        }
+
+        // The camera's own screen-to-ray math, with its per-call look-ups (screen size, pose, field of
+        // view) taken once for the whole grid; the rays are bit for bit those of ScreenPointToRay.
+        var width = camera.PixelWidth;
+        var height = camera.PixelHeight;
+        var tan = MathF.Tan(camera.FieldOfView * Mathf.Deg2Rad * 0.5f);
+        var aspect = camera.Aspect;
+        var near = camera.NearClipPlane;
+        var position = camera.Transform.Position;
+        var rotation = camera.Transform.Rotation;
+        var maxDistance = settings.maxDistance;
+        var mask = settings.visibilityCheckRayMask;
+        for (var y = 0; y < rows; y++)
+        {
+            for (var x = 0; x < columns; x++)
+            {
+                var point = GridPoint(x, y, columns, rows, width, height);
+                var viewport = new Vector2(point.X / width, point.Y / height);
+                var local = new Vector3(((viewport.X * 2f) - 1f) * near * tan * aspect, ((viewport.Y * 2f) - 1f) * near * tan, near);
+                var origin = position + Vector3.Transform(local, rotation);
+                _commands[(y * columns) + x] = new RaycastCommand(origin, origin - position, maxDistance, mask);
+            }
+        }
+
+        return count;
+    }
+
+    private void Credit(Collider? collider, SharedValues settings)
+    {
+        if (collider is null)
+        {
+            return;
+        }
+
+        // Neighbouring rays mostly hit the same collider: look its character up once.
+        if (!ReferenceEquals(collider, _lastCollider))
+        {
+            _lastCollider = collider;
+            _lastCharacter = collider.CompareTag(AI.TagName) ? collider.GetComponent<BaseCharacter>()
+                : collider.CompareTag(Player.TagName) ? settings.player
+                : null;
+            if (_lastCharacter is not null && !rayCounts.Contains(_lastCharacter))
+            {
+                rayCounts.Add(_lastCharacter);
+            }
+        }
+
+        if (_lastCharacter is not null)
+        {
+            _lastCharacter.HitRayCount++;
+        }
     }
 }

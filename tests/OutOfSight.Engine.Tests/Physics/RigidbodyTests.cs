@@ -145,4 +145,28 @@ public class RigidbodyTests
         Assert.Equal(0f, pusher.Transform.Position.X, 2);
         Assert.True(ball.Transform.Position.X > 0.9f, $"the ball was pushed to x = {ball.Transform.Position.X}");
     }
+
+    [Fact]
+    public void A_static_collider_parented_under_a_body_rides_with_it_and_leaves_it_when_unparented()
+    {
+        using var context = new EngineContext();
+        var sled = Ball("Sled", Vector3.Zero, 0.25f);
+        sled.UseGravity = false;
+        var cargo = Box("Cargo", new Vector3(0f, 0f, 3f), Vector3.One);
+        var host = Host(context);
+        host.Tick();
+
+        cargo.Transform.SetParent(sled.Transform);
+        sled.Velocity = new Vector3(2f, 0f, 0f);
+        host.Tick(50);
+
+        Assert.Same(sled, cargo.GetComponent<BoxCollider>()!.AttachedRigidbody);
+        Assert.True(Engine.Physics.Raycast(new Vector3(2f, 5f, 3f), -Vector3.UnitY, out var hit, 100f), "the cargo moved along");
+        Assert.Equal("Cargo", hit.Collider.Name);
+
+        cargo.Transform.SetParent(null);
+        host.Tick(50);
+        Assert.Null(cargo.GetComponent<BoxCollider>()!.AttachedRigidbody);
+        Assert.True(Engine.Physics.Raycast(new Vector3(2f, 5f, 3f), -Vector3.UnitY, 100f), "left behind where it was let go");
+    }
 }
