@@ -40,9 +40,18 @@ public class SocialScreensDirector : Behaviour
     private void OnLevelReset()
     {
         StopAllRoutines();
+
+        // A board left by a plain next button must not roll on into the new level.
+        var social = SocialManager.Instance;
+        social.StopAllRoutines();
+        if (social.opponentMover.IsAlive())
+        {
+            Tweens.Kill(social.opponentMover);
+        }
+
         if (matchMakingOnLevelLoad)
         {
-            SocialManager.Instance.InitiateMatchMaking();
+            social.InitiateMatchMaking();
         }
     }
 

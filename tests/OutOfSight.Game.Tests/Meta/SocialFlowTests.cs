@@ -42,6 +42,26 @@ public class SocialFlowTests
     }
 
     [Fact]
+    public void A_board_left_mid_roll_for_the_next_level_does_not_roll_on_into_it()
+    {
+        using var flow = new FlowFixture();
+        flow.Context.Services.Settings.SetInt(SocialManager.PlayerRankKey, 950);
+        var social = new SocialFixture(Text(flow), Rect(flow));
+        social.Start();
+        new GameObject("Director").AddComponent<SocialScreensDirector>();
+        flow.StartCatalogue(flow.Level("A", aiCount: 1, roundCount: 1), flow.Level("B", aiCount: 1, roundCount: 1));
+        flow.PlayRound(0, 5);
+        flow.Host.RunFor(SocialTimelines.RollStart + 1f);
+
+        GameManager.OnLeaderboardEnd();
+        flow.RunUntil(() => flow.Panels[PanelType.TapToPlay].ActiveSelf, 10f);
+        flow.Host.RunFor(4f);
+
+        Assert.Equal(950, flow.Context.Services.Settings.GetInt(SocialManager.PlayerRankKey));
+        Assert.False(flow.NextButton.ActiveSelf, "no next button in the middle of a level");
+    }
+
+    [Fact]
     public void A_lost_level_opens_no_leaderboard()
     {
         using var flow = new FlowFixture();
