@@ -51,6 +51,7 @@ public class MeshColliderTests
 
         Assert.Equal(bodies, context.Physics.BodyCount);
         Assert.Equal(proxies, context.Physics.ProxyCount);
+        // An axis-aligned ray through x = 50 runs in the plane of box faces inside the tree: a 0 * infinity case.
         Assert.True(Engine.Physics.Raycast(new Vector3(50f, 0f, -5f), Vector3.UnitZ, out var hit, 100f));
         Assert.Equal(4.5f, hit.Distance, 1);
         Assert.False(Engine.Physics.Raycast(new Vector3(49f, 0f, -5f), Vector3.UnitZ, 100f), "the last pose is gone");
