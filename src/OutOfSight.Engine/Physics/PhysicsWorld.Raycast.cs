@@ -69,7 +69,7 @@ public sealed partial class PhysicsWorld
         commands.CopyTo(_batchCommands);
         _batchCount = count;
         _batchHitsTriggers = hitsTriggers;
-        Parallel.For(0, (count + RaysPerChunk - 1) / RaysPerChunk, _chunkBody);
+        RayWorkers.Shared.Run((count + RaysPerChunk - 1) / RaysPerChunk, _chunkBody);
         _batchHits.AsSpan(0, count).CopyTo(results);
         var total = 0;
         for (var i = 0; i < count; i++)
