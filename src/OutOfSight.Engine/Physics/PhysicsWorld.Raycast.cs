@@ -34,7 +34,7 @@ public sealed partial class PhysicsWorld
     /// Casts every command and writes each closest hit (or default, with a null collider, for a miss)
     /// into <paramref name="results"/> at the same index; returns the number of hits. The results are
     /// exactly those of casting one by one. With <paramref name="useAllCores"/> the rays are shared
-    /// out over the thread pool. Allocates nothing per ray.
+    /// out over one worker thread per core. Allocates nothing per ray (or per batch, once the workers exist).
     /// </summary>
     /// <exception cref="ArgumentException"><paramref name="results"/> is shorter than <paramref name="commands"/>.</exception>
     public int RaycastBatch(ReadOnlySpan<RaycastCommand> commands, Span<RaycastHit> results, bool useAllCores = true)
