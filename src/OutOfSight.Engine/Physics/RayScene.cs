@@ -15,7 +15,7 @@ namespace OutOfSight.Engine;
 internal sealed class RayScene
 {
     // Depth is capped below this, so the traversal stack never overflows; kept small because stack space is cleared per ray.
-    private const int StackSize = 32;
+    private const int StackSize = 16;
 
     private Leaf[] _leaves = [];
     private Leaf[] _sorted = [];

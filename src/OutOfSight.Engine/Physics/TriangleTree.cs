@@ -12,7 +12,7 @@ namespace OutOfSight.Engine;
 internal sealed class TriangleTree
 {
     // Depth is capped below this, so the traversal stack never overflows; kept small because stack space is cleared per ray.
-    private const int StackSize = 32;
+    private const int StackSize = 16;
 
     private const int LeafSize = 4;
     private const int MaxDepth = StackSize - 2;
