@@ -46,15 +46,12 @@ internal static class PhysicsBudgets
         var world = context.Physics;
         world.Step(0.02f);
 
-        // Warm-up pays for JIT compilation, as the game does at load.
+        // Warm-up pays for JIT compilation, as the game does at load. One core is measured before the
+        // thread pool has been busy, so that its idle workers spinning for work do not slow it down.
         world.WarmUp();
-        WarmUp(() =>
-        {
-            world.RaycastBatch(commands, results, useAllCores: false);
-            world.RaycastBatch(commands, results, useAllCores: true);
-        });
-
+        WarmUp(() => world.RaycastBatch(commands, results, useAllCores: false));
         var (oneCore, _) = Measurement.MedianFrame(() => world.RaycastBatch(commands, results, useAllCores: false), frames: 31);
+        WarmUp(() => world.RaycastBatch(commands, results, useAllCores: true));
         var allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
         var (allCores, _) = Measurement.MedianFrame(() => world.RaycastBatch(commands, results, useAllCores: true), frames: 31);
         var bytesPerRay = (GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore) / (31.0 * commands.Length);

@@ -34,7 +34,7 @@ public sealed partial class PhysicsWorld
     /// Casts every command and writes each closest hit (or default, with a null collider, for a miss)
     /// into <paramref name="results"/> at the same index; returns the number of hits. The results are
     /// exactly those of casting one by one. With <paramref name="useAllCores"/> the rays are shared
-    /// out over the thread pool. Allocates nothing per ray.
+    /// out over one worker thread per core. Allocates nothing per ray (or per batch, once the workers exist).
     /// </summary>
     /// <exception cref="ArgumentException"><paramref name="results"/> is shorter than <paramref name="commands"/>.</exception>
     public int RaycastBatch(ReadOnlySpan<RaycastCommand> commands, Span<RaycastHit> results, bool useAllCores = true)
@@ -69,7 +69,7 @@ public sealed partial class PhysicsWorld
         commands.CopyTo(_batchCommands);
         _batchCount = count;
         _batchHitsTriggers = hitsTriggers;
-        Parallel.For(0, (count + RaysPerChunk - 1) / RaysPerChunk, _chunkBody);
+        RayWorkers.Shared.Run((count + RaysPerChunk - 1) / RaysPerChunk, _chunkBody);
         _batchHits.AsSpan(0, count).CopyTo(results);
         var total = 0;
         for (var i = 0; i < count; i++)

@@ -15,7 +15,7 @@ namespace OutOfSight.Engine;
 internal sealed class RayScene
 {
     // Depth is capped below this, so the traversal stack never overflows; kept small because stack space is cleared per ray.
-    private const int StackSize = 32;
+    private const int StackSize = 16;
 
     private Leaf[] _leaves = [];
     private Leaf[] _sorted = [];
@@ -76,7 +76,7 @@ internal sealed class RayScene
             return false;
         }
 
-        var inverse = new Vector3(1f / direction.X, 1f / direction.Y, 1f / direction.Z);
+        var inverse = SafeInverse(direction);
         var nodes = _nodes;
         var leaves = _sorted;
         var best = -1;
@@ -189,40 +189,86 @@ internal sealed class RayScene
         return true;
     }
 
+    /// <summary>
+    /// 1 / direction, with zero components taken as tiny ones: infinities would make 0 * infinity
+    /// (a ray in a slab's plane) a NaN, which the slab tests below do not order safely.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector3 SafeInverse(Vector3 direction) => new(SafeInverse(direction.X), SafeInverse(direction.Y), SafeInverse(direction.Z));
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float SafeInverse(float value) => 1f / (value > 1e-20f || value < -1e-20f ? value : value < 0f ? -1e-20f : 1e-20f);
+
     /// <summary>Where the ray enters the box (0 when it starts inside), or -1 when it misses within <paramref name="maxT"/>.</summary>
+    /// <remarks>
+    /// Plain comparisons rather than MathF.Min/Max or Vector3.Min/Max, whose NaN and signed-zero rules
+    /// cost several instructions each on this hottest line of the photo; the inverse direction is
+    /// finite (see SafeInverse), so no NaN reaches them.
+    /// </remarks>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float EnterBox(Vector3 min, Vector3 max, Vector3 origin, Vector3 inverse, float maxT)
     {
-        var t1 = (min - origin) * inverse;
-        var t2 = (max - origin) * inverse;
-        var near = Vector3.Min(t1, t2);
-        var far = Vector3.Max(t1, t2);
-        var enter = MathF.Max(MathF.Max(near.X, near.Y), MathF.Max(near.Z, 0f));
-        var exit = MathF.Min(MathF.Min(far.X, far.Y), MathF.Min(far.Z, maxT));
-
-        // NaN from 0 * infinity (a ray in a slab's plane) fails both comparisons: it counts as a hit from 0.
-        return enter > exit ? -1f : enter >= 0f ? enter : 0f;
+        var x1 = (min.X - origin.X) * inverse.X;
+        var x2 = (max.X - origin.X) * inverse.X;
+        var y1 = (min.Y - origin.Y) * inverse.Y;
+        var y2 = (max.Y - origin.Y) * inverse.Y;
+        var z1 = (min.Z - origin.Z) * inverse.Z;
+        var z2 = (max.Z - origin.Z) * inverse.Z;
+        var enter = x1 < x2 ? x1 : x2;
+        var exit = x1 < x2 ? x2 : x1;
+        var nearY = y1 < y2 ? y1 : y2;
+        var farY = y1 < y2 ? y2 : y1;
+        var nearZ = z1 < z2 ? z1 : z2;
+        var farZ = z1 < z2 ? z2 : z1;
+        enter = nearY > enter ? nearY : enter;
+        enter = nearZ > enter ? nearZ : enter;
+        exit = farY < exit ? farY : exit;
+        exit = farZ < exit ? farZ : exit;
+        exit = maxT < exit ? maxT : exit;
+        return enter > exit || exit < 0f ? -1f : enter > 0f ? enter : 0f;
     }
 
     /// <summary>Box around the origin with half extents <paramref name="half"/>; no hit from inside (Jitter reports 0 there).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool RayBox(Vector3 origin, Vector3 direction, Vector3 half, out float lambda, out JVector normal)
     {
-        var inverse = new Vector3(1f / direction.X, 1f / direction.Y, 1f / direction.Z);
-        var t1 = (-half - origin) * inverse;
-        var t2 = (half - origin) * inverse;
-        var near = Vector3.Min(t1, t2);
-        var far = Vector3.Max(t1, t2);
-        var exit = MathF.Min(far.X, MathF.Min(far.Y, far.Z));
-        lambda = MathF.Max(near.X, MathF.Max(near.Y, near.Z));
+        var inverse = SafeInverse(direction);
+        var x1 = (-half.X - origin.X) * inverse.X;
+        var x2 = (half.X - origin.X) * inverse.X;
+        var y1 = (-half.Y - origin.Y) * inverse.Y;
+        var y2 = (half.Y - origin.Y) * inverse.Y;
+        var z1 = (-half.Z - origin.Z) * inverse.Z;
+        var z2 = (half.Z - origin.Z) * inverse.Z;
+        var nearX = x1 < x2 ? x1 : x2;
+        var nearY = y1 < y2 ? y1 : y2;
+        var nearZ = z1 < z2 ? z1 : z2;
+        var farX = x1 < x2 ? x2 : x1;
+        var farY = y1 < y2 ? y2 : y1;
+        var farZ = z1 < z2 ? z2 : z1;
+        var exit = farX < farY ? farX : farY;
+        exit = farZ < exit ? farZ : exit;
+        var axis = 0;
+        lambda = nearX;
+        if (nearY > lambda)
+        {
+            lambda = nearY;
+            axis = 1;
+        }
+
+        if (nearZ > lambda)
+        {
+            lambda = nearZ;
+            axis = 2;
+        }
+
         if (!(lambda <= exit) || !(lambda > 0f))
         {
             normal = JVector.Zero;
             return false;
         }
 
-        normal = lambda == near.X ? new JVector(-MathF.Sign(direction.X), 0f, 0f)
-            : lambda == near.Y ? new JVector(0f, -MathF.Sign(direction.Y), 0f)
+        normal = axis == 0 ? new JVector(-MathF.Sign(direction.X), 0f, 0f)
+            : axis == 1 ? new JVector(0f, -MathF.Sign(direction.Y), 0f)
             : new JVector(0f, 0f, -MathF.Sign(direction.Z));
         return true;
     }

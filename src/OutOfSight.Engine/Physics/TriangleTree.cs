@@ -12,7 +12,7 @@ namespace OutOfSight.Engine;
 internal sealed class TriangleTree
 {
     // Depth is capped below this, so the traversal stack never overflows; kept small because stack space is cleared per ray.
-    private const int StackSize = 32;
+    private const int StackSize = 16;
 
     private const int LeafSize = 4;
     private const int MaxDepth = StackSize - 2;
@@ -90,7 +90,7 @@ internal sealed class TriangleTree
             return false;
         }
 
-        var inverse = new Vector3(1f / direction.X, 1f / direction.Y, 1f / direction.Z);
+        var inverse = SafeInverse(direction);
         var nodes = _nodes;
         var triangles = _triangles;
         var rootEnter = EnterBox(nodes[0].Min, nodes[0].Max, origin, inverse, t);
@@ -190,19 +190,43 @@ internal sealed class TriangleTree
         return best;
     }
 
+    /// <summary>
+    /// 1 / direction, with zero components taken as tiny ones: infinities would make 0 * infinity
+    /// (a ray in a slab's plane) a NaN, which the slab tests below do not order safely.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector3 SafeInverse(Vector3 direction) => new(SafeInverse(direction.X), SafeInverse(direction.Y), SafeInverse(direction.Z));
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float SafeInverse(float value) => 1f / (value > 1e-20f || value < -1e-20f ? value : value < 0f ? -1e-20f : 1e-20f);
+
     /// <summary>Where the ray enters the box (0 when it starts inside), or -1 when it misses within <paramref name="maxT"/>.</summary>
+    /// <remarks>
+    /// Plain comparisons rather than MathF.Min/Max or Vector3.Min/Max, whose NaN and signed-zero rules
+    /// cost several instructions each on this hottest line of the photo; the inverse direction is
+    /// finite (see SafeInverse), so no NaN reaches them.
+    /// </remarks>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float EnterBox(Vector3 min, Vector3 max, Vector3 origin, Vector3 inverse, float maxT)
     {
-        var t1 = (min - origin) * inverse;
-        var t2 = (max - origin) * inverse;
-        var near = Vector3.Min(t1, t2);
-        var far = Vector3.Max(t1, t2);
-        var enter = MathF.Max(MathF.Max(near.X, near.Y), MathF.Max(near.Z, 0f));
-        var exit = MathF.Min(MathF.Min(far.X, far.Y), MathF.Min(far.Z, maxT));
-
-        // NaN from 0 * infinity (a ray in a slab's plane) fails both comparisons: it counts as a hit from 0.
-        return enter > exit ? -1f : enter >= 0f ? enter : 0f;
+        var x1 = (min.X - origin.X) * inverse.X;
+        var x2 = (max.X - origin.X) * inverse.X;
+        var y1 = (min.Y - origin.Y) * inverse.Y;
+        var y2 = (max.Y - origin.Y) * inverse.Y;
+        var z1 = (min.Z - origin.Z) * inverse.Z;
+        var z2 = (max.Z - origin.Z) * inverse.Z;
+        var enter = x1 < x2 ? x1 : x2;
+        var exit = x1 < x2 ? x2 : x1;
+        var nearY = y1 < y2 ? y1 : y2;
+        var farY = y1 < y2 ? y2 : y1;
+        var nearZ = z1 < z2 ? z1 : z2;
+        var farZ = z1 < z2 ? z2 : z1;
+        enter = nearY > enter ? nearY : enter;
+        enter = nearZ > enter ? nearZ : enter;
+        exit = farY < exit ? farY : exit;
+        exit = farZ < exit ? farZ : exit;
+        exit = maxT < exit ? maxT : exit;
+        return enter > exit || exit < 0f ? -1f : enter > 0f ? enter : 0f;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

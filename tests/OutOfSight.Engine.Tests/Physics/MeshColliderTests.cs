@@ -26,6 +26,21 @@ public class MeshColliderTests
     }
 
     [Fact]
+    public void A_dense_mesh_deeper_than_the_tree_cap_still_answers_every_ray()
+    {
+        using var context = new EngineContext();
+        new GameObject("Dense").AddComponent<MeshCollider>().Mesh = SphereMesh(1f, 120, 120);
+
+        // 28,800 triangles: more than the tree's capped depth splits finely; leaves just grow.
+        for (var i = 0; i < 50; i++)
+        {
+            var height = (i / 50f * 1.8f) - 0.9f;
+            Assert.True(Engine.Physics.Raycast(new Vector3(0f, height, -5f), Vector3.UnitZ, out var hit, 100f), $"ray at height {height}");
+            Assert.Equal(5f - MathF.Sqrt(1f - (height * height)), hit.Distance, 2);
+        }
+    }
+
+    [Fact]
     public void Swapping_meshes_every_round_shows_only_the_new_pose_and_keeps_the_world_the_same_size()
     {
         using var context = new EngineContext();
@@ -51,6 +66,7 @@ public class MeshColliderTests
 
         Assert.Equal(bodies, context.Physics.BodyCount);
         Assert.Equal(proxies, context.Physics.ProxyCount);
+        // An axis-aligned ray through x = 50 runs in the plane of box faces inside the tree: a 0 * infinity case.
         Assert.True(Engine.Physics.Raycast(new Vector3(50f, 0f, -5f), Vector3.UnitZ, out var hit, 100f));
         Assert.Equal(4.5f, hit.Distance, 1);
         Assert.False(Engine.Physics.Raycast(new Vector3(49f, 0f, -5f), Vector3.UnitZ, 100f), "the last pose is gone");
