@@ -248,23 +248,7 @@ public class AI : BaseCharacter
     protected override void Awake()
     {
         base.Awake();
-        var transforms = GetComponentsInChildren<Transform>();
-        for (var i = 0; i < transforms.Length; i++)
-        {
-            var t = transforms[i];
-            switch (t.Name)
-            {
-                case "LoadingBar":
-                    loadingBar = t.GameObject;
-                    break;
-                case "Canvas":
-                    namePlateParent = t.GameObject;
-                    break;
-                case "NamePlate":
-                    namePlate = t.GetComponent<Text>();
-                    break;
-            }
-        }
+        FindParts(Transform);
     }
 
     protected override void InitActivities()
@@ -385,6 +369,32 @@ public class AI : BaseCharacter
         Idle.ForceStart();
         yield return null;
         StartRoutine(nameof(MovementRoutine));
+    }
+
+    /// <summary>The object itself, then its active descendants depth first; a later match overwrites an earlier one.</summary>
+    private void FindParts(Transform node)
+    {
+        switch (node.Name)
+        {
+            case "LoadingBar":
+                loadingBar = node.GameObject;
+                break;
+            case "Canvas":
+                namePlateParent = node.GameObject;
+                break;
+            case "NamePlate":
+                namePlate = node.GetComponent<Text>();
+                break;
+        }
+
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            var child = node.GetChild(i);
+            if (child.GameObject.ActiveSelf)
+            {
+                FindParts(child);
+            }
+        }
     }
 
     private static void SetShown(GameObject? gameObject, bool shown)
