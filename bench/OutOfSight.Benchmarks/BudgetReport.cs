@@ -13,6 +13,7 @@ public static class BudgetReport
         budgets.AddRange(UiBudgets.Measure());
         budgets.AddRange(AnimationBudgets.Measure());
         budgets.AddRange(FlowBudgets.Measure());
+        budgets.AddRange(MetaBudgets.Measure());
         var missed = 0;
         foreach (var budget in budgets)
         {

@@ -1,0 +1,67 @@
+using OutOfSight.Engine;
+using OutOfSight.Game.Tests.Flow;
+
+namespace OutOfSight.Game.Tests.Meta;
+
+public class SocialFlowTests
+{
+    [Fact]
+    public void Match_making_runs_at_each_level_load_and_a_win_opens_the_leaderboard_with_the_levels_stars_and_score()
+    {
+        using var flow = new FlowFixture();
+        flow.Context.Services.Settings.SetInt(SocialManager.PlayerRankKey, 950);
+        var social = new SocialFixture(Text(flow), Rect(flow));
+        social.Start();
+        new GameObject("Director").AddComponent<SocialScreensDirector>();
+        var rewards = new GameObject("Rewards").AddComponent<UnlockableManager>();
+        rewards.unlockables.Add(new UnlockableEntry { id = "Hat" });
+
+        flow.StartCatalogue(flow.Level("A", aiCount: 1, roundCount: 1), flow.Level("B", aiCount: 1, roundCount: 1));
+        Assert.Equal("950.", social.Manager.userProfileRank!.Value);
+        flow.Host.RunFor(SocialTimelines.MatchMakingLength);
+        Assert.Equal(social.Manager.rollerData[9].profileName!.Value, social.Manager.gameOpponentName!.Value);
+
+        // One ray on the player: two stars, 1450 points, a climb of 7.
+        flow.PlayRound(1, 5);
+        Assert.True(flow.Panels[PanelType.Win].ActiveSelf);
+        flow.Host.Tick(2);
+        Assert.Equal(2, social.Manager.starCount);
+        Assert.Equal(1450, flow.Context.Services.Settings.GetInt(SocialManager.TotalScoreKey));
+        flow.Host.RunFor(SocialTimelines.RollStart + 2.6f);
+        Assert.Equal(943, flow.Context.Services.Settings.GetInt(SocialManager.PlayerRankKey));
+        Assert.True(flow.NextButton.ActiveSelf);
+
+        // The next button ends the board and loads the next level, where the roller runs again.
+        var level = flow.CurrentLevel;
+        social.Manager.LeaderboardEnded();
+        flow.RunUntil(() => flow.CurrentLevel.IsAlive() && !ReferenceEquals(level, flow.CurrentLevel) && flow.Panels[PanelType.TapToPlay].ActiveSelf, 10f);
+        Assert.Equal("943.", social.Manager.userProfileRank.Value);
+    }
+
+    [Fact]
+    public void A_lost_level_opens_no_leaderboard()
+    {
+        using var flow = new FlowFixture();
+        var social = new SocialFixture(Text(flow), Rect(flow));
+        social.Start();
+        new GameObject("Director").AddComponent<SocialScreensDirector>();
+        flow.StartCatalogue(flow.Level("A", aiCount: 1, roundCount: 1), flow.Level("B", aiCount: 1, roundCount: 1));
+
+        flow.PlayRound(5, 0);
+        flow.Host.RunFor(3f);
+
+        Assert.True(flow.Panels[PanelType.Lose].ActiveSelf);
+        Assert.False(flow.Context.Services.Settings.HasKey(SocialManager.TotalScoreKey));
+    }
+
+    private static Func<string, Transform?, Text> Text(FlowFixture flow) => (name, parent) => Rect(flow)(name, parent, default).GameObject.AddComponent<Text>();
+
+    private static Func<string, Transform?, System.Numerics.Vector2, RectTransform> Rect(FlowFixture flow) => (name, parent, position) =>
+    {
+        var go = GameObject.Create<RectTransform>(name);
+        var rect = (RectTransform)go.Transform;
+        rect.SetParent(parent ?? flow.Canvas, false);
+        rect.AnchoredPosition = position;
+        return rect;
+    };
+}
