@@ -1,0 +1,29 @@
+using System.Numerics;
+using OutOfSight.Game;
+
+namespace OutOfSight.Content;
+
+/// <summary>One level as read from its file, every reference checked.</summary>
+public sealed class LevelData
+{
+    public required string File { get; init; }
+
+    public required string Name { get; init; }
+
+    public required ThemeType Theme { get; init; }
+
+    /// <summary>Where the camera rig stands and the point it looks at.</summary>
+    public required Vector3 CameraPosition { get; init; }
+
+    public required Vector3 CameraLookAt { get; init; }
+
+    /// <summary>Entry 0 is the player's spawn point, the others the computer characters'.</summary>
+    public required IReadOnlyList<Vector3> Spawns { get; init; }
+
+    public required IReadOnlyList<LevelPiece> Objects { get; init; }
+
+    public required IReadOnlyList<LevelSpot> HidingSpots { get; init; }
+
+    /// <summary>Per round, the ids of the objects and spots that disappear when it begins.</summary>
+    public required IReadOnlyList<IReadOnlyList<string>> Rounds { get; init; }
+}

@@ -1,0 +1,338 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using OutOfSight.Engine;
+using OutOfSight.Game;
+
+namespace OutOfSight.Content;
+
+/// <summary>
+/// Reads level files (JSON) and checks them whole before anything is built: every field present and of its
+/// kind, the theme known, every prop template and crouch clip existing, every reference resolving. A fault
+/// is a <see cref="LevelFileException"/> naming the file, the entry and the field.
+/// </summary>
+public static class LevelLoader
+{
+    public const int MinComputerCharacters = 4;
+    public const int MaxComputerCharacters = 8;
+    public const int MinHidingSpots = 6;
+    public const int MinRounds = 2;
+
+    private static readonly JsonDocumentOptions _options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    /// <summary>The shipped levels' folder.</summary>
+    public static string DefaultFolder => Path.Combine(FileResourceProvider.DefaultRoot, "levels");
+
+    /// <summary>
+    /// Every *.json level in <paramref name="folder"/>, in file-name order. A faulty file is logged as an error
+    /// and left out (added to <paramref name="errors"/> when given); the others still load.
+    /// </summary>
+    public static List<LevelData> LoadFolder(string folder, List<LevelFileException>? errors = null)
+    {
+        var levels = new List<LevelData>();
+        if (!Directory.Exists(folder))
+        {
+            Log.Error($"The levels folder '{folder}' does not exist; no level can be loaded.");
+            return levels;
+        }
+
+        var files = Directory.GetFiles(folder, "*.json");
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (var path in files)
+        {
+            try
+            {
+                levels.Add(Parse(Path.GetFileName(path), File.ReadAllText(path)));
+            }
+            catch (LevelFileException error)
+            {
+                Log.Error(error.Message);
+                errors?.Add(error);
+            }
+            catch (IOException error)
+            {
+                var fault = new LevelFileException(Path.GetFileName(path), "file", "(file)", "cannot be read: " + error.Message, error);
+                Log.Error(fault.Message);
+                errors?.Add(fault);
+            }
+        }
+
+        return levels;
+    }
+
+    /// <summary>Reads one level from its text; <paramref name="file"/> names it in errors.</summary>
+    public static LevelData Parse(string file, string json)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json ?? string.Empty, _options);
+        }
+        catch (JsonException error)
+        {
+            throw new LevelFileException(file, "file", "(syntax)", $"not valid JSON at line {(error.LineNumber ?? 0) + 1}: {error.Message}", error);
+        }
+
+        using (document)
+        {
+            return new Reader(file).Level(document.RootElement);
+        }
+    }
+
+    private sealed class Reader(string file)
+    {
+        private const string LevelEntry = "level";
+
+        public LevelData Level(JsonElement root)
+        {
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                throw Fail(LevelEntry, "(root)", "the file must hold one JSON object");
+            }
+
+            var name = String(root, LevelEntry, "name");
+            var themeName = String(root, LevelEntry, "theme");
+            if (!Enum.TryParse<ThemeType>(themeName, ignoreCase: false, out var theme) || !Enum.IsDefined(theme) || int.TryParse(themeName, out _))
+            {
+                throw Fail(LevelEntry, "theme", $"unknown theme '{themeName}'; one of {string.Join(", ", Enum.GetNames<ThemeType>())}");
+            }
+
+            var camera = Object(root, LevelEntry, "camera");
+            var cameraPosition = Vector(camera, "camera", "position");
+            var cameraLookAt = Vector(camera, "camera", "lookAt");
+            if (Vector3.DistanceSquared(cameraPosition, cameraLookAt) < 1e-4f)
+            {
+                throw Fail("camera", "lookAt", "the camera must look at a point away from where it stands");
+            }
+
+            var spawns = new List<Vector3>();
+            var spawnArray = Array(root, LevelEntry, "spawns");
+            for (var i = 0; i < spawnArray.Count; i++)
+            {
+                spawns.Add(VectorValue(spawnArray[i], $"spawns[{i}]", "spawns"));
+            }
+
+            var computers = spawns.Count - 1;
+            if (computers is < MinComputerCharacters or > MaxComputerCharacters)
+            {
+                throw Fail(LevelEntry, "spawns", $"{spawns.Count} spawn points give {Math.Max(0, computers)} computer characters; the player's point and {MinComputerCharacters} to {MaxComputerCharacters} more are needed");
+            }
+
+            var ids = new HashSet<string>(StringComparer.Ordinal);
+            var objects = new List<LevelPiece>();
+            var objectArray = Array(root, LevelEntry, "objects");
+            for (var i = 0; i < objectArray.Count; i++)
+            {
+                objects.Add(Piece(objectArray[i], i, ids));
+            }
+
+            if (!objects.Exists(o => o.Occluder))
+            {
+                throw Fail(LevelEntry, "objects", "no object is an occluder, so nothing can hide a character");
+            }
+
+            var spots = new List<LevelSpot>();
+            var spotArray = Array(root, LevelEntry, "hidingSpots");
+            for (var i = 0; i < spotArray.Count; i++)
+            {
+                spots.Add(Spot(spotArray[i], i, ids, objects));
+            }
+
+            if (spots.Count < MinHidingSpots)
+            {
+                throw Fail(LevelEntry, "hidingSpots", $"{spots.Count} hiding spots; at least {MinHidingSpots} are needed");
+            }
+
+            var rounds = new List<IReadOnlyList<string>>();
+            var roundArray = Array(root, LevelEntry, "rounds");
+            if (roundArray.Count < MinRounds)
+            {
+                throw Fail(LevelEntry, "rounds", $"{roundArray.Count} rounds; at least {MinRounds} are needed");
+            }
+
+            for (var r = 0; r < roundArray.Count; r++)
+            {
+                var entry = $"rounds[{r}]";
+                if (roundArray[r].ValueKind != JsonValueKind.Object)
+                {
+                    throw Fail(entry, "(entry)", "expected an object with a 'hide' list");
+                }
+
+                var hide = Array(roundArray[r], entry, "hide");
+                var names = new List<string>();
+                for (var h = 0; h < hide.Count; h++)
+                {
+                    if (hide[h].ValueKind != JsonValueKind.String)
+                    {
+                        throw Fail(entry, $"hide[{h}]", "expected the id of an object or hiding spot");
+                    }
+
+                    var id = hide[h].GetString()!;
+                    if (!ids.Contains(id))
+                    {
+                        throw Fail(entry, $"hide[{h}]", $"'{id}' names no object or hiding spot of this level");
+                    }
+
+                    names.Add(id);
+                }
+
+                rounds.Add(names);
+            }
+
+            if (!rounds.Skip(1).Any(r => r.Count > 0))
+            {
+                throw Fail(LevelEntry, "rounds", "no later round makes anything disappear");
+            }
+
+            return new LevelData
+            {
+                File = file,
+                Name = name,
+                Theme = theme,
+                CameraPosition = cameraPosition,
+                CameraLookAt = cameraLookAt,
+                Spawns = spawns,
+                Objects = objects,
+                HidingSpots = spots,
+                Rounds = rounds,
+            };
+        }
+
+        private LevelPiece Piece(JsonElement element, int index, HashSet<string> ids)
+        {
+            var entry = $"objects[{index}]";
+            if (element.ValueKind != JsonValueKind.Object)
+            {
+                throw Fail(entry, "(entry)", "expected an object");
+            }
+
+            var id = String(element, entry, "id");
+            entry = $"objects[{index}] '{id}'";
+            if (!ids.Add(id))
+            {
+                throw Fail(entry, "id", $"the id '{id}' is used twice");
+            }
+
+            var template = String(element, entry, "template");
+            if (!PropTemplates.Exists(template))
+            {
+                throw Fail(entry, "template", $"no prop template '{template}'; one of {string.Join(", ", PropTemplates.All)}");
+            }
+
+            var size = Vector(element, entry, "size");
+            if (size.X <= 0f || size.Y <= 0f || size.Z <= 0f)
+            {
+                throw Fail(entry, "size", "every side must be larger than zero");
+            }
+
+            var yaw = element.TryGetProperty("yaw", out var yawElement) ? Number(yawElement, entry, "yaw") : 0f;
+            var occluder = element.TryGetProperty("occluder", out var occ) ? Bool(occ, entry, "occluder") : false;
+            return new LevelPiece(id, template, Vector(element, entry, "position"), size, yaw, Color(element, entry, "color"), occluder);
+        }
+
+        private LevelSpot Spot(JsonElement element, int index, HashSet<string> ids, List<LevelPiece> objects)
+        {
+            var entry = $"hidingSpots[{index}]";
+            if (element.ValueKind != JsonValueKind.Object)
+            {
+                throw Fail(entry, "(entry)", "expected an object");
+            }
+
+            var id = String(element, entry, "id");
+            entry = $"hidingSpots[{index}] '{id}'";
+            if (!ids.Add(id))
+            {
+                throw Fail(entry, "id", $"the id '{id}' is used twice");
+            }
+
+            string? behind = null;
+            if (element.TryGetProperty("behind", out var behindElement))
+            {
+                behind = behindElement.ValueKind == JsonValueKind.String ? behindElement.GetString() : throw Fail(entry, "behind", "expected the id of an object");
+                if (!objects.Exists(o => o.Id == behind))
+                {
+                    throw Fail(entry, "behind", $"'{behind}' names no object of this level");
+                }
+            }
+
+            var animation = "Crouch1";
+            if (element.TryGetProperty("animation", out var animationElement))
+            {
+                animation = animationElement.ValueKind == JsonValueKind.String ? animationElement.GetString()! : throw Fail(entry, "animation", "expected a crouch clip's name");
+                if (!CharacterClips.Crouches.Contains(animation))
+                {
+                    throw Fail(entry, "animation", $"no crouch clip '{animation}'; one of {string.Join(", ", CharacterClips.Crouches)}");
+                }
+            }
+
+            return new LevelSpot(id, Vector(element, entry, "position"), behind, animation);
+        }
+
+        private JsonElement Property(JsonElement owner, string entry, string field)
+        {
+            if (!owner.TryGetProperty(field, out var value) || value.ValueKind == JsonValueKind.Null)
+            {
+                throw Fail(entry, field, "missing");
+            }
+
+            return value;
+        }
+
+        private string String(JsonElement owner, string entry, string field)
+        {
+            var value = Property(owner, entry, field);
+            if (value.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(value.GetString()))
+            {
+                throw Fail(entry, field, "expected a non-empty text");
+            }
+
+            return value.GetString()!;
+        }
+
+        private JsonElement Object(JsonElement owner, string entry, string field)
+        {
+            var value = Property(owner, entry, field);
+            return value.ValueKind == JsonValueKind.Object ? value : throw Fail(entry, field, "expected an object");
+        }
+
+        private List<JsonElement> Array(JsonElement owner, string entry, string field)
+        {
+            var value = Property(owner, entry, field);
+            return value.ValueKind == JsonValueKind.Array ? [.. value.EnumerateArray()] : throw Fail(entry, field, "expected a list");
+        }
+
+        private float Number(JsonElement value, string entry, string field) =>
+            value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var number) && float.IsFinite(number)
+                ? number
+                : throw Fail(entry, field, "expected a number");
+
+        private bool Bool(JsonElement value, string entry, string field) =>
+            value.ValueKind is JsonValueKind.True or JsonValueKind.False ? value.GetBoolean() : throw Fail(entry, field, "expected true or false");
+
+        private Vector3 Vector(JsonElement owner, string entry, string field) => VectorValue(Property(owner, entry, field), entry, field);
+
+        private Vector3 VectorValue(JsonElement value, string entry, string field)
+        {
+            if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != 3)
+            {
+                throw Fail(entry, field, "expected a list of three numbers [x, y, z]");
+            }
+
+            return new Vector3(Number(value[0], entry, field), Number(value[1], entry, field), Number(value[2], entry, field));
+        }
+
+        private Vector4 Color(JsonElement owner, string entry, string field)
+        {
+            var text = String(owner, entry, field);
+            if (text.Length != 7 || text[0] != '#' || !int.TryParse(text.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var rgb))
+            {
+                throw Fail(entry, field, $"'{text}' is not a colour of the form #RRGGBB");
+            }
+
+            return Palette.FromHex(rgb);
+        }
+
+        private LevelFileException Fail(string entry, string field, string problem) => new(file, entry, field, problem);
+    }
+}
