@@ -1,4 +1,5 @@
 using System.Numerics;
+using EngineExtensions;
 using OutOfSight.Engine;
 
 namespace OutOfSight.Game.Tests.Characters;
@@ -158,6 +159,8 @@ public class AITests
             Layers.Define(10, "AIIgnore");
         }
 
+        // The name lists are process-wide: load them here so the plate has names whatever ran before.
+        PersonFactory.InitializeWithResources("NameAssets/FemaleNames", "NameAssets/MaleNames");
         var template = fixture.Character<AI>("Template", Vector3.Zero, initialize: false);
         template.GameObject.SetActive(false);
         var canvas = new GameObject("Canvas");
