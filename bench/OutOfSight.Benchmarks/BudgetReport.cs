@@ -12,6 +12,7 @@ public static class BudgetReport
         budgets.AddRange(OverlayBudgets.Measure());
         budgets.AddRange(UiBudgets.Measure());
         budgets.AddRange(AnimationBudgets.Measure());
+        budgets.AddRange(FlowBudgets.Measure());
         budgets.AddRange(CharactersBudgets.Measure());
         var missed = 0;
         foreach (var budget in budgets)

@@ -13,7 +13,7 @@ namespace OutOfSight.Desktop;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private const int ShadowSize = 2048;
+    private const int ShadowSize = 1536;
     private const int CullFront = 0;
     private const int CullBack = 1;
 
@@ -32,11 +32,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ShaderProgram _lit;
     private readonly ShaderProgram _depth;
     private readonly ShaderProgram _xray;
-    private Raylib_cs.Material _material;
     private readonly RenderTexture2D _shadowMap;
     private readonly bool _hasShadowMap;
     private readonly Uniforms _u;
     private bool _warnedDepthFunc;
+    private Renderer[] _order = new Renderer[256];
+    private float[] _depths = new float[256];
+    private int _orderCount;
 
     public SceneRenderer(MeshCache meshes, TextureCache textures)
     {
@@ -45,7 +47,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _lit = new ShaderProgram("lit", ShaderSources.LitVertex, ShaderSources.LitFragment);
         _depth = new ShaderProgram("shadow depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         _xray = new ShaderProgram("see-through", ShaderSources.LitVertex, ShaderSources.XRayFragment);
-        _material = Raylib.LoadMaterialDefault();
         _u = new Uniforms(_lit, _depth, _xray);
 
         var fbo = Rlgl.LoadFramebuffer();
@@ -84,6 +85,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawShadowMap(state, lightViewProjection, camera.CullingMask);
         }
 
+        SortFrontToBack(state, camera);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
@@ -115,6 +117,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.UnloadFramebuffer(_shadowMap.Id);
             Rlgl.UnloadTexture(_shadowMap.Depth.Id);
         }
+    }
+
+    /// <summary>
+    /// Orders the renderers nearest first, with very large ones (floors, walls) last, so the depth test
+    /// rejects hidden floor pixels before they are shaded: a software rasteriser pays for every one.
+    /// </summary>
+    private void SortFrontToBack(RenderingState state, Camera camera)
+    {
+        var renderers = state.Renderers;
+        if (_order.Length < renderers.Count)
+        {
+            _order = new Renderer[renderers.Count * 2];
+            _depths = new float[renderers.Count * 2];
+        }
+
+        var view = camera.WorldToCameraMatrix;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var (min, max) = renderers[i].Bounds;
+            var depth = Vector3.Transform((min + max) * 0.5f, view).Z;
+            _order[i] = renderers[i];
+            _depths[i] = Vector3.DistanceSquared(min, max) > 64f ? 1e6f + depth : depth;
+        }
+
+        _orderCount = renderers.Count;
+        Array.Sort(_depths, _order, 0, _orderCount);
     }
 
     private static Light? FirstLight(RenderingState state)
@@ -211,7 +239,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         // Casting from the engine's back faces keeps lit surfaces from shadowing themselves.
         Rlgl.SetCullFace(CullBack);
-        _material.Shader = _depth.Shader;
+        Rlgl.EnableShader(_depth.Shader.Id);
         _depth.Set(_u.DepthLightViewProj, lightViewProjection);
         var renderers = state.Renderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -223,9 +251,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             _depth.Set(_u.DepthModel, renderer.DrawnMatrix);
-            Raylib.DrawMesh(gpu, _material, Matrix4x4.Identity);
+            Draw(gpu);
         }
 
+        Rlgl.DisableShader();
         Raylib.EndTextureMode();
         Rlgl.DisableDepthTest();
     }
@@ -234,7 +263,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawLit(RenderingState state, Camera camera, Matrix4x4 viewProjection, Matrix4x4 lightViewProjection, Vector3 lightDirection, Vector3 lightColor, bool shadows, string? tag, bool tagged)
     {
         var lit = _lit;
-        _material.Shader = lit.Shader;
+        Rlgl.EnableShader(lit.Shader.Id);
+        SetWhiteVertexColor();
+        lit.Set(_u.Texture0, 0);
         lit.Set(_u.ViewProj, viewProjection);
         lit.Set(_u.LightViewProj, lightViewProjection);
         lit.Set(_u.LightDir, Vector3.Normalize(lightDirection));
@@ -252,10 +283,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         lit.Set(_u.ShadowMap, ShadowSlot);
         Rlgl.ActiveTextureSlot(0);
 
-        var renderers = state.Renderers;
-        for (var i = 0; i < renderers.Count; i++)
+        for (var i = 0; i < _orderCount; i++)
         {
-            var renderer = renderers[i];
+            var renderer = _order[i];
             if ((camera.CullingMask & (1 << renderer.GameObject.Layer)) == 0 || renderer.DrawnMesh is not { } mesh || !_meshes.TryGet(mesh, out var gpu))
             {
                 continue;
@@ -276,11 +306,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             lit.Set(_u.Emission, emission);
             lit.Set(_u.Shadows, shadows && renderer.ReceiveShadows ? 1f : 0f);
             lit.Set(_u.Unlit, renderer.TryGetValue(0, _unlit, out var u) && u.X > 0.5f ? 1f : 0f);
-            _material.Maps[0].Texture = _textures.Get(material?.MainTexture);
-            Raylib.DrawMesh(gpu, _material, Matrix4x4.Identity);
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(_textures.Get(material?.MainTexture).Id);
+            Draw(gpu);
         }
 
-        _material.Maps[0].Texture = default;
+        Rlgl.DisableShader();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(ShadowSlot);
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(0);
@@ -295,7 +328,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         var xray = _xray;
-        _material.Shader = xray.Shader;
+        Rlgl.EnableShader(xray.Shader.Id);
         xray.Set(_u.XRayViewProj, viewProjection);
         xray.Set(_u.XRayCameraPos, main.Transform.Position);
         xray.Set(_u.XRayVisibility, visibility);
@@ -315,9 +348,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var color = material.HasProperty(_xrayColor) ? material.GetColor(_xrayColor) : new Vector4(0.35f, 0.75f, 1f, 0.9f);
             xray.Set(_u.XRayModel, renderer.DrawnMatrix);
             xray.Set(_u.XRayColor, color);
-            Raylib.DrawMesh(gpu, _material, Matrix4x4.Identity);
+            Draw(gpu);
         }
 
+        Rlgl.DisableShader();
         GlNative.DepthFunc(GlNative.LessOrEqual);
         Rlgl.EnableDepthMask();
     }
@@ -406,10 +440,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static Vector3 Xyz(Vector4 v) => new(v.X, v.Y, v.Z);
 
+    /// <summary>
+    /// Draws an uploaded mesh with the shader and uniforms already set. raylib's DrawMesh would switch the
+    /// program, rebind every material map and recompute matrices per call, which costs a software driver
+    /// tens of microseconds a draw.
+    /// </summary>
+    private static void Draw(in Raylib_cs.Mesh gpu)
+    {
+        if (Rlgl.EnableVertexArray(gpu.VaoId))
+        {
+            Rlgl.DrawVertexArrayElements(0, gpu.TriangleCount * 3, null);
+            Rlgl.DisableVertexArray();
+        }
+    }
+
+    /// <summary>Meshes without colours read the vertex colour attribute's constant value: make it white.</summary>
+    private static void SetWhiteVertexColor()
+    {
+        const int ColorLocation = 3;
+        const int Vec4 = 3;
+        var white = Vector4.One;
+        Rlgl.SetVertexAttributeDefault(ColorLocation, &white, Vec4, 4);
+    }
+
     /// <summary>Uniform locations, looked up once.</summary>
     private sealed class Uniforms(ShaderProgram lit, ShaderProgram depth, ShaderProgram xray)
     {
         public int Model { get; } = lit.Location("uModel");
+
+        public int Texture0 { get; } = lit.Location("texture0");
 
         public int ViewProj { get; } = lit.Location("uViewProj");
 

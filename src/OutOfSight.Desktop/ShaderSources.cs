@@ -61,16 +61,14 @@ internal static class ShaderSources
             vec3 p = vLight.xyz / vLight.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = max(0.004 * (1.0 - max(dot(n, -uLightDir), 0.0)), 0.0012);
+            // Four taps on a rotated grid: soft edges at a fraction of a 3 x 3 filter's cost.
+            vec2 t = vec2(uShadowTexel);
             float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-            {
-                for (int y = -1; y <= 1; y++)
-                {
-                    float d = texture(uShadowMap, p.xy + vec2(x, y) * uShadowTexel).r;
-                    lit += (p.z - bias > d) ? 0.0 : 1.0;
-                }
-            }
-            return lit / 9.0;
+            lit += (p.z - bias > texture(uShadowMap, p.xy + vec2(-0.6, -1.4) * t).r) ? 0.0 : 1.0;
+            lit += (p.z - bias > texture(uShadowMap, p.xy + vec2(1.4, -0.6) * t).r) ? 0.0 : 1.0;
+            lit += (p.z - bias > texture(uShadowMap, p.xy + vec2(0.6, 1.4) * t).r) ? 0.0 : 1.0;
+            lit += (p.z - bias > texture(uShadowMap, p.xy + vec2(-1.4, 0.6) * t).r) ? 0.0 : 1.0;
+            return lit * 0.25;
         }
 
         void main()
@@ -84,7 +82,7 @@ internal static class ShaderSources
             vec3 n = normalize(vNormal);
             vec3 ambient = n.y >= 0.0 ? mix(uEquator, uSky, n.y) : mix(uEquator, uGround, -n.y);
             float facing = max(dot(n, -uLightDir), 0.0);
-            float lit = uShadows > 0.5 ? litFraction(n) : 1.0;
+            float lit = uShadows > 0.5 && facing > 0.0 ? litFraction(n) : 1.0;
             vec3 toEye = normalize(uCameraPos - vWorld);
             float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.22;
             vec3 color = albedo.rgb * (ambient + uLightColor * facing * mix(0.3, 1.0, lit)) + uEmission.rgb + rim * uLightColor * lit;

@@ -25,15 +25,21 @@ internal sealed class Figure : Behaviour
 
         var body = Pivot("Body", root.Transform, new Vector3(0f, 0.55f, 0f));
         var shirt = PreviewAssets.Lit(name + "Shirt", color, seeThrough);
-        var skin = PreviewAssets.Lit(name + "Skin", new Vector4(1f, 0.84f, 0.7f, 1f), seeThrough);
-        var dark = PreviewAssets.Lit(name + "Eyes", new Vector4(0.12f, 0.1f, 0.14f, 1f), false);
-        var hair = PreviewAssets.Lit(name + "Hair", new Vector4(0.36f, 0.22f, 0.16f, 1f), seeThrough);
-        var trousers = PreviewAssets.Lit(name + "Legs", Vector4.Lerp(color, new Vector4(0.15f, 0.17f, 0.3f, 1f), 0.65f), seeThrough);
-        Part("Torso", body, PreviewAssets.Capsule, new Vector3(0f, 0.32f, 0f), new Vector3(0.62f, 0.7f, 0.5f), shirt);
-        Part("Head", body, PreviewAssets.Sphere, new Vector3(0f, 0.92f, 0f), new Vector3(0.56f), skin);
-        Part("Hair", body, PreviewAssets.Sphere, new Vector3(0f, 1.03f, -0.07f), new Vector3(0.6f, 0.4f, 0.56f), hair);
-        Part("EyeLeft", body, PreviewAssets.Sphere, new Vector3(-0.11f, 0.94f, 0.245f), new Vector3(0.08f, 0.11f, 0.06f), dark);
-        Part("EyeRight", body, PreviewAssets.Sphere, new Vector3(0.11f, 0.94f, 0.245f), new Vector3(0.08f, 0.11f, 0.06f), dark);
+        var trousersColor = Vector4.Lerp(color, new Vector4(0.15f, 0.17f, 0.3f, 1f), 0.65f);
+        var trousers = PreviewAssets.Lit(name + "Legs", trousersColor, seeThrough);
+
+        // Torso, head, hair and eyes move together: one mesh coloured per vertex, one draw.
+        var skin = new Vector4(1f, 0.84f, 0.7f, 1f);
+        var hair = new Vector4(0.36f, 0.22f, 0.16f, 1f);
+        var eyes = new Vector4(0.12f, 0.1f, 0.14f, 1f);
+        var upper = Combine(
+            name + "Upper",
+            (PreviewAssets.Capsule, new Vector3(0f, 0.32f, 0f), new Vector3(0.62f, 0.7f, 0.5f), color),
+            (PreviewAssets.Sphere, new Vector3(0f, 0.92f, 0f), new Vector3(0.56f), skin),
+            (PreviewAssets.Sphere, new Vector3(0f, 1.03f, -0.07f), new Vector3(0.6f, 0.4f, 0.56f), hair),
+            (PreviewAssets.Sphere, new Vector3(-0.11f, 0.94f, 0.245f), new Vector3(0.08f, 0.11f, 0.06f), eyes),
+            (PreviewAssets.Sphere, new Vector3(0.11f, 0.94f, 0.245f), new Vector3(0.08f, 0.11f, 0.06f), eyes));
+        Part("Upper", body, upper, Vector3.Zero, Vector3.One, PreviewAssets.Lit(name + "Body", Vector4.One, seeThrough));
 
         figure._body = body;
         figure._leftArm = Limb("ArmLeft", body, new Vector3(-0.36f, 0.55f, 0f), 0.5f, 0.16f, shirt);
@@ -45,6 +51,35 @@ internal sealed class Figure : Behaviour
     }
 
     protected override void Update() => Apply(Time.GameTime);
+
+    private static Mesh Combine(string name, params (Mesh Mesh, Vector3 At, Vector3 Scale, Vector4 Color)[] parts)
+    {
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var colors = new List<Vector4>();
+        var triangles = new List<int>();
+        foreach (var (mesh, at, scale, color) in parts)
+        {
+            var start = vertices.Count;
+            foreach (var v in mesh.Vertices)
+            {
+                vertices.Add((v * scale) + at);
+                colors.Add(color);
+            }
+
+            foreach (var n in mesh.Normals)
+            {
+                normals.Add(Vector3.Normalize(n / scale));
+            }
+
+            foreach (var index in mesh.Triangles)
+            {
+                triangles.Add(start + index);
+            }
+        }
+
+        return new Mesh(name) { Vertices = [.. vertices], Normals = [.. normals], Colors = [.. colors], Triangles = [.. triangles] };
+    }
 
     private static Transform Pivot(string name, Transform parent, Vector3 at)
     {

@@ -30,4 +30,9 @@ internal sealed class BodyLink
     public System.Numerics.Vector3 MoveVelocity { get; set; }
 
     public bool IsMoving { get; set; }
+
+    /// <summary>The pose last written into the transform.</summary>
+    public System.Numerics.Vector3 WrittenPosition { get; set; }
+
+    public System.Numerics.Quaternion WrittenRotation { get; set; }
 }

@@ -192,8 +192,18 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            link.Transform.SetPositionAndRotation(body.Position, body.Orientation);
+            // An awake body that did not move leaves its transform (and everything keyed on its version) alone.
+            Vector3 position = body.Position;
+            Quaternion orientation = body.Orientation;
+            if (link.Transform.Version == link.SyncedVersion && position == link.WrittenPosition && orientation == link.WrittenRotation)
+            {
+                continue;
+            }
+
+            link.Transform.SetPositionAndRotation(position, orientation);
             link.SyncedVersion = link.Transform.Version;
+            link.WrittenPosition = position;
+            link.WrittenRotation = orientation;
             MarkSceneDirty();
         }
     }

@@ -89,6 +89,8 @@ public class LevelManager : ComponentSingleton<LevelManager>
             strip.levelImageSprites = set.levelImageSprites;
         }
 
+        // The first photo of a run would otherwise pay for compiling the ray paths mid-round.
+        Physics.WarmUp();
         CreateLevelList();
         StartRoutine(LevelChangeRoutine());
     }

@@ -79,14 +79,26 @@ public class VisibilityEvaluator : ComponentSingleton<VisibilityEvaluator>
             _hits = new RaycastHit[count];
         }
 
+        // The camera's own screen-to-ray math, with its per-call look-ups (screen size, pose, field of
+        // view) taken once for the whole grid; the rays are bit for bit those of ScreenPointToRay.
         var width = camera.PixelWidth;
         var height = camera.PixelHeight;
+        var tan = MathF.Tan(camera.FieldOfView * Mathf.Deg2Rad * 0.5f);
+        var aspect = camera.Aspect;
+        var near = camera.NearClipPlane;
+        var position = camera.Transform.Position;
+        var rotation = camera.Transform.Rotation;
+        var maxDistance = settings.maxDistance;
+        var mask = settings.visibilityCheckRayMask;
         for (var y = 0; y < rows; y++)
         {
             for (var x = 0; x < columns; x++)
             {
-                var ray = camera.ScreenPointToRay(GridPoint(x, y, columns, rows, width, height));
-                _commands[(y * columns) + x] = new RaycastCommand(ray.Origin, ray.Direction, settings.maxDistance, settings.visibilityCheckRayMask);
+                var point = GridPoint(x, y, columns, rows, width, height);
+                var viewport = new Vector2(point.X / width, point.Y / height);
+                var local = new Vector3(((viewport.X * 2f) - 1f) * near * tan * aspect, ((viewport.Y * 2f) - 1f) * near * tan, near);
+                var origin = position + Vector3.Transform(local, rotation);
+                _commands[(y * columns) + x] = new RaycastCommand(origin, origin - position, maxDistance, mask);
             }
         }
 

@@ -92,6 +92,26 @@ public class GameManagerTests
         Assert.Equal([level.aiPlayers[1].GameObject], level.GetObjectsToHide().Take(1));
     }
 
+    [Fact]
+    public void The_reveal_order_of_the_computer_characters_is_random_and_the_same_for_the_same_seed()
+    {
+        string Order(int seed)
+        {
+            using var fixture = new FlowFixture(seed);
+            fixture.StartCatalogue(fixture.Level("A", aiCount: 3), fixture.Level("B"));
+            var level = fixture.CurrentLevel;
+            var index = level.aiPlayers.Cast<BaseCharacter>().Append(level.player!).ToList();
+            fixture.PlayRound(0);
+            return string.Concat(CharacterLog.Reveals.Select(r => index.IndexOf(r.Who)));
+        }
+
+        var orders = Enumerable.Range(0, 6).Select(Order).ToList();
+
+        Assert.Equal(orders[0], Order(0));
+        Assert.True(orders.Distinct().Count() > 1, "the computer characters are shuffled before the reveal");
+        Assert.All(orders, o => Assert.EndsWith("3", o, StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(2, true)]
     [InlineData(3, false)]
@@ -100,6 +120,9 @@ public class GameManagerTests
         using var fixture = new FlowFixture();
         var store = fixture.Context.Services.Settings;
         store.SetInt(SharedValues.PrefsLevelKey, 4);
+        var strip = new GameObject("Strip").AddComponent<CountingStrip>();
+        fixture.Settings.unlockLevelUI = strip;
+
         // Past the catalogue's end the first level is never replayed, so "A" is the only level queued.
         fixture.StartCatalogue(fixture.Level("First"), fixture.Level("A", aiCount: 1, roundCount: 1));
         Assert.Equal("Level 5 Failed", fixture.Ui.loseLevelText!.Value);
@@ -115,6 +138,7 @@ public class GameManagerTests
         Assert.Equal(wins ? 5 : 4, store.GetInt(SharedValues.PrefsLevelKey));
         Assert.Equal(wins, fixture.NextButton.ActiveSelf);
         Assert.Equal(wins ? 1500 - 100 : 0, fixture.Game.LastLevelScore);
+        Assert.Equal(wins ? [5] : [], strip.CountsSeen);
     }
 
     [Fact]
@@ -164,5 +188,17 @@ public class GameManagerTests
         var go = GameObject.Create<RectTransform>(name);
         go.Transform.SetParent(fixture.Context.Scene.TemplateRoot, false);
         return go.AddComponent<Image>();
+    }
+
+    /// <summary>A progress strip that notes the stored count when it is asked to animate.</summary>
+    public sealed class CountingStrip : UnlockLevelUI
+    {
+        public List<int> CountsSeen { get; } = [];
+
+        public override RoutineHandle ProgressUI()
+        {
+            CountsSeen.Add(OutOfSight.Engine.Settings.GetInt(SharedValues.PrefsLevelKey));
+            return base.ProgressUI();
+        }
     }
 }

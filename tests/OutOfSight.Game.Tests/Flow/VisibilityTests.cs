@@ -24,8 +24,9 @@ public class VisibilityTests
         settings.horizontalRayCount = 60;
         settings.verticalRayCount = 80;
         var cameraObject = new GameObject("Camera") { Tag = Tags.MainCamera };
-        cameraObject.Transform.Position = new Vector3(0f, 1f, -10f);
+        cameraObject.Transform.SetPositionAndRotation(new Vector3(0.3f, 1.5f, -10f), Rotations.Euler(3f, 2f, 0f));
         var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 50f;
 
         Box("Wall", new Vector3(-3f, 1f, 0f), new Vector3(3f, 4f, 0.2f), PhotoLayer);
         Box("Glass", new Vector3(2f, 1f, 0f), new Vector3(2f, 4f, 0.2f), Layers.Default);
