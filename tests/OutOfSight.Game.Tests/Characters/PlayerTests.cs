@@ -140,6 +140,32 @@ public class PlayerTests
         }
     }
 
+    [Fact]
+    public void An_unlock_during_play_shows_the_carried_reward_and_the_photo_meets_it_only_once_the_pose_is_frozen()
+    {
+        using var fixture = new CharacterFixture();
+        var player = fixture.Character<BumpingPlayer>("Player", Vector3.Zero);
+        var hat = new GameObject("Hat");
+        hat.Transform.SetParent(player.Transform, false);
+        var unlockable = hat.AddComponent<Unlockable>();
+        unlockable.id = "Hat";
+        var collider = hat.AddComponent<MeshCollider>();
+        collider.Mesh = Primitives.Box(Vector3.One);
+        unlockable.meshColliders = [collider];
+        player.Unlockables = [unlockable];
+        fixture.Host.Tick();
+        Assert.False(hat.ActiveSelf, "not earned yet");
+
+        Settings.SetInt("Hat", 1);
+        UnlockableManager.OnNewObjectUnlocked.Send(new UnlockableEntry { id = "Hat" }, true);
+        Assert.True(hat.ActiveSelf);
+
+        GameManager.OnRoundStartEvent.Send();
+        Assert.False(collider.Enabled);
+        GameManager.OnCountDownEndEvent.Send();
+        Assert.True(collider.Enabled);
+    }
+
     private static (BumpingPlayer Player, AI Ai) Pair(CharacterFixture fixture, float degrees)
     {
         fixture.Settings.DidLevelStart = true;
