@@ -60,7 +60,11 @@ public class PlayerTests
 
         player.Bump(ai.mainCollider!);
         Assert.Equal(1f, player.animator!.GetLayerWeight(1));
-        fixture.Host.RunFor(CharacterFixture.AttackLength + 0.05f);
+        Assert.StartsWith("Attack", player.animator.GetCurrentStateInfo(1).Name, StringComparison.Ordinal);
+        Assert.True(CharacterFixture.Playing(ai, "ReceiveHit"));
+        fixture.Host.RunFor(CharacterFixture.AttackLength - 0.05f);
+        Assert.True(player.Attack.IsActive, "the attack lasts its clip");
+        fixture.Host.RunFor(0.1f);
 
         Assert.False(player.Attack.IsActive);
         Assert.Equal(0f, player.animator.GetLayerWeight(1));
