@@ -5,7 +5,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var options = CommandLine.Parse(args);
+        // --preview opens the renderer's showcase scene instead of the game.
+        var preview = args.Contains("--preview", StringComparer.Ordinal);
+        var options = CommandLine.Parse([.. args.Where(a => a != "--preview")]);
         if (options.Error is not null)
         {
             Console.Error.WriteLine(options.Error);
@@ -13,6 +15,6 @@ public static class Program
             return 2;
         }
 
-        return new DesktopApp(options).Run();
+        return new DesktopApp(options, preview).Run();
     }
 }
