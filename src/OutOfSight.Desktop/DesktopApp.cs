@@ -17,11 +17,13 @@ internal sealed class DesktopApp
 {
     private readonly CommandLine _options;
     private readonly bool _preview;
+    private readonly bool? _autoplayHides;
 
-    public DesktopApp(CommandLine options, bool preview = false)
+    public DesktopApp(CommandLine options, bool preview = false, bool? autoplayHides = null)
     {
         _options = options;
         _preview = preview;
+        _autoplayHides = autoplayHides;
     }
 
     public int Run()
@@ -80,7 +82,13 @@ internal sealed class DesktopApp
         var preview = _preview ? PreviewScene.Build(_options.FpsReport) : null;
         if (preview is null)
         {
-            GameScene.Build();
+            var game = GameScene.Build();
+            if (_autoplayHides is { } hides)
+            {
+                var pilot = new GameObject("AutoPilot").AddComponent<AutoPilot>();
+                pilot.hud = game.Hud;
+                pilot.hide = hides;
+            }
         }
 
         var screenshot = _options.Screenshot;

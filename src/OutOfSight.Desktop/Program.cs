@@ -7,7 +7,11 @@ public static class Program
     {
         // --preview opens the renderer's showcase scene instead of the game.
         var preview = args.Contains("--preview", StringComparer.Ordinal);
-        var options = CommandLine.Parse([.. args.Where(a => a != "--preview")]);
+        // --autoplay plays by itself, hiding; --autoplay-lose stays in view.
+        bool? autoplayHides = args.Contains("--autoplay", StringComparer.Ordinal) ? true
+            : args.Contains("--autoplay-lose", StringComparer.Ordinal) ? false
+            : null;
+        var options = CommandLine.Parse([.. args.Where(a => a is not ("--preview" or "--autoplay" or "--autoplay-lose"))]);
         if (options.Error is not null)
         {
             Console.Error.WriteLine(options.Error);
@@ -15,6 +19,6 @@ public static class Program
             return 2;
         }
 
-        return new DesktopApp(options, preview).Run();
+        return new DesktopApp(options, preview, autoplayHides).Run();
     }
 }

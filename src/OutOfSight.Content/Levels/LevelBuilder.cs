@@ -87,7 +87,7 @@ public static class LevelBuilder
         {
             // Tiles give the floor depth, so distances read at a glance.
             material.Color = Vector4.One;
-            material.MainTexture = GameAssets.Checker(piece.Color, Vector4.Lerp(piece.Color, Vector4.One, 0.45f));
+            material.MainTexture = GameAssets.Checker(piece.Color, (piece.Color * 0.9f) with { W = 1f });
             material.MainTextureScale = new Vector2(piece.Size.X / 2f, piece.Size.Z / 2f);
         }
 

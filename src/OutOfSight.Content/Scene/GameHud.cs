@@ -116,14 +116,14 @@ public sealed class GameHud
         var template = GameObject.Create<RectTransform>(name + "Mark");
         var rect = (RectTransform)template.Transform;
         rect.SetParent(EngineContext.Current.Scene.TemplateRoot, false);
-        rect.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(250f, 84f));
+        rect.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(200f, 68f));
         var image = template.AddComponent<Image>();
         image.Color = color;
-        image.CornerRadius = 42f;
+        image.CornerRadius = 34f;
         image.RaycastTarget = false;
-        var border = HudKit.Box(rect, "Border", new Vector2(0.5f), Vector2.Zero, new Vector2(232f, 66f), Vector4.Lerp(color, Vector4.One, 0.25f), 33f);
+        var border = HudKit.Box(rect, "Border", new Vector2(0.5f), Vector2.Zero, new Vector2(186f, 54f), Vector4.Lerp(color, Vector4.One, 0.25f), 27f);
         _ = border;
-        HudKit.Caption(rect, "Label", text, 42f, Vector4.One);
+        HudKit.Caption(rect, "Label", text, 34f, Vector4.One);
         return image;
     }
 

@@ -48,6 +48,8 @@ public sealed class GameScene
         managers.AddComponent<UnlockableManager>();
         var countdown = managers.AddComponent<GameplayCountdown>();
         var levels = managers.AddComponent<LevelManager>();
+        countdown.audioClips = GameSounds.CountdownClips();
+        GameSounds.Add(managers);
 
         var (rig, camera) = BuildCameraRig(managers);
         settings.cameraRig = rig;
@@ -95,11 +97,11 @@ public sealed class GameScene
     {
         var rig = new GameObject("CameraRig");
         rig.Transform.Position = new Vector3(0f, 10.5f, -10.5f);
-        rig.Transform.LookAt(new Vector3(0f, 0f, 4.6f));
+        rig.Transform.LookAt(new Vector3(0f, 0f, 3.6f));
         var cameraObject = new GameObject("Main Camera") { Tag = Tags.MainCamera };
         cameraObject.Transform.SetParent(rig.Transform, false);
         var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
+        camera.FieldOfView = 56f;
         camera.BackgroundColor = Palette.FromHex(0xCFEAFF);
 
         // Drawn after the world with the see-through shader: a hidden character shows as a silhouette.

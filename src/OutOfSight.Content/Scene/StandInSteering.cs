@@ -20,7 +20,7 @@ public class StandInSteering : Behaviour
     public float crouchHeight = 1.05f;
 
     /// <summary>The play area's bounds on the ground (x and z).</summary>
-    public Vector4 bounds = new(-5.4f, -1.5f, 5.4f, 12.2f);
+    public Vector4 bounds = new(-5.4f, -3.7f, 5.4f, 10.0f);
 
     private readonly List<Vector3> _path = [];
     private BaseCharacter? _character;
