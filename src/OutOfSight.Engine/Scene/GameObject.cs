@@ -269,6 +269,10 @@ public sealed partial class GameObject : Object
         ApplyActiveInHierarchy(parentActive && _activeSelf);
     }
 
+    /// <summary>
+    /// Sets the flags of the whole subtree first and only then runs the hooks, parents before children,
+    /// so that every hook sees the final state of the tree (a parent's Awake finds its active children).
+    /// </summary>
     private void ApplyActiveInHierarchy(bool active)
     {
         if (_activeInHierarchy == active)
@@ -276,30 +280,70 @@ public sealed partial class GameObject : Object
             return;
         }
 
-        _activeInHierarchy = active;
-        if (active)
+        var changed = RentNodeList();
+        try
         {
-            // Snapshot the count: components added by a hook have already been woken by AddComponent.
-            var count = _components.Count;
-            for (var i = 0; i < count && _activeInHierarchy && i < _components.Count; i++)
+            MarkSubtree(active, changed);
+            foreach (var node in changed)
             {
-                Lifecycle.Activate(_components[i]);
+                // A hook may already have switched this node again; it then ran its own hooks.
+                if (node._activeInHierarchy != active || node.IsDestroyed)
+                {
+                    continue;
+                }
+
+                var components = node._components;
+                if (active)
+                {
+                    // Snapshot the count: components added by a hook have already been woken by AddComponent.
+                    var count = components.Count;
+                    for (var i = 0; i < count && i < components.Count && node._activeInHierarchy; i++)
+                    {
+                        Lifecycle.Activate(components[i]);
+                    }
+                }
+                else
+                {
+                    for (var i = 0; i < components.Count; i++)
+                    {
+                        Lifecycle.Deactivate(components[i]);
+                    }
+                }
             }
         }
-        else
+        finally
         {
-            for (var i = 0; i < _components.Count; i++)
-            {
-                Lifecycle.Deactivate(_components[i]);
-            }
+            ReturnNodeList(changed);
+        }
+    }
+
+    private void MarkSubtree(bool active, List<GameObject> changed)
+    {
+        if (_activeInHierarchy == active)
+        {
+            return;
         }
 
+        _activeInHierarchy = active;
+        changed.Add(this);
         var children = Transform.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i].GameObject;
-            child.ApplyActiveInHierarchy(_activeInHierarchy && child._activeSelf);
+            child.MarkSubtree(active && child._activeSelf, changed);
         }
+    }
+
+    // Activation can nest (a hook activates another object), so each level rents its own list; pooled so that
+    // pooled objects going in and out of use allocate nothing.
+    private static readonly Stack<List<GameObject>> _nodeLists = new();
+
+    private static List<GameObject> RentNodeList() => _nodeLists.Count > 0 ? _nodeLists.Pop() : new List<GameObject>(16);
+
+    private static void ReturnNodeList(List<GameObject> list)
+    {
+        list.Clear();
+        _nodeLists.Push(list);
     }
 
     internal void OnBehaviourEnabledChanged(Behaviour behaviour, bool enabled)

@@ -140,6 +140,30 @@ public sealed class LifecycleTests
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("boom", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_parent_waking_with_its_tree_already_sees_its_children_active()
+    {
+        using var context = new EngineContext();
+        var template = new GameObject("Character");
+        template.SetActive(false);
+        var finder = template.AddComponent<ChildFinder>();
+        new GameObject("Plate").Transform.SetParent(template.Transform);
+        new GameObject("Bar").Transform.SetParent(template.Transform);
+
+        template.SetActive(true);
+        var copy = Object.Instantiate(finder);
+
+        Assert.Equal(3, finder.TransformsSeenAtAwake); // itself and both children
+        Assert.Equal(3, copy.TransformsSeenAtAwake);
+    }
+
+    private sealed class ChildFinder : Behaviour
+    {
+        public int TransformsSeenAtAwake { get; private set; }
+
+        protected internal override void Awake() => TransformsSeenAtAwake = GetComponentsInChildren<Transform>().Length;
+    }
+
     private sealed class JournalingProbe : Probe
     {
         public JournalingProbe() => Journal = SharedJournal!;
