@@ -203,6 +203,21 @@ public sealed partial class PhysicsWorld : IPhysicsStage, IDisposable
     }
 
     /// <summary>A body was placed directly: its transform follows at once, and rays see the new place.</summary>
+    /// <summary>
+    /// Takes a transform move made since the last sync into the body, so that a direct set of the other
+    /// half of the pose (position or rotation) does not write the body's stale half back onto the transform.
+    /// </summary>
+    internal static void PullMovedTransform(BodyLink link)
+    {
+        if (link.Transform.Version == link.SyncedVersion)
+        {
+            return;
+        }
+
+        link.Body.Position = link.Transform.Position;
+        link.Body.Orientation = link.Transform.Rotation;
+    }
+
     internal void Teleported(BodyLink link)
     {
         link.Transform.SetPositionAndRotation(link.Body.Position, link.Body.Orientation);

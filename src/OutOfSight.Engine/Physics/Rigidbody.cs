@@ -130,6 +130,7 @@ public sealed class Rigidbody : Component
 
             if (Link is { } link)
             {
+                PhysicsWorld.PullMovedTransform(link);
                 link.Body.Position = value;
                 EngineContext.Current.Physics.Teleported(link);
             }
@@ -154,6 +155,7 @@ public sealed class Rigidbody : Component
             var rotation = Quaternion.Normalize(value);
             if (Link is { } link)
             {
+                PhysicsWorld.PullMovedTransform(link);
                 link.Body.Orientation = rotation;
                 EngineContext.Current.Physics.Teleported(link);
             }

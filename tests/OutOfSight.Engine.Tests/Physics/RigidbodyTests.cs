@@ -26,6 +26,22 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_direct_rotation_set_after_a_transform_move_keeps_the_move()
+    {
+        using var context = new EngineContext();
+        var body = Ball("Ball", new Vector3(0f, 3f, 0f));
+        body.UseGravity = false;
+        Host(context).Tick(2);
+
+        body.Transform.Position = new Vector3(4f, 3f, 1f);
+        body.Rotation = Rotations.Euler(0f, 90f, 0f);
+
+        Assert.Equal(new Vector3(4f, 3f, 1f), body.Transform.Position);
+        Assert.Equal(new Vector3(4f, 3f, 1f), body.Position);
+        Assert.True(Rotations.Angle(Rotations.Euler(0f, 90f, 0f), body.Transform.Rotation) < 0.01f);
+    }
+
+    [Fact]
     public void Switching_gravity_back_on_wakes_a_resting_body()
     {
         using var context = new EngineContext();
