@@ -33,12 +33,60 @@ public static class AtomicFile
             TryDelete(temporary);
             throw;
         }
+
+        SweepOrphans(path);
     }
 
     public static void WriteAllText(string path, string text)
     {
         ArgumentNullException.ThrowIfNull(text);
         WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text));
+    }
+
+    /// <summary>
+    /// A writer killed mid-write leaves its temporary behind; the next write of the same file clears the
+    /// ones whose process is gone, so crashes do not pile files up in the user's folder.
+    /// </summary>
+    private static void SweepOrphans(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var prefix = Path.GetFileName(full) + ".";
+            foreach (var file in Directory.EnumerateFiles(Path.GetDirectoryName(full)!, prefix + "*.tmp"))
+            {
+                var middle = Path.GetFileName(file).AsSpan(prefix.Length);
+                var dot = middle.IndexOf('.');
+                if (dot > 0 && int.TryParse(middle[..dot], System.Globalization.CultureInfo.InvariantCulture, out var owner)
+                    && owner != Environment.ProcessId && !IsRunning(owner))
+                {
+                    TryDelete(file);
+                }
+            }
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private static bool IsRunning(int processId)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(processId);
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
     }
 
     private static void TryDelete(string path)

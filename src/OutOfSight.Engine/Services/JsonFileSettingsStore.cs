@@ -111,6 +111,12 @@ public sealed class JsonFileSettingsStore : SettingsValues
             problem = exception.Message;
             return false;
         }
+        catch (InvalidOperationException exception)
+        {
+            // Bytes that are not UTF-8 inside a name or text only fail when the text is read out.
+            problem = exception.Message;
+            return false;
+        }
     }
 
     private static bool TryRead(JsonElement element, out object value)

@@ -1,0 +1,57 @@
+using System.Globalization;
+using OutOfSight.Engine;
+using OutOfSight.Tools;
+
+// Robustness runs: fuzzing of the files the game reads, and kills while it writes.
+var command = args.Length > 0 ? args[0] : "help";
+int Count(int index, int fallback) => args.Length > index ? int.Parse(args[index], CultureInfo.InvariantCulture) : fallback;
+var limit = TimeSpan.FromSeconds(5);
+var scratch = Path.Combine(Path.GetTempPath(), $"outofsight-tools-{Environment.ProcessId}");
+
+switch (command)
+{
+    case "fuzz-levels":
+        {
+            using var context = new EngineContext(EngineServices.CreateHeadless(scratch));
+            var folder = Path.Combine(scratch, "levels");
+            var report = FuzzRunner.Run("fuzz-levels", LevelFileCheck.ShippedSeeds(), Count(1, 10_000), Count(2, 1), limit, bytes => LevelFileCheck.Check(bytes, folder));
+            Console.Write(report);
+            Clean(scratch);
+            return report.Faults == 0 ? 0 : 1;
+        }
+
+    case "fuzz-settings":
+        {
+            using var context = new EngineContext(EngineServices.CreateHeadless(scratch));
+            var folder = Path.Combine(scratch, "settings");
+            var report = FuzzRunner.Run("fuzz-settings", SettingsFileCheck.Seeds, Count(1, 10_000), Count(2, 1), limit, bytes => SettingsFileCheck.Check(bytes, folder));
+            Console.Write(report);
+            Clean(scratch);
+            return report.Faults == 0 ? 0 : 1;
+        }
+
+    case "kill-loop":
+        {
+            using var context = new EngineContext(EngineServices.CreateHeadless(scratch));
+            var report = KillLoop.Run(Count(1, 200), Path.Combine(scratch, "kills"), Count(2, 1), ToolCommand.Self());
+            Console.Write(report);
+            Clean(scratch);
+            return report.Torn + report.Stale == 0 ? 0 : 1;
+        }
+
+    case "write-loop" when args.Length == 4:
+        WriteLoop.Run(args[1], args[2], Count(3, 1));
+        return 0;
+
+    default:
+        Console.WriteLine("usage: OutOfSight.Tools fuzz-levels N [seed] | fuzz-settings N [seed] | kill-loop N [seed]");
+        return command == "help" ? 0 : 2;
+}
+
+static void Clean(string folder)
+{
+    if (Directory.Exists(folder))
+    {
+        Directory.Delete(folder, recursive: true);
+    }
+}
