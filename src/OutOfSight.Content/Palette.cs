@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace OutOfSight.Content;
 
-/// <summary>The game's colours, written as sRGB hex and used as linear values, as the renderer expects.</summary>
+/// <summary>The game's colours, written as hex 0xRRGGBB and used as they stand (the renderer takes them so).</summary>
 public static class Palette
 {
     public static readonly Vector4 Ink = FromHex(0x2B2D42);
@@ -15,10 +15,6 @@ public static class Palette
     public static readonly Vector4 Purple = FromHex(0xB36BFF);
     public static readonly Vector4 Outline = new(0.1f, 0.12f, 0.25f, 0.55f);
 
-    /// <summary>An sRGB colour 0xRRGGBB as a linear, opaque colour.</summary>
-    public static Vector4 FromHex(int rgb)
-    {
-        static float Channel(int value) => MathF.Pow(value / 255f, 2.2f);
-        return new Vector4(Channel((rgb >> 16) & 0xFF), Channel((rgb >> 8) & 0xFF), Channel(rgb & 0xFF), 1f);
-    }
+    /// <summary>An opaque colour from 0xRRGGBB.</summary>
+    public static Vector4 FromHex(int rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, 1f);
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using OutOfSight.Content;
 using OutOfSight.Desktop.Preview;
 using OutOfSight.Engine;
 using Raylib_cs;
@@ -15,8 +16,15 @@ namespace OutOfSight.Desktop;
 internal sealed class DesktopApp
 {
     private readonly CommandLine _options;
+    private readonly bool _preview;
+    private readonly bool? _autoplayHides;
 
-    public DesktopApp(CommandLine options) => _options = options;
+    public DesktopApp(CommandLine options, bool preview = false, bool? autoplayHides = null)
+    {
+        _options = options;
+        _preview = preview;
+        _autoplayHides = autoplayHides;
+    }
 
     public int Run()
     {
@@ -71,7 +79,17 @@ internal sealed class DesktopApp
         var ui = new UiRenderer(textures, fonts);
         UiSystem.Current.TextMeasurer = fonts;
         context.Loop.Input = new DesktopInput();
-        var preview = PreviewScene.Build(_options.FpsReport);
+        var preview = _preview ? PreviewScene.Build(_options.FpsReport) : null;
+        if (preview is null)
+        {
+            var game = GameScene.Build();
+            if (_autoplayHides is { } hides)
+            {
+                var pilot = new GameObject("AutoPilot").AddComponent<AutoPilot>();
+                pilot.hud = game.Hud;
+                pilot.hide = hides;
+            }
+        }
 
         var screenshot = _options.Screenshot;
         var reproducible = screenshot is not null;
@@ -133,7 +151,7 @@ internal sealed class DesktopApp
         return exitCode;
     }
 
-    private static int SaveScreenshot(string path, Camera? camera, PreviewScene preview, int width, int height)
+    private static int SaveScreenshot(string path, Camera? camera, PreviewScene? preview, int width, int height)
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full);
@@ -153,7 +171,7 @@ internal sealed class DesktopApp
         }
 
         Console.WriteLine($"screenshot: {full} ({width}x{height})");
-        if (camera is not null)
+        if (camera is not null && preview is not null)
         {
             var probe = camera.WorldToScreenPoint(preview.ProbePoint);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"probe: {probe.X:0.00} {probe.Y:0.00}"));

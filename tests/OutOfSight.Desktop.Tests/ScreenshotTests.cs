@@ -11,7 +11,7 @@ public sealed class ScreenshotTests
     {
         var file = Path.Combine(Path.GetTempPath(), $"out-of-sight-{Environment.ProcessId}.png");
         var program = Path.Combine(AppContext.BaseDirectory, "OutOfSight.dll");
-        var start = new ProcessStartInfo("dotnet", ["exec", program, "--screenshot", file, "--frames", "20", "--data-dir", Path.GetTempPath()])
+        var start = new ProcessStartInfo("dotnet", ["exec", program, "--preview", "--screenshot", file, "--frames", "20", "--data-dir", Path.GetTempPath()])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

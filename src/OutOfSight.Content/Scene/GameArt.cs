@@ -1,0 +1,80 @@
+using System.Numerics;
+using OutOfSight.Engine;
+
+namespace OutOfSight.Content;
+
+/// <summary>The interface's pictures, drawn in code in one flat, bright style.</summary>
+public static class GameArt
+{
+    /// <summary>A white disc with a soft edge; with <paramref name="inner"/> a ring.</summary>
+    public static Texture Disc(int size = 128, float inner = 0f)
+    {
+        var pixels = new Vector4[size * size];
+        var center = (size - 1) * 0.5f;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var d = Vector2.Distance(new Vector2(x, y), new Vector2(center)) / center;
+                var outer = Math.Clamp((1f - d) * center * 0.7f, 0f, 1f);
+                var hole = inner > 0f ? Math.Clamp((d - inner) * center * 0.7f, 0f, 1f) : 1f;
+                pixels[(y * size) + x] = new Vector4(1f, 1f, 1f, outer * hole);
+            }
+        }
+
+        var texture = new Texture(inner > 0f ? "Ring" : "Disc") { Repeat = false };
+        texture.SetPixels(size, size, pixels);
+        return texture;
+    }
+
+    /// <summary>White, clear in the middle and rising to opaque at the edges.</summary>
+    public static Texture Vignette(int size = 64)
+    {
+        var pixels = new Vector4[size * size];
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var u = ((x + 0.5f) / size * 2f) - 1f;
+                var v = ((y + 0.5f) / size * 2f) - 1f;
+                var edge = Math.Clamp((MathF.Max(MathF.Abs(u), MathF.Abs(v)) - 0.55f) / 0.45f, 0f, 1f);
+                pixels[(y * size) + x] = new Vector4(1f, 1f, 1f, edge * edge);
+            }
+        }
+
+        var texture = new Texture("Vignette") { Repeat = false };
+        texture.SetPixels(size, size, pixels);
+        return texture;
+    }
+
+    /// <summary>A group picture for three levels: their themes' floors and walls side by side under one sky.</summary>
+    public static Sprite GroupPicture(IReadOnlyList<ThemeLook> looks, int size = 96)
+    {
+        ArgumentNullException.ThrowIfNull(looks);
+        var pixels = new Vector4[size * size];
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var look = looks.Count == 0 ? null : looks[Math.Min(looks.Count - 1, x * looks.Count / size)];
+                var t = y / (float)size;
+                var color = look is null ? Vector4.One
+                    : t < 0.35f ? look.Player.Body
+                    : t < 0.45f ? Vector4.One
+                    : Vector4.Lerp(look.SkyHorizon, look.SkyTop, (t - 0.45f) / 0.55f);
+                var dx = (x % (size / Math.Max(1, looks.Count))) - (size / Math.Max(1, looks.Count) / 2f);
+                var dy = y - (size * 0.42f);
+                if ((dx * dx) + (dy * dy) < size * size / 90f)
+                {
+                    color = look?.CrowdTops[0] ?? Vector4.One;
+                }
+
+                pixels[(y * size) + x] = color;
+            }
+        }
+
+        var texture = new Texture("GroupPicture") { Repeat = false };
+        texture.SetPixels(size, size, pixels);
+        return Sprite.Create(texture);
+    }
+}

@@ -1,0 +1,273 @@
+using System.Numerics;
+using EngineExtensions;
+using OutOfSight.Engine;
+using OutOfSight.Game;
+
+namespace OutOfSight.Content;
+
+/// <summary>
+/// The interface: a screen canvas scaled from 1080 x 1920 holding the full-screen input panel, the
+/// joystick, the reveal marks, the top bar (level pill, battery), the panels (tap to play, gameplay with the
+/// countdown and the danger flash, round, win, lose, tutorial, reward) and the fade cover over everything.
+/// </summary>
+public sealed class GameHud
+{
+    private readonly Dictionary<PanelType, GameObject> _panels = [];
+
+    private GameHud(RectTransform canvas, InputPanel input, FloatingJoystick joystick)
+    {
+        Canvas = canvas;
+        Input = input;
+        Joystick = joystick;
+    }
+
+    public RectTransform Canvas { get; }
+
+    public InputPanel Input { get; }
+
+    public FloatingJoystick Joystick { get; }
+
+    public IReadOnlyDictionary<PanelType, GameObject> Panels => _panels;
+
+    /// <summary>The continue button of the round panel.</summary>
+    public Button? ContinueButton { get; private set; }
+
+    /// <summary>The retry button of the lose panel.</summary>
+    public Button? RetryButton { get; private set; }
+
+    /// <summary>The next button of the win panel.</summary>
+    public Button? NextButton { get; private set; }
+
+    public static GameHud Build(SharedValues settings, UIManager ui, GameplayCountdown countdown)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(ui);
+        ArgumentNullException.ThrowIfNull(countdown);
+        var root = GameObject.Create<RectTransform>("HUD");
+        root.AddComponent<Canvas>();
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = UiScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(1080f, 1920f);
+        scaler.MatchWidthOrHeight = 0.5f;
+        var canvas = (RectTransform)root.Transform;
+
+        // Every touch that reaches no button lands here: it drives the joystick and starts a round.
+        var inputRect = HudKit.Stretched(canvas, "InputPanel");
+        var inputImage = inputRect.GameObject.AddComponent<Image>();
+        inputImage.Color = new Vector4(1f, 1f, 1f, 0f);
+        var input = inputRect.GameObject.AddComponent<InputPanel>();
+        input.OnPointerDownEvent.AddListener(() =>
+        {
+            if (SharedValues.Instance.InputEnabled)
+            {
+                GameManager.Instance.OnLevelStart();
+            }
+        });
+        input.OnPointerUpEvent.AddListener(() => UIManager.Instance.DisableTutorial());
+
+        var joystick = BuildJoystick(canvas);
+        settings.playerJoystick = joystick;
+
+        var marks = HudKit.Stretched(canvas, "RevealMarks");
+        settings.imageParent = marks;
+        settings.bustedImageTemplate = Mark("Busted", "BUSTED!", Palette.Red);
+        settings.passedImageTemplate = Mark("Passed", "HIDDEN!", Palette.Green);
+
+        TopBar(canvas, ui);
+        var hud = new GameHud(canvas, input, joystick);
+        hud.Add(ui, PanelType.TapToPlay, TapToPlay(canvas));
+        hud.Add(ui, PanelType.Gameplay, Gameplay(canvas, ui, countdown));
+        hud.Add(ui, PanelType.Tutorial, Tutorial(canvas));
+        hud.Add(ui, PanelType.Round, hud.Round(canvas, ui));
+        hud.Add(ui, PanelType.Win, hud.Win(canvas, settings));
+        hud.Add(ui, PanelType.Lose, hud.Lose(canvas, ui));
+        hud.Add(ui, PanelType.Unlockable, Reward(canvas, ui));
+
+        var fade = HudKit.Stretched(canvas, "Fade").GameObject.AddComponent<Image>();
+        fade.Color = Palette.FromHex(0xFFF4E0);
+        fade.Alpha = 1f;
+        fade.RaycastTarget = false;
+        ui.fadeImage = fade;
+        return hud;
+    }
+
+    private void Add(UIManager ui, PanelType type, GameObject panel)
+    {
+        panel.SetActive(false);
+        _panels[type] = panel;
+        ui.panels.Add(new Panel { panelObject = panel, panelType = type });
+    }
+
+    private static FloatingJoystick BuildJoystick(RectTransform canvas)
+    {
+        var area = HudKit.Stretched(canvas, "Joystick");
+        var background = HudKit.Picture(area, "Background", new Vector2(0.5f, 0f), new Vector2(0f, 520f), new Vector2(260f, 260f), HudKit.Disc, new Vector4(1f, 1f, 1f, 0.35f));
+        var handle = HudKit.Picture(background.RectTransform, "Handle", new Vector2(0.5f), Vector2.Zero, new Vector2(120f, 120f), HudKit.Disc, new Vector4(1f, 1f, 1f, 0.95f));
+        _ = handle;
+        var joystick = area.GameObject.AddComponent<FloatingJoystick>();
+        joystick.Background = background.RectTransform;
+        joystick.Handle = handle.RectTransform;
+        return joystick;
+    }
+
+    /// <summary>A reveal mark: a tilted pill over the character's head. Kept as a template; copies go under the marks' parent.</summary>
+    private static Image Mark(string name, string text, Vector4 color)
+    {
+        var template = GameObject.Create<RectTransform>(name + "Mark");
+        var rect = (RectTransform)template.Transform;
+        rect.SetParent(EngineContext.Current.Scene.TemplateRoot, false);
+        rect.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(200f, 68f));
+        var image = template.AddComponent<Image>();
+        image.Color = color;
+        image.CornerRadius = 34f;
+        image.RaycastTarget = false;
+        var border = HudKit.Box(rect, "Border", new Vector2(0.5f), Vector2.Zero, new Vector2(186f, 54f), Vector4.Lerp(color, Vector4.One, 0.25f), 27f);
+        _ = border;
+        HudKit.Caption(rect, "Label", text, 34f, Vector4.One);
+        return image;
+    }
+
+    private static void TopBar(RectTransform canvas, UIManager ui)
+    {
+        var pill = HudKit.Box(canvas, "LevelPill", new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(340f, 100f), Palette.Orange, 50f);
+        var label = pill.GameObject.AddComponent<LevelLabel>();
+        label.label = HudKit.Caption(pill.RectTransform, "LevelText", "LEVEL <b>1</b>", 48f, Vector4.One, bold: false);
+
+        // The battery, top left: a frame, a level bar and three cells.
+        var frame = HudKit.Box(canvas, "Battery", new Vector2(0f, 1f), new Vector2(100f, -90f), new Vector2(120f, 58f), new Vector4(1f, 1f, 1f, 0.92f), 14f);
+        HudKit.Box(frame.RectTransform, "Tip", new Vector2(1f, 0.5f), new Vector2(8f, 0f), new Vector2(12f, 26f), new Vector4(1f, 1f, 1f, 0.92f), 4f);
+        var level = HudKit.Box(frame.RectTransform, "Level", new Vector2(0.5f), Vector2.Zero, new Vector2(104f, 42f), Palette.Green, 8f);
+        level.Type = ImageType.Filled;
+        level.FillMethod = FillMethod.Horizontal;
+        level.Alpha = 0.35f;
+        var cells = new Image[3];
+        for (var i = 0; i < cells.Length; i++)
+        {
+            cells[i] = HudKit.Box(frame.RectTransform, "Cell" + i, new Vector2(0f, 0.5f), new Vector2(24f + (i * 36f), 0f), new Vector2(28f, 38f), Palette.Green, 6f);
+        }
+
+        ui.batteries = [new Battery { batteryLevelImage = level, batteryCellImages = cells }];
+    }
+
+    private static GameObject TapToPlay(RectTransform canvas)
+    {
+        var panel = HudKit.Stretched(canvas, "TapToPlayPanel");
+        var card = HudKit.Box(panel, "Card", new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(760f, 200f), new Vector4(1f, 1f, 1f, 0.92f), 100f);
+        var title = HudKit.Label(card.RectTransform, "Title", "TAP TO PLAY", 84f, Palette.Orange, bold: true);
+        title.RectTransform.AnchoredPosition = new Vector2(0f, 22f);
+        var hint = HudKit.Label(card.RectTransform, "Hint", "Hide before the camera flashes!", 36f, Palette.Ink);
+        hint.RectTransform.AnchoredPosition = new Vector2(0f, -52f);
+        card.Transform.TweenScale(1.06f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        return panel.GameObject;
+    }
+
+    private static GameObject Gameplay(RectTransform canvas, UIManager ui, GameplayCountdown countdown)
+    {
+        var panel = HudKit.Stretched(canvas, "GameplayPanel");
+        var danger = HudKit.Picture(panel, "Danger", new Vector2(0.5f), Vector2.Zero, Vector2.Zero, HudKit.Vignette, Palette.Red);
+        danger.RectTransform.Stretch();
+        danger.Alpha = 0f;
+        countdown.dangerImage = danger;
+
+        var ring = HudKit.Picture(panel, "CountdownRing", new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(230f, 230f), HudKit.Disc, new Vector4(1f, 1f, 1f, 0.9f));
+        var inner = HudKit.Picture(ring.RectTransform, "Inner", new Vector2(0.5f), Vector2.Zero, new Vector2(196f, 196f), HudKit.Disc, Palette.Red);
+        _ = inner;
+        countdown.countdownText = HudKit.Caption(ring.RectTransform, "CountdownText", "3", 130f, Vector4.One);
+
+        var round = HudKit.Box(panel, "RoundPill", new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(260f, 70f), new Vector4(1f, 1f, 1f, 0.85f), 35f);
+        ui.roundText = HudKit.Label(round.RectTransform, "RoundText", "Round 1", 40f, Palette.Ink, bold: true);
+        ui.roundText.RectTransform.Stretch();
+        return panel.GameObject;
+    }
+
+    private static GameObject Tutorial(RectTransform canvas)
+    {
+        var panel = HudKit.Stretched(canvas, "TutorialPanel");
+        var card = HudKit.Box(panel, "Card", new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(880f, 170f), new Vector4(0.17f, 0.18f, 0.3f, 0.82f), 40f);
+        HudKit.Caption(card.RectTransform, "Text", "Hold and drag to run,\nlet go to crouch and hide!", 46f, Vector4.One);
+        var finger = HudKit.Picture(panel, "Finger", new Vector2(0.5f, 0f), new Vector2(-160f, 520f), new Vector2(110f, 110f), HudKit.Disc, Palette.Yellow);
+        finger.RectTransform.TweenAnchoredPosition(new Vector2(160f, 560f), 1.1f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        return panel.GameObject;
+    }
+
+    private GameObject Round(RectTransform canvas, UIManager ui)
+    {
+        var panel = HudKit.Stretched(canvas, "RoundPanel");
+        var card = Card(panel, new Vector2(880f, 520f));
+        ui.roundChangePanelRoundText = HudKit.Label(card, "Title", "Round 1 Passed", 78f, Palette.Green, bold: true);
+        ui.roundChangePanelRoundText.RectTransform.AnchoredPosition = new Vector2(0f, 130f);
+        var hint = HudKit.Label(card, "Hint", "The ones who were seen are out!", 38f, Palette.Ink);
+        hint.RectTransform.AnchoredPosition = new Vector2(0f, 30f);
+        ContinueButton = HudKit.Button(card, "ContinueButton", "NEXT ROUND", new Vector2(0.5f), new Vector2(0f, -130f), new Vector2(520f, 130f), Palette.Blue, () =>
+        {
+            UIManager.Instance.HidePanel(PanelType.Round);
+            GameManager.Instance.OnRoundChange();
+        });
+        return panel.GameObject;
+    }
+
+    private GameObject Win(RectTransform canvas, SharedValues settings)
+    {
+        var panel = HudKit.Stretched(canvas, "WinPanel");
+        var card = Card(panel, new Vector2(880f, 640f));
+        var title = HudKit.Label(card, "Title", "Level Complete!", 86f, Palette.Orange, bold: true);
+        title.RectTransform.AnchoredPosition = new Vector2(0f, 210f);
+        var stars = card.GameObject.AddComponent<WinStars>();
+        stars.stars = new Image[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var star = HudKit.Picture(card, "Star" + i, new Vector2(0.5f), new Vector2((i - 1) * 170f, i == 1 ? 70f : 50f), new Vector2(i == 1 ? 160f : 130f, i == 1 ? 160f : 130f), HudKit.Disc, Palette.Yellow);
+            HudKit.Caption(star.RectTransform, "Glyph", "\u2605", i == 1 ? 120f : 96f, Vector4.One);
+            stars.stars[i] = star;
+        }
+
+        var next = HudKit.Button(card, "NextButton", "NEXT LEVEL", new Vector2(0.5f), new Vector2(0f, -200f), new Vector2(560f, 140f), Palette.Green, GameManager.OnLeaderboardEnd);
+        NextButton = next;
+        var holder = HudKit.Element(card, "Next", new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        holder.Stretch();
+        next.Transform.Parent!.Find("NextButtonShadow")?.SetParent(holder, true);
+        next.Transform.SetParent(holder, true);
+        holder.GameObject.AddComponent<NextButton>();
+        settings.nextButton = holder.GameObject;
+        return panel.GameObject;
+    }
+
+    private GameObject Lose(RectTransform canvas, UIManager ui)
+    {
+        var panel = HudKit.Stretched(canvas, "LosePanel");
+        var card = Card(panel, new Vector2(880f, 560f));
+        ui.loseLevelText = HudKit.Label(card, "Title", "Level 1 Failed", 80f, Palette.Red, bold: true);
+        ui.loseLevelText.RectTransform.AnchoredPosition = new Vector2(0f, 150f);
+        var hint = HudKit.Label(card, "Hint", "The camera spotted you!", 40f, Palette.Ink);
+        hint.RectTransform.AnchoredPosition = new Vector2(0f, 45f);
+        RetryButton = HudKit.Button(card, "RetryButton", "RETRY", new Vector2(0.5f), new Vector2(0f, -140f), new Vector2(520f, 140f), Palette.Orange, () =>
+        {
+            UIManager.Instance.HidePanel(PanelType.Lose);
+            LevelManager.Instance.ReplayLevel();
+        });
+        return panel.GameObject;
+    }
+
+    private static GameObject Reward(RectTransform canvas, UIManager ui)
+    {
+        var panel = HudKit.Stretched(canvas, "RewardPanel");
+        var card = HudKit.Box(panel, "Card", new Vector2(0.5f, 1f), new Vector2(0f, -420f), new Vector2(620f, 300f), new Vector4(1f, 1f, 1f, 0.96f), 48f);
+        var glow = HudKit.Picture(card.RectTransform, "Glow", new Vector2(0.5f), new Vector2(0f, 30f), new Vector2(190f, 190f), HudKit.Disc, Palette.Purple);
+        _ = glow;
+        ui.unlockableImage = HudKit.Picture(card.RectTransform, "Icon", new Vector2(0.5f), new Vector2(0f, 30f), new Vector2(150f, 150f), HudKit.Disc, Vector4.One);
+        var text = HudKit.Label(card.RectTransform, "Text", "New item unlocked!", 44f, Palette.Ink, bold: true);
+        text.RectTransform.AnchoredPosition = new Vector2(0f, -105f);
+        return panel.GameObject;
+    }
+
+    /// <summary>A white rounded card in the middle of the screen over a soft dimming layer.</summary>
+    private static RectTransform Card(RectTransform panel, Vector2 size)
+    {
+        var dim = HudKit.Stretched(panel, "Dim").GameObject.AddComponent<Image>();
+        dim.Color = new Vector4(0.1f, 0.1f, 0.25f, 0.35f);
+        dim.RaycastTarget = false;
+        var shadow = HudKit.Box(panel, "CardShadow", new Vector2(0.5f), new Vector2(0f, -14f), size, new Vector4(0.1f, 0.1f, 0.3f, 0.25f), 60f);
+        _ = shadow;
+        return HudKit.Box(panel, "Card", new Vector2(0.5f), Vector2.Zero, size, Vector4.One, 60f).RectTransform;
+    }
+}

@@ -1,0 +1,167 @@
+using System.Numerics;
+using EngineExtensions;
+using OutOfSight.Engine;
+using OutOfSight.Game;
+
+namespace OutOfSight.Content;
+
+/// <summary>
+/// The one game scene, built in code: the managers with their settings, the camera rig with its see-through
+/// camera, the sun, confetti, the themes and their character templates, the levels from their files and the
+/// interface, with the controls bound to the game's public operations.
+/// </summary>
+public sealed class GameScene
+{
+    private GameScene(Camera camera, GameHud hud, LevelManager levels, IReadOnlyList<LevelData> data)
+    {
+        Camera = camera;
+        Hud = hud;
+        Levels = levels;
+        LevelData = data;
+    }
+
+    public Camera Camera { get; }
+
+    public GameHud Hud { get; }
+
+    public LevelManager Levels { get; }
+
+    /// <summary>The levels that loaded, in catalogue order.</summary>
+    public IReadOnlyList<LevelData> LevelData { get; }
+
+    /// <summary>Builds the scene; the managers wake at once and the first level is placed before the first frame.</summary>
+    /// <param name="levelsFolder">Where the level files are; the shipped folder by default.</param>
+    /// <param name="controller">The characters' animation controller; the clip library's when null.</param>
+    public static GameScene Build(string? levelsFolder = null, AnimatorController? controller = null)
+    {
+        GameLayers.Define();
+        Time.TargetFrameRate = 60;
+        Shader.SetGlobalFloat(RayVisionEffect.VisibilityProperty, 1f);
+
+        var managers = new GameObject("Managers");
+        managers.SetActive(false);
+        var settings = managers.AddComponent<SharedValues>();
+        var game = managers.AddComponent<GameManager>();
+        var ui = managers.AddComponent<UIManager>();
+        var cameras = managers.AddComponent<CameraManager>();
+        managers.AddComponent<VisibilityEvaluator>();
+        managers.AddComponent<UnlockableManager>();
+        var countdown = managers.AddComponent<GameplayCountdown>();
+        var levels = managers.AddComponent<LevelManager>();
+        countdown.audioClips = GameSounds.CountdownClips();
+        GameSounds.Add(managers);
+
+        var (rig, camera) = BuildCameraRig(managers);
+        settings.cameraRig = rig;
+        cameras.cameraRig = rig;
+        cameras.gameCamera = camera;
+        settings.visibilityCheckRayMask = GameLayers.PhotoMask;
+        settings.rotationRandomizer = new FloatRange { min = -12f, max = 12f };
+        foreach (var (hit, standUp) in CharacterClips.ReactionPairs)
+        {
+            settings.attackReactionPairs.Add(new AnimationPair(hit, standUp));
+        }
+
+        BuildSun();
+        game.confettiParticle = BuildConfetti();
+
+        controller ??= CharacterClips.LoadController();
+        settings.themes.AddRange(ThemeTemplates.BuildAll(controller));
+        foreach (var theme in settings.themes)
+        {
+            AddSteering(theme);
+        }
+
+        var data = LevelLoader.LoadFolder(levelsFolder ?? LevelLoader.DefaultFolder);
+        var set = new LevelSet { key = "Main" };
+        foreach (var level in data)
+        {
+            set.levels.Add(LevelBuilder.Build(level));
+        }
+
+        var pictures = new List<Sprite>();
+        for (var i = 0; i < data.Count; i += 3)
+        {
+            pictures.Add(GameArt.GroupPicture([.. data.Skip(i).Take(3).Select(l => ThemeLooks.For(l.Theme))]));
+        }
+
+        set.levelImageSprites = [.. pictures];
+        levels.levelSets.Add(set);
+
+        var hud = GameHud.Build(settings, ui, countdown);
+        managers.SetActive(true);
+        return new GameScene(camera, hud, levels, data);
+    }
+
+    private static (Transform Rig, Camera Camera) BuildCameraRig(GameObject managers)
+    {
+        var rig = new GameObject("CameraRig");
+        rig.Transform.Position = new Vector3(0f, 10.5f, -10.5f);
+        rig.Transform.LookAt(new Vector3(0f, 0f, 3.6f));
+        var cameraObject = new GameObject("Main Camera") { Tag = Tags.MainCamera };
+        cameraObject.Transform.SetParent(rig.Transform, false);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 56f;
+        camera.BackgroundColor = Palette.FromHex(0xCFEAFF);
+
+        // Drawn after the world with the see-through shader: a hidden character shows as a silhouette.
+        var xray = new GameObject("XRay Camera");
+        xray.Transform.SetParent(rig.Transform, false);
+        var xrayCamera = xray.AddComponent<Camera>();
+        xrayCamera.FieldOfView = camera.FieldOfView;
+        xrayCamera.Depth = 1;
+        var effect = managers.AddComponent<RayVisionEffect>();
+        effect.replacementShader = GameAssets.SeeThrough;
+        effect.replacementCamera = xrayCamera;
+        return (rig.Transform, camera);
+    }
+
+    private static void BuildSun()
+    {
+        var sun = new GameObject("Sun");
+        sun.Transform.Rotation = Rotations.Euler(55f, -35f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.Color = new Vector4(1f, 0.95f, 0.86f, 1f);
+        light.Intensity = 0.85f;
+    }
+
+    private static ParticleSystem BuildConfetti()
+    {
+        var go = new GameObject("Confetti");
+        go.Transform.Position = new Vector3(0f, 5f, 5f);
+        var confetti = go.AddComponent<ParticleSystem>();
+        confetti.PlayOnAwake = false;
+        confetti.Stop();
+        confetti.Loop = false;
+        confetti.Duration = 2.5f;
+        confetti.RateOverTime = 40f;
+        confetti.Bursts.Add(new ParticleBurst(0f, 160));
+        confetti.ConeAngle = 75f;
+        confetti.StartSpeedMin = 3f;
+        confetti.StartSpeedMax = 7f;
+        confetti.StartLifetimeMin = 2.5f;
+        confetti.StartLifetimeMax = 3.5f;
+        confetti.StartSizeMin = 0.12f;
+        confetti.StartSizeMax = 0.2f;
+        confetti.GravityModifier = 0.35f;
+        confetti.Drag = 0.9f;
+        confetti.MaxAngularVelocity = 540f;
+        confetti.ShapeRadius = 1.5f;
+        confetti.StartColors = [Palette.Red, Palette.Yellow, Palette.Green, Palette.Blue, Palette.Purple, Vector4.One];
+        return confetti;
+    }
+
+    /// <summary>Until the characters steer themselves, the scene's stand-ins move them through a round.</summary>
+    private static void AddSteering(Theme theme)
+    {
+        if (theme.player.IsAlive())
+        {
+            theme.player.GameObject.AddComponent<StandInSteering>();
+        }
+
+        foreach (var ai in theme.ais)
+        {
+            ai.GameObject.AddComponent<StandInSteering>();
+        }
+    }
+}

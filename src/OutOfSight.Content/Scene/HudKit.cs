@@ -1,0 +1,89 @@
+using System.Numerics;
+using OutOfSight.Engine;
+
+namespace OutOfSight.Content;
+
+/// <summary>Small builders for the interface: anchored rectangles, rounded boxes, sprites, labels and buttons.</summary>
+public static class HudKit
+{
+    private static readonly Lazy<Sprite> _disc = new(() => Sprite.Create(GameArt.Disc()));
+    private static readonly Lazy<Sprite> _ring = new(() => Sprite.Create(GameArt.Disc(128, 0.72f)));
+    private static readonly Lazy<Sprite> _vignette = new(() => Sprite.Create(GameArt.Vignette()));
+
+    public static Sprite Disc => _disc.Value;
+
+    public static Sprite Ring => _ring.Value;
+
+    /// <summary>Clear in the middle, opaque at the edges: the danger flash.</summary>
+    public static Sprite Vignette => _vignette.Value;
+
+    public static RectTransform Element(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var go = GameObject.Create<RectTransform>(name);
+        var rect = (RectTransform)go.Transform;
+        rect.SetParent(parent, false);
+        rect.Set(anchor, anchor, new Vector2(0.5f), position, size);
+        return rect;
+    }
+
+    public static RectTransform Stretched(Transform parent, string name)
+    {
+        var rect = Element(parent, name, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        rect.Stretch();
+        return rect;
+    }
+
+    public static Image Box(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector4 color, float radius)
+    {
+        var image = Element(parent, name, anchor, position, size).GameObject.AddComponent<Image>();
+        image.Color = color;
+        image.CornerRadius = radius;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    public static Image Picture(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Sprite sprite, Vector4 color)
+    {
+        var image = Element(parent, name, anchor, position, size).GameObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    public static Text Label(Transform parent, string name, string value, float size, Vector4 color, bool bold = false, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var text = Element(parent, name, new Vector2(0.5f), Vector2.Zero, new Vector2(900f, size * 1.4f)).GameObject.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = size;
+        text.Color = color;
+        text.Alignment = alignment;
+        text.FontStyle = bold ? FontStyle.Bold : FontStyle.Normal;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    /// <summary>A label filling its parent, outlined so it reads over any scene.</summary>
+    public static Text Caption(Transform parent, string name, string value, float size, Vector4 color, bool bold = true)
+    {
+        var text = Label(parent, name, value, size, color, bold);
+        text.RectTransform.Stretch();
+        text.OutlineColor = Palette.Outline;
+        return text;
+    }
+
+    /// <summary>A chunky rounded button with a drop shadow and a label; <paramref name="onClick"/> is its binding.</summary>
+    public static Button Button(Transform parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Vector4 color, Action onClick)
+    {
+        ArgumentNullException.ThrowIfNull(onClick);
+        var shadow = Box(parent, name + "Shadow", anchor, position + new Vector2(0f, -10f), size, Vector4.Lerp(color, Palette.Ink, 0.45f), size.Y * 0.5f);
+        _ = shadow;
+        var face = Box(parent, name, anchor, position, size, color, size.Y * 0.5f);
+        face.RaycastTarget = true;
+        var caption = Caption(face.RectTransform, "Label", label, size.Y * 0.42f, Vector4.One);
+        _ = caption;
+        var button = face.GameObject.AddComponent<Button>();
+        button.OnClick.AddListener(onClick);
+        return button;
+    }
+}

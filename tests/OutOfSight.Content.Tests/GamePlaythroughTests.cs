@@ -1,0 +1,146 @@
+using System.Numerics;
+using OutOfSight.Content;
+using OutOfSight.Engine;
+using OutOfSight.Game;
+
+namespace OutOfSight.Content.Tests;
+
+/// <summary>
+/// The whole game headless, driven through the screen like a player: a finger on the input panel starts
+/// the round and steers the joystick, lifting it crouches, and the interface's buttons move on.
+/// </summary>
+public sealed class GamePlaythroughTests : IDisposable
+{
+    private static readonly Vector2 _press = new(360f, 480f);
+    private readonly EngineContext _context;
+    private readonly HeadlessHost _host;
+    private readonly CapturingLogSink _log;
+    private readonly GameScene _scene;
+
+    public GamePlaythroughTests()
+    {
+        var services = EngineServices.CreateHeadless();
+        _log = (CapturingLogSink)services.Log;
+        _context = new EngineContext(services, seed: 3);
+        _host = new HeadlessHost(_context);
+        _scene = GameScene.Build();
+    }
+
+    public void Dispose() => _context.Dispose();
+
+    [Fact]
+    public void Hiding_behind_cover_wins_a_level_and_standing_in_view_loses_the_next_and_retry_replays_it()
+    {
+        WaitForTap();
+        var first = Level.Name;
+        var rounds = 0;
+        while (!Panel(PanelType.Win).ActiveSelf)
+        {
+            Assert.False(Panel(PanelType.Lose).ActiveSelf, $"the hidden player was seen in round {rounds + 1} of '{first}'");
+            PlayRoundHidingBehindCover();
+            rounds++;
+            if (Panel(PanelType.Round).ActiveSelf)
+            {
+                Assert.False(SharedValues.Instance.player!.HitRayCount >= SharedValues.Instance.minRayCountToBeVisible);
+                _scene.Hud.ContinueButton!.OnClick.Invoke();
+                WaitForTap();
+            }
+        }
+
+        Assert.Equal(1, Settings.GetInt(SharedValues.PrefsLevelKey));
+        RunUntil(() => SharedValues.Instance.nextButton!.ActiveSelf, 10f);
+        _scene.Hud.NextButton!.OnClick.Invoke();
+        WaitForTap();
+        var second = Level;
+        Assert.NotEqual(first, second.Name);
+
+        // Standing still in the open: the photo sees the player at once.
+        Press();
+        Release();
+        RunUntil(() => Panel(PanelType.Lose).ActiveSelf, 15f);
+        Assert.Equal(1, Settings.GetInt(SharedValues.PrefsLevelKey));
+        Assert.Equal("Level 2 Failed", UIManager.Instance.loseLevelText!.Value);
+
+        _scene.Hud.RetryButton!.OnClick.Invoke();
+        WaitForTap();
+        Assert.Equal(second.Name, Level.Name);
+        Assert.NotSame(second, Level);
+        Assert.Equal(0, _log.CountOf(LogLevel.Error));
+    }
+
+    private LevelObject Level => LevelManager.Instance.currentLevel!;
+
+    private GameObject Panel(PanelType type) => _scene.Hud.Panels[type];
+
+    /// <summary>Until tap-to-play shows and the cover has lifted (it catches touches while it fades).</summary>
+    private void WaitForTap() => RunUntil(() => Panel(PanelType.TapToPlay).ActiveSelf && SharedValues.Instance.InputEnabled && !UIManager.Instance.fadeImage!.RaycastTarget, 15f);
+
+    /// <summary>Runs behind the nearest cover that still has a hiding spot, lets go there and waits for the outcome.</summary>
+    private void PlayRoundHidingBehindCover()
+    {
+        var player = SharedValues.Instance.player!;
+        var path = PathBehindNearestCover(player.Transform.Position);
+        Press();
+        Assert.True(SharedValues.Instance.DidRoundStart, "the press did not start the round");
+        foreach (var waypoint in path)
+        {
+            for (var frame = 0; frame < 240; frame++)
+            {
+                var to = waypoint - player.Transform.Position;
+                to.Y = 0f;
+                if (to.Length() < 0.12f)
+                {
+                    break;
+                }
+
+                var direction = Vector2.Normalize(new Vector2(to.X, to.Z)) * MathF.Min(1f, to.Length() / 0.4f);
+                Move(_press + (direction * 160f));
+                _host.Tick();
+            }
+        }
+
+        Release();
+        RunUntil(() => Panel(PanelType.Round).ActiveSelf || Panel(PanelType.Win).ActiveSelf || Panel(PanelType.Lose).ActiveSelf, 20f);
+    }
+
+    private List<Vector3> PathBehindNearestCover(Vector3 from)
+    {
+        var spots = Level.GameObject.GetComponentsInChildren<CrouchPoint>(includeInactive: false)
+            .Where(s => s.Transform.Parent?.GetComponent<BoxCollider>() is { } box && box.GameObject.Layer == GameLayers.Visible)
+            .OrderBy(s => Vector3.Distance(s.Transform.Position, from))
+            .ToList();
+        Assert.NotEmpty(spots);
+        var spot = spots[0].Transform.Position;
+        var cover = spots[0].Transform.Parent!.GetComponent<BoxCollider>()!;
+        var center = cover.Transform.Position;
+        var half = cover.Size * 0.5f;
+        var side = from.X < center.X ? -1f : 1f;
+        var x = center.X + (side * (half.X + 0.5f));
+        return [new Vector3(x, 0f, center.Z - half.Z - 0.3f), new Vector3(x, 0f, spot.Z), new Vector3(center.X, 0f, spot.Z)];
+    }
+
+    private static void Press()
+    {
+        UiSystem.Current.Layout();
+        EventSystem.Current.PointerDown(0, _press);
+    }
+
+    private static void Move(Vector2 at) => EventSystem.Current.PointerMove(0, at);
+
+    private void Release()
+    {
+        EventSystem.Current.PointerUp(0, _press);
+        _host.Tick();
+    }
+
+    private void RunUntil(Func<bool> condition, float seconds)
+    {
+        var frames = (int)(seconds * 60f);
+        for (var i = 0; i < frames && !condition(); i++)
+        {
+            _host.Tick();
+        }
+
+        Assert.True(condition(), $"the condition did not hold within {seconds} s of game time");
+    }
+}
