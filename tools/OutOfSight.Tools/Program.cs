@@ -39,12 +39,20 @@ switch (command)
             return report.Torn + report.Stale == 0 ? 0 : 1;
         }
 
+    case "soak":
+        {
+            var report = SoakRun.Run(Count(1, 1_000), Count(2, 1), Path.Combine(scratch, "soak"));
+            Console.Write(report);
+            Clean(scratch);
+            return report.ErrorsLogged + report.NonFiniteTransforms + report.Stalls == 0 ? 0 : 1;
+        }
+
     case "write-loop" when args.Length == 4:
         WriteLoop.Run(args[1], args[2], Count(3, 1));
         return 0;
 
     default:
-        Console.WriteLine("usage: OutOfSight.Tools fuzz-levels N [seed] | fuzz-settings N [seed] | kill-loop N [seed]");
+        Console.WriteLine("usage: OutOfSight.Tools fuzz-levels N [seed] | fuzz-settings N [seed] | kill-loop N [seed] | soak N [seed]");
         return command == "help" ? 0 : 2;
 }
 

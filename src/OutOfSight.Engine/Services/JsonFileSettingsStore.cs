@@ -86,7 +86,9 @@ public sealed class JsonFileSettingsStore : SettingsValues
         problem = string.Empty;
         try
         {
-            using var document = JsonDocument.Parse(bytes);
+            // Editors often save UTF-8 with a byte order mark, which the JSON reader refuses.
+            var start = bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0;
+            using var document = JsonDocument.Parse(bytes.AsMemory(start));
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 problem = "the top level is not an object";

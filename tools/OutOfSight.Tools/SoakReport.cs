@@ -1,0 +1,63 @@
+using System.Globalization;
+using System.Text;
+
+namespace OutOfSight.Tools;
+
+/// <summary>The figures of one soak run; every count here should stay flat or at zero however long the run.</summary>
+public sealed record SoakReport
+{
+    public int LevelsPlayed { get; init; }
+
+    public int Frames { get; init; }
+
+    public int Wins { get; init; }
+
+    public int Losses { get; init; }
+
+    public int Stalls { get; init; }
+
+    public int ErrorsLogged { get; init; }
+
+    public int WarningsLogged { get; init; }
+
+    public int InfoLogged { get; init; }
+
+    public string? FirstError { get; init; }
+
+    public long WorkingSetStart { get; init; }
+
+    public long WorkingSetEnd { get; init; }
+
+    public long ManagedStart { get; init; }
+
+    public long ManagedEnd { get; init; }
+
+    public int BakedMeshesStart { get; init; }
+
+    public int BakedMeshesEnd { get; init; }
+
+    public int BakedMeshesHigh { get; init; }
+
+    public int BakedMeshesSeen { get; init; }
+
+    public int PhysicsBodiesLow { get; init; }
+
+    public int PhysicsBodiesHigh { get; init; }
+
+    public int PhysicsBodiesStart { get; init; }
+
+    public int PhysicsBodiesEnd { get; init; }
+
+    public int NonFiniteTransforms { get; init; }
+
+    public override string ToString()
+    {
+        var text = new StringBuilder();
+        text.Append(CultureInfo.InvariantCulture, $"soak: {LevelsPlayed} levels played in {Frames} frames ({Wins} won, {Losses} lost, {Stalls} stalls)").AppendLine();
+        text.Append(CultureInfo.InvariantCulture, $"  errors logged {ErrorsLogged}, warnings {WarningsLogged}, info lines {InfoLogged}{(FirstError is null ? string.Empty : "; first error: " + FirstError)}").AppendLine();
+        text.Append(CultureInfo.InvariantCulture, $"  working set {WorkingSetStart / 1_048_576.0:F1} MB at start, {WorkingSetEnd / 1_048_576.0:F1} MB at end; managed heap {ManagedStart / 1_048_576.0:F1} MB -> {ManagedEnd / 1_048_576.0:F1} MB").AppendLine();
+        text.Append(CultureInfo.InvariantCulture, $"  live baked meshes {BakedMeshesStart} at start, {BakedMeshesEnd} at end (at most {BakedMeshesHigh}, {BakedMeshesSeen} baked in all); physics bodies {PhysicsBodiesStart} at start, {PhysicsBodiesEnd} at end ({PhysicsBodiesLow} to {PhysicsBodiesHigh} over level starts)").AppendLine();
+        text.Append(CultureInfo.InvariantCulture, $"  non-finite transforms seen {NonFiniteTransforms}").AppendLine();
+        return text.ToString();
+    }
+}
