@@ -8,7 +8,8 @@ namespace OutOfSight.Game;
 /// Puts the social screens into the match: the match-making roller runs while a new level's computer
 /// characters appear (from the level reset), and the leaderboard opens with the win panel, fed with the
 /// stars and the score of the level just won. The screens' own timelines take it from there; the win
-/// panel's next button ends the leaderboard through <see cref="SocialManager.LeaderboardEnded"/>.
+/// panel's next button ends the leaderboard through <see cref="SocialManager.LeaderboardEnded"/>, and shows
+/// only once the board has rolled.
 /// </summary>
 public class SocialScreensDirector : Behaviour
 {
@@ -39,9 +40,18 @@ public class SocialScreensDirector : Behaviour
     private void OnLevelReset()
     {
         StopAllRoutines();
+
+        // A board left by a plain next button must not roll on into the new level.
+        var social = SocialManager.Instance;
+        social.StopAllRoutines();
+        if (social.opponentMover.IsAlive())
+        {
+            Tweens.Kill(social.opponentMover);
+        }
+
         if (matchMakingOnLevelLoad)
         {
-            SocialManager.Instance.InitiateMatchMaking();
+            social.InitiateMatchMaking();
         }
     }
 
@@ -66,7 +76,17 @@ public class SocialScreensDirector : Behaviour
 
         _winPanelShown ??= IsWinPanelShown;
         yield return new WaitUntil(_winPanelShown);
-        SocialManager.Instance.InitiateLeaderBoard(game.LastStarCount, game.LastLevelScore);
+        var social = SocialManager.Instance;
+        social.InitiateLeaderBoard(game.LastStarCount, game.LastLevelScore);
+
+        // The win screen's own reward step would show the next button mid-roll. Taking the step over
+        // (without the button) leaves the button to the board's reward step once the roll is done; without
+        // a timeline to roll the board the win screen keeps it.
+        var animator = social.GetComponent<Animator>();
+        if (animator.IsAlive() && animator.Controller is not null)
+        {
+            UnlockableManager.Instance.Refresh(null);
+        }
     }
 
     private static bool IsWinPanelShown()

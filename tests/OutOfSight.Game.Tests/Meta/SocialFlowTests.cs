@@ -15,6 +15,7 @@ public class SocialFlowTests
         new GameObject("Director").AddComponent<SocialScreensDirector>();
         var rewards = new GameObject("Rewards").AddComponent<UnlockableManager>();
         rewards.unlockables.Add(new UnlockableEntry { id = "Hat" });
+        rewards.iconImage = Rect(flow)("Icon", null, default).GameObject.AddComponent<Image>();
 
         flow.StartCatalogue(flow.Level("A", aiCount: 1, roundCount: 1), flow.Level("B", aiCount: 1, roundCount: 1));
         Assert.Equal("950.", social.Manager.userProfileRank!.Value);
@@ -27,7 +28,9 @@ public class SocialFlowTests
         flow.Host.Tick(2);
         Assert.Equal(2, social.Manager.starCount);
         Assert.Equal(1450, flow.Context.Services.Settings.GetInt(SocialManager.TotalScoreKey));
-        flow.Host.RunFor(SocialTimelines.RollStart + 2.6f);
+        flow.Host.RunFor(SocialTimelines.RollStart + 2f);
+        Assert.False(flow.NextButton.ActiveSelf, "the next button waits for the roll, not for the win screen's reward fill");
+        flow.Host.RunFor(1f);
         Assert.Equal(943, flow.Context.Services.Settings.GetInt(SocialManager.PlayerRankKey));
         Assert.True(flow.NextButton.ActiveSelf);
 
@@ -36,6 +39,26 @@ public class SocialFlowTests
         social.Manager.LeaderboardEnded();
         flow.RunUntil(() => flow.CurrentLevel.IsAlive() && !ReferenceEquals(level, flow.CurrentLevel) && flow.Panels[PanelType.TapToPlay].ActiveSelf, 10f);
         Assert.Equal("943.", social.Manager.userProfileRank.Value);
+    }
+
+    [Fact]
+    public void A_board_left_mid_roll_for_the_next_level_does_not_roll_on_into_it()
+    {
+        using var flow = new FlowFixture();
+        flow.Context.Services.Settings.SetInt(SocialManager.PlayerRankKey, 950);
+        var social = new SocialFixture(Text(flow), Rect(flow));
+        social.Start();
+        new GameObject("Director").AddComponent<SocialScreensDirector>();
+        flow.StartCatalogue(flow.Level("A", aiCount: 1, roundCount: 1), flow.Level("B", aiCount: 1, roundCount: 1));
+        flow.PlayRound(0, 5);
+        flow.Host.RunFor(SocialTimelines.RollStart + 1f);
+
+        GameManager.OnLeaderboardEnd();
+        flow.RunUntil(() => flow.Panels[PanelType.TapToPlay].ActiveSelf, 10f);
+        flow.Host.RunFor(4f);
+
+        Assert.Equal(950, flow.Context.Services.Settings.GetInt(SocialManager.PlayerRankKey));
+        Assert.False(flow.NextButton.ActiveSelf, "no next button in the middle of a level");
     }
 
     [Fact]

@@ -78,6 +78,27 @@ public class SocialManagerTests
         Assert.Equal("940.", manager.leaderboardProfileRank!.Value);
         Assert.Equal(-400f + (200f * 5) - 200f, social.RowY(5), 2);
         Assert.True(next.ActiveSelf, "the reward step shows the next button");
+
+        // The next board starts from the captured positions again, one rank up the table.
+        manager.InitiateLeaderBoard(1, 0);
+        Assert.Equal(startY, Enumerable.Range(0, 3).Select(social.RowY));
+        Assert.Equal(-400f + (200f * 5), social.RowY(5));
+        Assert.Equal([943, 942, 941, 939], Enumerable.Range(0, 4).Select(social.Rank));
+    }
+
+    [Fact]
+    public void Generated_pictures_are_round_badges_that_differ_by_index()
+    {
+        using var fixture = new MetaFixture();
+        var first = ProfileAvatars.Create(0).Texture;
+        var second = ProfileAvatars.Create(1).Texture;
+        var ninth = ProfileAvatars.Create(9).Texture;
+
+        Assert.Equal((ProfileAvatars.Size, ProfileAvatars.Size), (first.Width, first.Height));
+        Assert.Equal(0f, first.Pixels[0].W);
+        Assert.Equal(1f, first.Pixels[(ProfileAvatars.Size / 2 * ProfileAvatars.Size) + (ProfileAvatars.Size / 2)].W);
+        Assert.NotEqual(first.Pixels, second.Pixels);
+        Assert.NotEqual(second.Pixels, ninth.Pixels);
     }
 
     [Theory]
