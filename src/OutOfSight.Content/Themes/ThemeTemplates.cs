@@ -62,10 +62,61 @@ public static class ThemeTemplates
         go.Tag = tag;
         go.Layer = GameLayers.Visible;
         go.GetComponent<SkinnedMeshRenderer>()!.SharedMaterial = GameAssets.Lit(name + " body", Vector4.One, seeThrough: true);
+        var rigidbody = go.AddComponent<Rigidbody>();
+        rigidbody.FreezeRotation = true;
         var body = go.AddComponent<CapsuleCollider>();
         body.Radius = BodyRadius;
         body.Height = BodyHeight;
         body.Center = new Vector3(0f, BodyHeight * 0.5f, 0f);
-        return go.AddComponent<T>();
+
+        // The frozen pose the photo meets; off until the countdown ends.
+        var pose = go.AddComponent<MeshCollider>();
+        pose.Enabled = false;
+        if (typeof(T) == typeof(AI))
+        {
+            NamePlate(go.Transform);
+        }
+
+        var character = go.AddComponent<T>();
+        character.skinnedMeshRenderer = go.GetComponent<SkinnedMeshRenderer>();
+        character.meshCollider = pose;
+        character.mainCollider = body;
+        character.rigidbody = rigidbody;
+        character.animator = go.GetComponent<Animator>();
+        return character;
+    }
+
+    /// <summary>The name plate over the head (the "Canvas" with its "NamePlate" text) and the "LoadingBar" shown until the character arrives.</summary>
+    private static void NamePlate(Transform character)
+    {
+        var plate = GameObject.Create<RectTransform>("Canvas");
+        var rect = (RectTransform)plate.Transform;
+        rect.SetParent(character, false);
+        rect.LocalPosition = new Vector3(0f, 2.15f, 0f);
+        rect.LocalScale = new Vector3(0.0105f);
+        rect.SizeDelta = new Vector2(170f, 48f);
+        plate.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
+        var background = plate.AddComponent<Image>();
+        background.Color = new Vector4(0.17f, 0.18f, 0.3f, 0.78f);
+        background.CornerRadius = 24f;
+        background.RaycastTarget = false;
+        var text = HudKit.Label(rect, "NamePlate", "Name", 30f, Vector4.One, bold: true);
+        text.RectTransform.Stretch();
+
+        var bar = GameObject.Create<RectTransform>("LoadingBar");
+        var barRect = (RectTransform)bar.Transform;
+        barRect.SetParent(character, false);
+        barRect.LocalPosition = new Vector3(0f, 2.15f, 0f);
+        barRect.LocalScale = new Vector3(0.0105f);
+        barRect.SizeDelta = new Vector2(120f, 22f);
+        bar.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
+        var track = bar.AddComponent<Image>();
+        track.Color = new Vector4(1f, 1f, 1f, 0.85f);
+        track.CornerRadius = 11f;
+        track.RaycastTarget = false;
+        var fill = HudKit.Box(barRect, "Fill", new Vector2(0.5f), Vector2.Zero, new Vector2(110f, 14f), Palette.Orange, 7f);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0.6f;
     }
 }
