@@ -16,6 +16,9 @@ public static class ThemeTemplates
     /// <summary>Height of a character's body collider, standing.</summary>
     public const float BodyHeight = 1.8f;
 
+    /// <summary>How far name plates lean back, in degrees: about the camera's downward look.</summary>
+    public const float PlateTilt = 40f;
+
     public static List<Theme> BuildAll(AnimatorController? controller)
     {
         var themes = new List<Theme>();
@@ -93,20 +96,24 @@ public static class ThemeTemplates
         var rect = (RectTransform)plate.Transform;
         rect.SetParent(character, false);
         rect.LocalPosition = new Vector3(0f, 2.15f, 0f);
-        rect.LocalScale = new Vector3(0.0105f);
-        rect.SizeDelta = new Vector2(170f, 48f);
+
+        // Characters stand facing the camera, which looks down on them: the plate turns round and leans back to meet it.
+        rect.LocalRotation = Rotations.Euler(PlateTilt, 180f, 0f);
+        rect.LocalScale = new Vector3(0.0095f);
+        rect.SizeDelta = new Vector2(150f, 46f);
         plate.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
         var background = plate.AddComponent<Image>();
-        background.Color = new Vector4(0.17f, 0.18f, 0.3f, 0.78f);
+        background.Color = new Vector4(1f, 1f, 1f, 0.9f);
         background.CornerRadius = 24f;
         background.RaycastTarget = false;
-        var text = HudKit.Label(rect, "NamePlate", "Name", 30f, Vector4.One, bold: true);
+        var text = HudKit.Label(rect, "NamePlate", "Name", 30f, Palette.Ink, bold: true);
         text.RectTransform.Stretch();
 
         var bar = GameObject.Create<RectTransform>("LoadingBar");
         var barRect = (RectTransform)bar.Transform;
         barRect.SetParent(character, false);
         barRect.LocalPosition = new Vector3(0f, 2.15f, 0f);
+        barRect.LocalRotation = Rotations.Euler(PlateTilt, 180f, 0f);
         barRect.LocalScale = new Vector3(0.0105f);
         barRect.SizeDelta = new Vector2(120f, 22f);
         bar.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
