@@ -100,6 +100,27 @@ public class PlayerTests
     }
 
     [Fact]
+    public void Walking_into_a_hiding_spot_through_the_physics_step_sets_and_leaving_it_clears_the_target()
+    {
+        using var fixture = new CharacterFixture();
+        var spot = fixture.Spot("Spot", new Vector3(0f, 1f, 3f), "Crouch5");
+        var player = fixture.Character<BumpingPlayer>("Player", Vector3.Zero);
+        fixture.Host.Tick();
+
+        player.SetPositionAndRotation(new Vector3(0f, 0f, 3f), Quaternion.Identity);
+        fixture.Host.Tick(3);
+        Assert.Same(spot, player.targetCrouchPoint);
+        InputPanel.Instance.OnPointerUpEvent.Invoke();
+        fixture.Host.Tick();
+        Assert.True(CharacterFixture.Playing(player, "Crouch5"));
+
+        player.Move(Vector3.Zero);
+        player.SetPositionAndRotation(new Vector3(0f, 0f, -3f), Quaternion.Identity);
+        fixture.Host.Tick(3);
+        Assert.Null(player.targetCrouchPoint);
+    }
+
+    [Fact]
     public void After_the_countdown_presses_change_nothing_until_the_round_change_listens_again()
     {
         using var fixture = new CharacterFixture();
