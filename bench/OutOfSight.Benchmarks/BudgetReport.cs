@@ -14,6 +14,8 @@ public static class BudgetReport
         budgets.AddRange(AnimationBudgets.Measure());
         budgets.AddRange(FlowBudgets.Measure());
         budgets.AddRange(MetaBudgets.Measure());
+        budgets.AddRange(CharactersBudgets.Measure());
+        budgets.AddRange(ContentBudgets.Measure());
         var missed = 0;
         foreach (var budget in budgets)
         {

@@ -49,6 +49,11 @@ public sealed class GamePlaythroughTests : IDisposable
 
         Assert.Equal(1, Settings.GetInt(SharedValues.PrefsLevelKey));
         RunUntil(() => SharedValues.Instance.nextButton!.ActiveSelf, 10f);
+
+        // The first reward fills by a step and the strip moves on to the second node.
+        Assert.Equal("33% Unlocked!", UnlockableManager.Instance.infoText!.Value);
+        var strip = SharedValues.Instance.unlockLevelUI!;
+        Assert.True(strip.progressImageData[1].greenStroke!.Enabled && !strip.progressImageData[0].greenStroke!.Enabled);
         _scene.Hud.NextButton!.OnClick.Invoke();
         WaitForTap();
         var second = Level;
@@ -65,6 +70,57 @@ public sealed class GamePlaythroughTests : IDisposable
         WaitForTap();
         Assert.Equal(second.Name, Level.Name);
         Assert.NotSame(second, Level);
+        Assert.Equal(0, _log.CountOf(LogLevel.Error));
+    }
+
+    [Fact]
+    public void Fifty_levels_of_random_input_log_no_error()
+    {
+        var random = new RandomGenerator(11);
+        var placed = 0;
+        LevelObject? last = null;
+        var hud = _scene.Hud;
+        for (var frame = 0; frame < 400_000 && placed < 50; frame++)
+        {
+            var level = LevelManager.Instance.currentLevel;
+            if (level is not null && !ReferenceEquals(level, last))
+            {
+                last = level;
+                placed++;
+            }
+
+            var pointer = EventSystem.Current.GetPointer(1);
+            var roll = random.Value;
+            if (Panel(PanelType.Round).ActiveSelf && roll < 0.05f)
+            {
+                hud.ContinueButton!.OnClick.Invoke();
+            }
+            else if (Panel(PanelType.Lose).ActiveSelf && roll < 0.05f)
+            {
+                hud.RetryButton!.OnClick.Invoke();
+            }
+            else if (SharedValues.Instance.nextButton!.ActiveSelf && roll < 0.05f)
+            {
+                hud.NextButton!.OnClick.Invoke();
+            }
+            else if (!pointer.IsPressed && roll < 0.03f)
+            {
+                UiSystem.Current.Layout();
+                EventSystem.Current.PointerDown(1, new Vector2(random.Range(0f, 720f), random.Range(0f, 1280f)));
+            }
+            else if (pointer.IsPressed && roll < 0.04f)
+            {
+                EventSystem.Current.PointerUp(1, pointer.Position);
+            }
+            else if (pointer.IsPressed)
+            {
+                EventSystem.Current.PointerMove(1, pointer.Position + new Vector2(random.Range(-30f, 30f), random.Range(-30f, 30f)));
+            }
+
+            _host.Tick();
+        }
+
+        Assert.Equal(50, placed);
         Assert.Equal(0, _log.CountOf(LogLevel.Error));
     }
 

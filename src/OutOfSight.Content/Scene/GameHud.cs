@@ -38,11 +38,13 @@ public sealed class GameHud
     /// <summary>The next button of the win panel.</summary>
     public Button? NextButton { get; private set; }
 
-    public static GameHud Build(SharedValues settings, UIManager ui, GameplayCountdown countdown)
+    public static GameHud Build(SharedValues settings, UIManager ui, GameplayCountdown countdown, UnlockableManager rewards)
     {
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(countdown);
+        ArgumentNullException.ThrowIfNull(rewards);
+        settings.unlockLevelUI = ProgressStrip();
         var root = GameObject.Create<RectTransform>("HUD");
         root.AddComponent<Canvas>();
         var scaler = root.AddComponent<CanvasScaler>();
@@ -79,7 +81,7 @@ public sealed class GameHud
         hud.Add(ui, PanelType.Gameplay, Gameplay(canvas, ui, countdown));
         hud.Add(ui, PanelType.Tutorial, Tutorial(canvas));
         hud.Add(ui, PanelType.Round, hud.Round(canvas, ui));
-        hud.Add(ui, PanelType.Win, hud.Win(canvas, settings));
+        hud.Add(ui, PanelType.Win, hud.Win(canvas, settings, rewards));
         hud.Add(ui, PanelType.Lose, hud.Lose(canvas, ui));
         hud.Add(ui, PanelType.Unlockable, Reward(canvas, ui));
 
@@ -206,22 +208,33 @@ public sealed class GameHud
         return panel.GameObject;
     }
 
-    private GameObject Win(RectTransform canvas, SharedValues settings)
+    private GameObject Win(RectTransform canvas, SharedValues settings, UnlockableManager rewards)
     {
         var panel = HudKit.Stretched(canvas, "WinPanel");
-        var card = Card(panel, new Vector2(880f, 640f));
+        var card = Card(panel, new Vector2(880f, 780f));
         var title = HudKit.Label(card, "Title", "Level Complete!", 86f, Palette.Orange, bold: true);
-        title.RectTransform.AnchoredPosition = new Vector2(0f, 210f);
+        title.RectTransform.AnchoredPosition = new Vector2(0f, 290f);
+
+        // The next reward fills in, from its silhouette up, a step per won level.
+        var reward = HudKit.Box(card, "Reward", new Vector2(0.5f), new Vector2(0f, -70f), new Vector2(700f, 170f), Palette.FromHex(0xF1ECFF), 40f);
+        rewards.background = reward.GameObject;
+        rewards.silhouetteImage = HudKit.Picture(reward.RectTransform, "Silhouette", new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(140f, 140f), HudKit.Disc, Vector4.One);
+        rewards.iconImage = HudKit.Picture(reward.RectTransform, "Icon", new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(140f, 140f), HudKit.Disc, Vector4.One);
+        rewards.iconImage.Type = ImageType.Filled;
+        rewards.iconImage.FillMethod = FillMethod.Vertical;
+        rewards.infoText = HudKit.Label(reward.RectTransform, "Info", "0% Unlocked!", 48f, Palette.Purple, bold: true);
+        rewards.infoText.RectTransform.AnchoredPosition = new Vector2(90f, 0f);
+        rewards.infoText.RectTransform.SizeDelta = new Vector2(460f, 70f);
         var stars = card.GameObject.AddComponent<WinStars>();
         stars.stars = new Image[3];
         for (var i = 0; i < 3; i++)
         {
-            var star = HudKit.Picture(card, "Star" + i, new Vector2(0.5f), new Vector2((i - 1) * 170f, i == 1 ? 70f : 50f), new Vector2(i == 1 ? 160f : 130f, i == 1 ? 160f : 130f), HudKit.Disc, Palette.Yellow);
+            var star = HudKit.Picture(card, "Star" + i, new Vector2(0.5f), new Vector2((i - 1) * 170f, i == 1 ? 140f : 120f), new Vector2(i == 1 ? 160f : 130f, i == 1 ? 160f : 130f), HudKit.Disc, Palette.Yellow);
             HudKit.Caption(star.RectTransform, "Glyph", "\u2605", i == 1 ? 120f : 96f, Vector4.One);
             stars.stars[i] = star;
         }
 
-        var next = HudKit.Button(card, "NextButton", "NEXT LEVEL", new Vector2(0.5f), new Vector2(0f, -200f), new Vector2(560f, 140f), Palette.Green, GameManager.OnLeaderboardEnd);
+        var next = HudKit.Button(card, "NextButton", "NEXT LEVEL", new Vector2(0.5f), new Vector2(0f, -270f), new Vector2(560f, 140f), Palette.Green, GameManager.OnLeaderboardEnd);
         NextButton = next;
         var holder = HudKit.Element(card, "Next", new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         holder.Stretch();
@@ -258,6 +271,53 @@ public sealed class GameHud
         var text = HudKit.Label(card.RectTransform, "Text", "New item unlocked!", 44f, Palette.Ink, bold: true);
         text.RectTransform.AnchoredPosition = new Vector2(0f, -105f);
         return panel.GameObject;
+    }
+
+    /// <summary>
+    /// The level progress strip, on its own canvas under the top bar: this group's picture, three level
+    /// nodes joined by lines, and the next group's picture.
+    /// </summary>
+    private static UnlockLevelUI ProgressStrip()
+    {
+        var root = GameObject.Create<RectTransform>("ProgressStrip");
+        root.AddComponent<Canvas>().SortingOrder = -1;
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = UiScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(1080f, 1920f);
+        scaler.MatchWidthOrHeight = 0.5f;
+        var strip = HudKit.Element(root.Transform, "Strip", new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(900f, 150f));
+        var ui = root.AddComponent<UnlockLevelUI>();
+        ui.defaultColor = Palette.Ink;
+        var pictures = new Image[2];
+        for (var j = 0; j < 2; j++)
+        {
+            var frame = HudKit.Box(strip, "Picture" + j, new Vector2(0.5f), new Vector2(j == 0 ? -370f : 370f, 0f), new Vector2(140f, 140f), Vector4.One, 30f);
+            pictures[j] = HudKit.Box(frame.RectTransform, "Image", new Vector2(0.5f), Vector2.Zero, new Vector2(120f, 120f), Vector4.One, 22f);
+        }
+
+        ui.levelImages = pictures;
+        ui.progressImageData = new UnlockLevelUI.ProgressImageData[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var x = (i - 1) * 185f;
+            var track = HudKit.Box(strip, "Line" + i, new Vector2(0.5f), new Vector2(x + 92f, 0f), new Vector2(150f, 18f), new Vector4(1f, 1f, 1f, 0.7f), 9f);
+            var line = HudKit.Box(track.RectTransform, "Fill", new Vector2(0.5f), Vector2.Zero, new Vector2(150f, 18f), Palette.Green, 9f);
+            line.Type = ImageType.Filled;
+            line.FillMethod = FillMethod.Horizontal;
+            var node = HudKit.Element(strip, "Node" + i, new Vector2(0.5f), new Vector2(x, 0f), new Vector2(100f, 100f));
+            var stroke = HudKit.Picture(node, "Stroke", new Vector2(0.5f), Vector2.Zero, new Vector2(108f, 108f), HudKit.Disc, Palette.Orange);
+            var green = HudKit.Picture(node, "Green", new Vector2(0.5f), Vector2.Zero, new Vector2(90f, 90f), HudKit.Disc, Palette.Green);
+            var white = HudKit.Picture(node, "White", new Vector2(0.5f), Vector2.Zero, new Vector2(90f, 90f), HudKit.Disc, Vector4.One);
+            var number = HudKit.Label(node, "Number", "1", 44f, Palette.Ink, bold: true);
+            number.RectTransform.Stretch();
+            ui.progressImageData[i] = new UnlockLevelUI.ProgressImageData { bgGreen = green, bgWhite = white, greenStroke = stroke, connectionLine = line, levelText = number };
+        }
+
+        var unlocked = HudKit.Box(strip, "LevelUnlocked", new Vector2(0.5f), new Vector2(0f, -120f), new Vector2(520f, 70f), Palette.Purple, 35f);
+        HudKit.Caption(unlocked.RectTransform, "Text", "New place unlocked!", 40f, Vector4.One);
+        ui.levelUnlockedText = unlocked.GameObject;
+        unlocked.GameObject.SetActive(false);
+        return ui;
     }
 
     /// <summary>A white rounded card in the middle of the screen over a soft dimming layer.</summary>

@@ -45,7 +45,8 @@ public sealed class GameScene
         var ui = managers.AddComponent<UIManager>();
         var cameras = managers.AddComponent<CameraManager>();
         managers.AddComponent<VisibilityEvaluator>();
-        managers.AddComponent<UnlockableManager>();
+        var rewards = managers.AddComponent<UnlockableManager>();
+        rewards.unlockables = RewardCatalogue.Entries();
         var countdown = managers.AddComponent<GameplayCountdown>();
         var levels = managers.AddComponent<LevelManager>();
         countdown.audioClips = GameSounds.CountdownClips();
@@ -88,7 +89,7 @@ public sealed class GameScene
         set.levelImageSprites = [.. pictures];
         levels.levelSets.Add(set);
 
-        var hud = GameHud.Build(settings, ui, countdown);
+        var hud = GameHud.Build(settings, ui, countdown, rewards);
         managers.SetActive(true);
         return new GameScene(camera, hud, levels, data);
     }
@@ -157,6 +158,8 @@ public sealed class GameScene
         if (theme.player.IsAlive())
         {
             theme.player.GameObject.AddComponent<StandInSteering>();
+            RewardCatalogue.Dress(theme.player.GameObject);
+            theme.player.GameObject.AddComponent<StandInRewards>();
         }
 
         foreach (var ai in theme.ais)

@@ -201,6 +201,13 @@ public sealed class SkinnedMeshRenderer : Renderer
                 return null;
             }
 
+            // A body shrunk to nothing (flying off between rounds) has no pose to draw; its inverse would be NaN.
+            var scale = Transform.LossyScale;
+            if (MathF.Abs(scale.X * scale.Y * scale.Z) < 1e-12f)
+            {
+                return null;
+            }
+
             var frame = EngineContext.Current.Time.FrameCount;
             if (_posed is null || _posedFrame != frame)
             {

@@ -424,7 +424,7 @@ public abstract class BaseCharacter : Behaviour
     protected virtual IEnumerator HitPushableRoutine()
     {
         SetLayerWeight(AttackLayer, 1f);
-        animator.SafeCrossFade(attackAnimation.name, 0.1f);
+        CrossFadeOnAttackLayer(attackAnimation.name);
         yield return animator.IsAlive() ? animator.YieldDuration(attackAnimation.name) : null;
         SetLayerWeight(AttackLayer, 0f);
         HitPushable.TryStop();
@@ -558,6 +558,15 @@ public abstract class BaseCharacter : Behaviour
         {
             rigidbody.IsKinematic = kinematic;
             rigidbody.UseGravity = gravity;
+        }
+    }
+
+    /// <summary>Cross-fades the attack layer into <paramref name="state"/>; an empty name (a computer character's attack) plays nothing.</summary>
+    protected void CrossFadeOnAttackLayer(string state)
+    {
+        if (animator.IsAlive() && !string.IsNullOrEmpty(state) && AttackLayer < animator.LayerCount)
+        {
+            animator.CrossFade(state, 0.1f, AttackLayer);
         }
     }
 

@@ -275,7 +275,7 @@ public class Player : BaseCharacter
         if (_targetAi.IsAlive() && _targetAi.ReceiveHit.TryStart())
         {
             SetLayerWeight(AttackLayer, 1f);
-            animator.SafeCrossFade(attackAnimation.name, 0.1f);
+            CrossFadeOnAttackLayer(attackAnimation.name);
             yield return animator.IsAlive() ? animator.YieldDuration(attackAnimation.name) : null;
             SetLayerWeight(AttackLayer, 0f);
         }

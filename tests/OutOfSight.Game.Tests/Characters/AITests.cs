@@ -159,15 +159,18 @@ public class AITests
             Layers.Define(10, "AIIgnore");
         }
 
-        // The name lists are process-wide: load them here so the plate has names whatever ran before.
-        PersonFactory.InitializeWithResources("NameAssets/FemaleNames", "NameAssets/MaleNames");
-        var template = fixture.Character<AI>("Template", Vector3.Zero, initialize: false);
+        PersonFactory.InitializeWithResources(GameManager.FemaleNamesPath, GameManager.MaleNamesPath);
+        var template = fixture.Character<AI>("Template", new Vector3(4f, 0f, 6f), initialize: false);
         template.GameObject.SetActive(false);
-        var canvas = new GameObject("Canvas");
+
+        // A world-space plate: the holder above the character, the label turned to the camera.
+        var canvas = GameObject.Create<RectTransform>("Canvas");
+        canvas.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
         canvas.Transform.SetParent(template.Transform, false);
-        var plate = new GameObject("NamePlate");
+        var plate = GameObject.Create<RectTransform>("NamePlate");
         plate.Transform.SetParent(canvas.Transform, false);
         plate.AddComponent<Text>();
+        plate.AddComponent<LookAtCamera>();
         new GameObject("LoadingBar").Transform.SetParent(template.Transform, false);
 
         var ai = OutOfSight.Engine.Object.Instantiate(template);
@@ -181,6 +184,11 @@ public class AITests
 
         ai.OnLoad();
         Assert.True(ai.namePlateParent.ActiveSelf && !ai.loadingBar.ActiveSelf && ai.skinnedMeshRenderer.Enabled);
+        fixture.Host.Tick();
+        var label = ai.namePlate.Transform;
+        var away = MathUtils.GetDirection(fixture.Camera.Transform.Position, label.Position, true);
+        Assert.Equal(1f, Vector3.Dot(label.Forward, away), 3);
+        Assert.Equal(ai.Transform.Position.Y + 0.35f, ai.namePlateParent.Transform.Position.Y, 3);
         GameManager.OnRoundStartEvent.Send();
         Assert.False(ai.namePlateParent.ActiveSelf);
 

@@ -135,6 +135,9 @@ public class BaseCharacterTests
         }
 
         Assert.All(baked, m => Assert.False(m.IsAlive(), "every baked pose is destroyed at the next round change"));
+        Physics.SyncTransforms();
+        Assert.True(Physics.Raycast(new Vector3(0f, 1f, -5f), Vector3.UnitZ, out var hit, 10f));
+        Assert.Same(character.mainCollider, hit.Collider);
         Assert.Null(character.meshCollider!.Mesh);
         Assert.False(character.meshCollider.Enabled);
         Assert.True(character.mainCollider!.Enabled);

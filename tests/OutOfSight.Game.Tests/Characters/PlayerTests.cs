@@ -60,7 +60,11 @@ public class PlayerTests
 
         player.Bump(ai.mainCollider!);
         Assert.Equal(1f, player.animator!.GetLayerWeight(1));
-        fixture.Host.RunFor(CharacterFixture.AttackLength + 0.05f);
+        Assert.StartsWith("Attack", player.animator.GetCurrentStateInfo(1).Name, StringComparison.Ordinal);
+        Assert.True(CharacterFixture.Playing(ai, "ReceiveHit"));
+        fixture.Host.RunFor(CharacterFixture.AttackLength - 0.05f);
+        Assert.True(player.Attack.IsActive, "the attack lasts its clip");
+        fixture.Host.RunFor(0.1f);
 
         Assert.False(player.Attack.IsActive);
         Assert.Equal(0f, player.animator.GetLayerWeight(1));
@@ -92,6 +96,27 @@ public class PlayerTests
         Assert.True(CharacterFixture.Playing(player, "Crouch4"));
 
         player.LeaveSpot(spot.GetComponent<Collider>()!);
+        Assert.Null(player.targetCrouchPoint);
+    }
+
+    [Fact]
+    public void Walking_into_a_hiding_spot_through_the_physics_step_sets_and_leaving_it_clears_the_target()
+    {
+        using var fixture = new CharacterFixture();
+        var spot = fixture.Spot("Spot", new Vector3(0f, 1f, 3f), "Crouch5");
+        var player = fixture.Character<BumpingPlayer>("Player", Vector3.Zero);
+        fixture.Host.Tick();
+
+        player.SetPositionAndRotation(new Vector3(0f, 0f, 3f), Quaternion.Identity);
+        fixture.Host.Tick(3);
+        Assert.Same(spot, player.targetCrouchPoint);
+        InputPanel.Instance.OnPointerUpEvent.Invoke();
+        fixture.Host.Tick();
+        Assert.True(CharacterFixture.Playing(player, "Crouch5"));
+
+        player.Move(Vector3.Zero);
+        player.SetPositionAndRotation(new Vector3(0f, 0f, -3f), Quaternion.Identity);
+        fixture.Host.Tick(3);
         Assert.Null(player.targetCrouchPoint);
     }
 
@@ -138,6 +163,32 @@ public class PlayerTests
             Assert.Equal(y > 0 ? 3f : -2f, player.rigidbody.Position.Z, 1);
             Assert.Equal(x > 0 ? 0.9f : 0.1f, viewport.X, 1);
         }
+    }
+
+    [Fact]
+    public void An_unlock_during_play_shows_the_carried_reward_and_the_photo_meets_it_only_once_the_pose_is_frozen()
+    {
+        using var fixture = new CharacterFixture();
+        var player = fixture.Character<BumpingPlayer>("Player", Vector3.Zero);
+        var hat = new GameObject("Hat");
+        hat.Transform.SetParent(player.Transform, false);
+        var unlockable = hat.AddComponent<Unlockable>();
+        unlockable.id = "Hat";
+        var collider = hat.AddComponent<MeshCollider>();
+        collider.Mesh = Primitives.Box(Vector3.One);
+        unlockable.meshColliders = [collider];
+        player.Unlockables = [unlockable];
+        fixture.Host.Tick();
+        Assert.False(hat.ActiveSelf, "not earned yet");
+
+        Settings.SetInt("Hat", 1);
+        UnlockableManager.OnNewObjectUnlocked.Send(new UnlockableEntry { id = "Hat" }, true);
+        Assert.True(hat.ActiveSelf);
+
+        GameManager.OnRoundStartEvent.Send();
+        Assert.False(collider.Enabled);
+        GameManager.OnCountDownEndEvent.Send();
+        Assert.True(collider.Enabled);
     }
 
     private static (BumpingPlayer Player, AI Ai) Pair(CharacterFixture fixture, float degrees)
