@@ -75,7 +75,8 @@ public static class SoakRun
 
                 if (played % 100 == 0)
                 {
-                    trend.Add($"{played}: {GC.GetTotalMemory(forceFullCollection: true) / 1_048_576.0:F1} MB, {context.Scene.FindObjectsByType<Transform>(includeInactive: true).Length} objects");
+                    var (all, destroyed) = Hierarchy(context);
+                    trend.Add($"{played}: {GC.GetTotalMemory(forceFullCollection: true) / 1_048_576.0:F1} MB, {all} objects ({destroyed} destroyed)");
                 }
             }
             else if (sinceChange > StallFrames)
@@ -254,8 +255,36 @@ public static class SoakRun
     }
 
     /// <summary>Objects in the scene, animators, running routines and tweens: all should be flat from level to level.</summary>
-    private static string Census(EngineContext context) =>
-        $"{context.Scene.FindObjectsByType<Transform>(includeInactive: true).Length} objects, {context.Animation.Count} animators, {context.Routines.RunningCount} routines, {context.Tweens.ActiveCount} tweens";
+    private static string Census(EngineContext context)
+    {
+        var (all, destroyed) = Hierarchy(context);
+        return $"{all} objects in the hierarchy (templates too), {destroyed} of them destroyed yet still attached, {context.Animation.Count} animators, {context.Routines.RunningCount} routines, {context.Tweens.ActiveCount} tweens";
+    }
+
+    /// <summary>Every object under every root, and how many of them are destroyed but still hang in their parent.</summary>
+    private static (int All, int Destroyed) Hierarchy(EngineContext context)
+    {
+        var all = 0;
+        var destroyed = 0;
+        var stack = new Stack<Transform>();
+        foreach (var root in context.Scene.RootObjects)
+        {
+            stack.Push(root.Transform);
+        }
+
+        while (stack.Count > 0)
+        {
+            var transform = stack.Pop();
+            all++;
+            destroyed += transform.GameObject.IsAlive() ? 0 : 1;
+            for (var i = 0; i < transform.ChildCount; i++)
+            {
+                stack.Push(transform.GetChild(i));
+            }
+        }
+
+        return (all, destroyed);
+    }
 
     private static long Settled()
     {
