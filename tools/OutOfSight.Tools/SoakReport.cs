@@ -50,6 +50,15 @@ public sealed record SoakReport
 
     public int NonFiniteTransforms { get; init; }
 
+    public int DestroyedCharactersHeld { get; init; }
+
+    public string CensusStart { get; init; } = string.Empty;
+
+    public string CensusEnd { get; init; } = string.Empty;
+
+    /// <summary>Managed heap and scene size every hundred levels.</summary>
+    public IReadOnlyList<string> Trend { get; init; } = [];
+
     public override string ToString()
     {
         var text = new StringBuilder();
@@ -57,7 +66,13 @@ public sealed record SoakReport
         text.Append(CultureInfo.InvariantCulture, $"  errors logged {ErrorsLogged}, warnings {WarningsLogged}, info lines {InfoLogged}{(FirstError is null ? string.Empty : "; first error: " + FirstError)}").AppendLine();
         text.Append(CultureInfo.InvariantCulture, $"  working set {WorkingSetStart / 1_048_576.0:F1} MB at start, {WorkingSetEnd / 1_048_576.0:F1} MB at end; managed heap {ManagedStart / 1_048_576.0:F1} MB -> {ManagedEnd / 1_048_576.0:F1} MB").AppendLine();
         text.Append(CultureInfo.InvariantCulture, $"  live baked meshes {BakedMeshesStart} at start, {BakedMeshesEnd} at end (at most {BakedMeshesHigh}, {BakedMeshesSeen} baked in all); physics bodies {PhysicsBodiesStart} at start, {PhysicsBodiesEnd} at end ({PhysicsBodiesLow} to {PhysicsBodiesHigh} over level starts)").AppendLine();
-        text.Append(CultureInfo.InvariantCulture, $"  non-finite transforms seen {NonFiniteTransforms}").AppendLine();
+        text.Append(CultureInfo.InvariantCulture, $"  non-finite transforms seen {NonFiniteTransforms}; destroyed characters still held in memory {DestroyedCharactersHeld}").AppendLine();
+        text.Append(CultureInfo.InvariantCulture, $"  at start: {CensusStart}; at end: {CensusEnd}").AppendLine();
+        if (Trend.Count > 0)
+        {
+            text.Append("  every 100 levels: ").AppendJoin("; ", Trend).AppendLine();
+        }
+
         return text.ToString();
     }
 }

@@ -38,6 +38,7 @@ public static class SoakRun
         host.Tick(5);
         var current = LevelManager.Instance.currentLevel;
         CollectBaked(context, baked);
+        var censusStart = Census(context);
         var start = (Memory: Settled(), Managed: GC.GetTotalMemory(forceFullCollection: true), Baked: LiveBaked(baked), Bodies: context.Physics.BodyCount);
 
         var played = 0;
@@ -47,6 +48,7 @@ public static class SoakRun
         var bodiesLow = start.Bodies;
         var bodiesHigh = start.Bodies;
         var bakedHigh = start.Baked;
+        var trend = new List<string>();
         while (played < levels)
         {
             Act(scene, random, state);
@@ -69,6 +71,12 @@ public static class SoakRun
                 if (played % 50 == 0)
                 {
                     bakedHigh = Math.Max(bakedHigh, LiveBaked(baked));
+                }
+
+                if (played % 100 == 0)
+                {
+                    var (all, destroyed) = Hierarchy(context);
+                    trend.Add($"{played}: {GC.GetTotalMemory(forceFullCollection: true) / 1_048_576.0:F1} MB, {all} objects ({destroyed} destroyed)");
                 }
             }
             else if (sinceChange > StallFrames)
@@ -107,6 +115,10 @@ public static class SoakRun
             PhysicsBodiesStart = start.Bodies,
             PhysicsBodiesEnd = context.Physics.BodyCount,
             NonFiniteTransforms = nonFinite,
+            CensusStart = censusStart,
+            CensusEnd = Census(context),
+            Trend = trend,
+            DestroyedCharactersHeld = HeldCharacters(),
         };
     }
 
@@ -184,16 +196,34 @@ public static class SoakRun
 
     private static int _bakedSeen;
 
+    private static readonly List<WeakReference<BaseCharacter>> _characters = [];
+
     private static void CollectBaked(EngineContext context, List<WeakReference<Mesh>> baked)
     {
         foreach (var character in context.Scene.FindObjectsByType<BaseCharacter>(includeInactive: true))
         {
+            if (!_characters.Exists(w => w.TryGetTarget(out var seen) && ReferenceEquals(seen, character)))
+            {
+                _characters.Add(new WeakReference<BaseCharacter>(character));
+            }
+
             if (character.BakedMesh is { } mesh && !baked.Exists(w => w.TryGetTarget(out var seen) && ReferenceEquals(seen, mesh)))
             {
                 baked.Add(new WeakReference<Mesh>(mesh));
                 _bakedSeen++;
             }
         }
+    }
+
+    /// <summary>Characters already destroyed that something still keeps from the collector.</summary>
+    private static int HeldCharacters()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        var held = _characters.Count(w => w.TryGetTarget(out var c) && !c.IsAlive());
+        _characters.Clear();
+        return held;
     }
 
     /// <summary>Baked meshes ever seen that are neither destroyed nor collected.</summary>
@@ -222,6 +252,38 @@ public static class SoakRun
         }
 
         return count;
+    }
+
+    /// <summary>Objects in the scene, animators, running routines and tweens: all should be flat from level to level.</summary>
+    private static string Census(EngineContext context)
+    {
+        var (all, destroyed) = Hierarchy(context);
+        return $"{all} objects in the hierarchy (templates too), {destroyed} of them destroyed yet still attached, {context.Animation.Count} animators, {context.Routines.RunningCount} routines, {context.Tweens.ActiveCount} tweens";
+    }
+
+    /// <summary>Every object under every root, and how many of them are destroyed but still hang in their parent.</summary>
+    private static (int All, int Destroyed) Hierarchy(EngineContext context)
+    {
+        var all = 0;
+        var destroyed = 0;
+        var stack = new Stack<Transform>();
+        foreach (var root in context.Scene.RootObjects)
+        {
+            stack.Push(root.Transform);
+        }
+
+        while (stack.Count > 0)
+        {
+            var transform = stack.Pop();
+            all++;
+            destroyed += transform.GameObject.IsAlive() ? 0 : 1;
+            for (var i = 0; i < transform.ChildCount; i++)
+            {
+                stack.Push(transform.GetChild(i));
+            }
+        }
+
+        return (all, destroyed);
     }
 
     private static long Settled()
