@@ -315,6 +315,17 @@ public abstract class BaseCharacter : Behaviour
         GameManager.OnRoundStartEvent.RemoveListener(OnRoundStart);
     }
 
+    /// <summary>The frozen pose is this character's own asset: it goes with the character (seen ones dropped, levels destroyed).</summary>
+    protected override void OnDestroy()
+    {
+        if (BakedMesh.IsAlive())
+        {
+            Destroy(BakedMesh);
+        }
+
+        BakedMesh = null;
+    }
+
     /// <summary>Gives every activity its approvers and listeners; derived characters add theirs after.</summary>
     protected virtual void InitActivities()
     {
