@@ -47,6 +47,23 @@ public static class GameAssets
         return sky;
     }
 
+    /// <summary>Bands across, for moving walkways.</summary>
+    public static Texture Stripes(Vector4 a, Vector4 b, int size = 64)
+    {
+        var pixels = new Vector4[size * size];
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                pixels[(y * size) + x] = (y / 8) % 2 == 0 ? a : b;
+            }
+        }
+
+        var texture = new Texture("Stripes");
+        texture.SetPixels(size, size, pixels);
+        return texture;
+    }
+
     /// <summary>Two-tone tiles.</summary>
     public static Texture Checker(Vector4 a, Vector4 b, int cells = 2, int size = 64)
     {

@@ -18,6 +18,10 @@ public sealed class LevelFileTests
 
         Assert.Empty(errors);
         Assert.True(levels.Count >= 20, $"{levels.Count} levels");
+        foreach (var kind in PropTemplates.PropKinds)
+        {
+            Assert.Contains(levels, l => l.Props.Any(p => p.Kind == kind));
+        }
         foreach (var theme in Enum.GetValues<ThemeType>())
         {
             Assert.True(levels.Count(l => l.Theme == theme) >= 2, $"theme {theme} has fewer than two levels");
@@ -38,6 +42,7 @@ public sealed class LevelFileTests
         { "unknown crouch clip", j => j["hidingSpots"]![0]!["animation"] = "Crouch9", "hidingSpots[0] 'spot1'", "animation" },
         { "dangling round reference", j => j["rounds"]![1]!["hide"]![0] = "cover99", "rounds[1]", "hide[0]" },
         { "one round", j => j["rounds"] = new JsonArray(j["rounds"]![0]!.DeepClone()), "level", "rounds" },
+        { "unknown prop kind", j => j["props"]![0]!["kind"] = "piano", "props[0] 'banana1'", "kind" },
         { "no occluder", j => { foreach (var o in (JsonArray)j["objects"]!) { o!["occluder"] = false; } }, "level", "objects" },
     };
 

@@ -48,6 +48,11 @@ public static class LevelBuilder
             byId[spot.Id] = go;
         }
 
+        foreach (var prop in data.Props)
+        {
+            byId[prop.Id] = Prop(root.Transform, prop).GameObject;
+        }
+
         for (var k = 0; k < data.Spawns.Count; k++)
         {
             level.characterGenerationPoints.Add(Child(root.Transform, "Spawn" + k, data.Spawns[k]));
@@ -130,13 +135,70 @@ public static class LevelBuilder
         return node;
     }
 
-    private static void Visual(Transform parent, Mesh mesh, Vector3 position, Vector3 scale, Material material)
+    private static Transform Prop(Transform parent, LevelProp prop)
+    {
+        var node = Child(parent, prop.Id, prop.Position);
+        node.LocalRotation = Rotations.Euler(0f, prop.Yaw, 0f);
+        var go = node.GameObject;
+        switch (prop.Kind)
+        {
+            case "banana":
+                {
+                    Visual(node, GameAssets.Sphere, new Vector3(0f, 0.06f, 0f), new Vector3(0.45f, 0.12f, 0.2f), GameAssets.Lit(prop.Id, Palette.Yellow));
+                    var trigger = go.AddComponent<SphereCollider>();
+                    trigger.Radius = 0.35f;
+                    trigger.Center = new Vector3(0f, 0.3f, 0f);
+                    trigger.IsTrigger = true;
+                    go.AddComponent<Banana>();
+                    break;
+                }
+
+            case "rake":
+                {
+                    // The rake lies flat, its teeth towards the character; stepping on it swings the handle up.
+                    var pivot = Child(node, "Rake", new Vector3(0f, 0.04f, -0.5f));
+                    var wood = GameAssets.Lit(prop.Id + " handle", Palette.FromHex(0xC68E62));
+                    Visual(pivot, GameAssets.Cube, new Vector3(0f, 0f, 0.6f), new Vector3(0.06f, 0.06f, 1.2f), wood);
+                    Visual(pivot, GameAssets.Cube, new Vector3(0f, 0f, 0f), new Vector3(0.5f, 0.06f, 0.1f), GameAssets.Lit(prop.Id + " head", Palette.FromHex(0x8E9CC0)));
+                    var trigger = go.AddComponent<BoxCollider>();
+                    trigger.Size = new Vector3(0.6f, 0.6f, 0.5f);
+                    trigger.Center = new Vector3(0f, 0.3f, -0.5f);
+                    trigger.IsTrigger = true;
+                    var rake = go.AddComponent<Rake>();
+                    rake.rakeTransform = pivot;
+                    rake.targetRotation = new Vector3(-70f, 0f, 0f);
+                    break;
+                }
+
+            default:
+                {
+                    var belt = GameAssets.Lit(prop.Id, Vector4.One);
+                    belt.MainTexture = GameAssets.Stripes(Palette.FromHex(0x6C7A99), Palette.FromHex(0x8E9CC0));
+                    belt.MainTextureScale = new Vector2(1f, prop.Size.Z);
+                    var surface = Visual(node, GameAssets.Cube, new Vector3(0f, 0.03f, 0f), new Vector3(prop.Size.X, 0.06f, prop.Size.Z), belt);
+                    var trigger = go.AddComponent<BoxCollider>();
+                    trigger.Size = new Vector3(prop.Size.X, 1f, prop.Size.Z);
+                    trigger.Center = new Vector3(0f, 0.5f, 0f);
+                    trigger.IsTrigger = true;
+                    var escalator = go.AddComponent<Escalator>();
+                    escalator.meshRenderer = surface;
+                    escalator.characterMovementSpeed = 1.2f;
+                    break;
+                }
+        }
+
+        return node;
+    }
+
+    private static MeshRenderer Visual(Transform parent, Mesh mesh, Vector3 position, Vector3 scale, Material material)
     {
         var go = new GameObject(parent.Name + " mesh");
         go.Transform.SetParent(parent, false);
         go.Transform.LocalPosition = position;
         go.Transform.LocalScale = scale;
         go.AddComponent<MeshFilter>().SharedMesh = mesh;
-        go.AddComponent<MeshRenderer>().SharedMaterial = material;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = material;
+        return renderer;
     }
 }

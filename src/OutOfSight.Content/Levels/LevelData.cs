@@ -24,6 +24,9 @@ public sealed class LevelData
 
     public required IReadOnlyList<LevelSpot> HidingSpots { get; init; }
 
+    /// <summary>Trip hazards and escalators; a level may have none.</summary>
+    public IReadOnlyList<LevelProp> Props { get; init; } = [];
+
     /// <summary>Per round, the ids of the objects and spots that disappear when it begins.</summary>
     public required IReadOnlyList<IReadOnlyList<string>> Rounds { get; init; }
 }

@@ -144,6 +144,16 @@ public static class LevelLoader
                 throw Fail(LevelEntry, "hidingSpots", $"{spots.Count} hiding spots; at least {MinHidingSpots} are needed");
             }
 
+            var props = new List<LevelProp>();
+            if (root.TryGetProperty("props", out _))
+            {
+                var propArray = Array(root, LevelEntry, "props");
+                for (var i = 0; i < propArray.Count; i++)
+                {
+                    props.Add(Prop(propArray[i], i, ids));
+                }
+            }
+
             var rounds = new List<IReadOnlyList<string>>();
             var roundArray = Array(root, LevelEntry, "rounds");
             if (roundArray.Count < MinRounds)
@@ -171,7 +181,7 @@ public static class LevelLoader
                     var id = hide[h].GetString()!;
                     if (!ids.Contains(id))
                     {
-                        throw Fail(entry, $"hide[{h}]", $"'{id}' names no object or hiding spot of this level");
+                        throw Fail(entry, $"hide[{h}]", $"'{id}' names no object, hiding spot or prop of this level");
                     }
 
                     names.Add(id);
@@ -195,6 +205,7 @@ public static class LevelLoader
                 Spawns = spawns,
                 Objects = objects,
                 HidingSpots = spots,
+                Props = props,
                 Rounds = rounds,
             };
         }
@@ -267,6 +278,37 @@ public static class LevelLoader
             }
 
             return new LevelSpot(id, Vector(element, entry, "position"), behind, animation);
+        }
+
+        private LevelProp Prop(JsonElement element, int index, HashSet<string> ids)
+        {
+            var entry = $"props[{index}]";
+            if (element.ValueKind != JsonValueKind.Object)
+            {
+                throw Fail(entry, "(entry)", "expected an object");
+            }
+
+            var id = String(element, entry, "id");
+            entry = $"props[{index}] '{id}'";
+            if (!ids.Add(id))
+            {
+                throw Fail(entry, "id", $"the id '{id}' is used twice");
+            }
+
+            var kind = String(element, entry, "kind");
+            if (!PropTemplates.PropKinds.Contains(kind))
+            {
+                throw Fail(entry, "kind", $"no prop kind '{kind}'; one of {string.Join(", ", PropTemplates.PropKinds)}");
+            }
+
+            var yaw = element.TryGetProperty("yaw", out var yawElement) ? Number(yawElement, entry, "yaw") : 0f;
+            var size = element.TryGetProperty("size", out _) ? Vector(element, entry, "size") : Vector3.One;
+            if (size.X <= 0f || size.Y <= 0f || size.Z <= 0f)
+            {
+                throw Fail(entry, "size", "every side must be larger than zero");
+            }
+
+            return new LevelProp(id, kind, Vector(element, entry, "position"), yaw, size);
         }
 
         private JsonElement Property(JsonElement owner, string entry, string field)

@@ -24,4 +24,7 @@ public static class PropTemplates
     public static IReadOnlyList<string> All { get; } = [Box, Ball, Pillar, Plant, Table, Tree];
 
     public static bool Exists(string name) => All.Contains(name, StringComparer.Ordinal);
+
+    /// <summary>The props characters run into: "banana", "rake", "escalator".</summary>
+    public static IReadOnlyList<string> PropKinds { get; } = ["banana", "rake", "escalator"];
 }

@@ -85,6 +85,7 @@ public sealed class GameHud
         hud.Add(ui, PanelType.Lose, hud.Lose(canvas, ui));
         hud.Add(ui, PanelType.Unlockable, Reward(canvas, ui));
 
+        DebugPanelBuilder.Build(canvas, ui.GameObject);
         var fade = HudKit.Stretched(canvas, "Fade").GameObject.AddComponent<Image>();
         fade.Color = Palette.FromHex(0xFFF4E0);
         fade.Alpha = 1f;

@@ -70,7 +70,11 @@ public sealed class GameScene
         settings.themes.AddRange(ThemeTemplates.BuildAll(controller));
         foreach (var theme in settings.themes)
         {
-            AddSteering(theme);
+            if (theme.player.IsAlive())
+            {
+                RewardCatalogue.Dress(theme.player.GameObject);
+                theme.player.Unlockables = [.. theme.player.GameObject.GetComponentsInChildren<Unlockable>(includeInactive: true)];
+            }
         }
 
         var data = LevelLoader.LoadFolder(levelsFolder ?? LevelLoader.DefaultFolder);
@@ -150,21 +154,5 @@ public sealed class GameScene
         confetti.ShapeRadius = 1.5f;
         confetti.StartColors = [Palette.Red, Palette.Yellow, Palette.Green, Palette.Blue, Palette.Purple, Vector4.One];
         return confetti;
-    }
-
-    /// <summary>Until the characters steer themselves, the scene's stand-ins move them through a round.</summary>
-    private static void AddSteering(Theme theme)
-    {
-        if (theme.player.IsAlive())
-        {
-            theme.player.GameObject.AddComponent<StandInSteering>();
-            RewardCatalogue.Dress(theme.player.GameObject);
-            theme.player.GameObject.AddComponent<StandInRewards>();
-        }
-
-        foreach (var ai in theme.ais)
-        {
-            ai.GameObject.AddComponent<StandInSteering>();
-        }
     }
 }

@@ -334,6 +334,13 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _newContacts.Count; i++)
         {
             var arbiter = _newContacts[i];
+
+            // A contact that began and was already dropped within the step (a body removed, a pair refused) has no data left.
+            if (arbiter.Handle.IsZero)
+            {
+                continue;
+            }
+
             ref var data = ref arbiter.Handle.Data;
             var shapeA = FindShape(arbiter.Body1, data.Key.Key1, data.Key.Key2);
             var shapeB = FindShape(arbiter.Body2, data.Key.Key1, data.Key.Key2);
