@@ -44,7 +44,7 @@ switch (command)
             var report = SoakRun.Run(Count(1, 1_000), Count(2, 1), Path.Combine(scratch, "soak"));
             Console.Write(report);
             Clean(scratch);
-            return report.ErrorsLogged + report.NonFiniteTransforms + report.Stalls == 0 ? 0 : 1;
+            return report.ErrorsLogged + report.NonFiniteTransforms + report.Stalls == 0 && report.Flat ? 0 : 1;
         }
 
     case "write-loop" when args.Length == 4:

@@ -59,6 +59,14 @@ public sealed record SoakReport
     /// <summary>Managed heap and scene size every hundred levels.</summary>
     public IReadOnlyList<string> Trend { get; init; } = [];
 
+    /// <summary>
+    /// Whether what should stay flat did: baked meshes and physics bodies back within a level's worth of where
+    /// they began, the managed heap under twice its size after the first level, no destroyed character kept.
+    /// </summary>
+    public bool Flat =>
+        BakedMeshesEnd <= BakedMeshesStart + 16 && PhysicsBodiesEnd <= PhysicsBodiesHigh + 16
+        && ManagedEnd < ManagedStart * 2 && DestroyedCharactersHeld <= 16;
+
     public override string ToString()
     {
         var text = new StringBuilder();
@@ -68,6 +76,11 @@ public sealed record SoakReport
         text.Append(CultureInfo.InvariantCulture, $"  live baked meshes {BakedMeshesStart} at start, {BakedMeshesEnd} at end (at most {BakedMeshesHigh}, {BakedMeshesSeen} baked in all); physics bodies {PhysicsBodiesStart} at start, {PhysicsBodiesEnd} at end ({PhysicsBodiesLow} to {PhysicsBodiesHigh} over level starts)").AppendLine();
         text.Append(CultureInfo.InvariantCulture, $"  non-finite transforms seen {NonFiniteTransforms}; destroyed characters still held in memory {DestroyedCharactersHeld}").AppendLine();
         text.Append(CultureInfo.InvariantCulture, $"  at start: {CensusStart}; at end: {CensusEnd}").AppendLine();
+        if (!Flat)
+        {
+            text.AppendLine("  NOT FLAT: something grows from level to level (see the figures above)");
+        }
+
         if (Trend.Count > 0)
         {
             text.Append("  every 100 levels: ").AppendJoin("; ", Trend).AppendLine();

@@ -20,8 +20,9 @@ public sealed class SoakTests : IDisposable
         Assert.True(report.ErrorsLogged == 0 && report.NonFiniteTransforms == 0 && report.Stalls == 0, report.ToString());
         Assert.Equal(6, report.LevelsPlayed);
 
-        // Every level builds its own bodies and poses; the old level's must go with it.
-        Assert.True(report.BakedMeshesEnd <= report.BakedMeshesStart + 8, report.ToString());
+        // Every level builds its own bodies and poses; the old level's must go with it, so at most one
+        // level's characters (the player and the computer ones) hold a baked pose at the end.
+        Assert.True(report.BakedMeshesEnd <= report.BakedMeshesStart + LevelLoader.MaxComputerCharacters + 1, report.ToString());
         Assert.InRange(report.PhysicsBodiesEnd, 1, report.PhysicsBodiesHigh + 8);
     }
 
