@@ -36,6 +36,8 @@ public class Player : BaseCharacter
 
     private Joystick? _joystick;
 
+    private InputPanel? _subscribedInput;
+
     private bool _hasInput;
 
     private AI? _targetAi;
@@ -125,15 +127,18 @@ public class Player : BaseCharacter
         {
             input.OnPointerDownEvent.AddListener(OnPointerDown);
             input.OnPointerUpEvent.AddListener(OnPointerUp);
+            _subscribedInput = input;
         }
     }
 
     public void Unsubscribe()
     {
-        if (InputPanel.Instance is { } input)
+        // The panel subscribed to, not Instance: reading Instance while the scene is torn down would make a new panel.
+        if (_subscribedInput is { } input)
         {
             input.OnPointerDownEvent.RemoveListener(OnPointerDown);
             input.OnPointerUpEvent.RemoveListener(OnPointerUp);
+            _subscribedInput = null;
         }
     }
 
@@ -169,6 +174,9 @@ public class Player : BaseCharacter
     {
         base.OnDisable();
         UnlockableManager.OnNewObjectUnlocked.RemoveListener(OnNewObjectUnlocked);
+
+        // The input panel outlives levels: a player left subscribed would keep its whole level alive.
+        Unsubscribe();
     }
 
     protected override void InitActivities()

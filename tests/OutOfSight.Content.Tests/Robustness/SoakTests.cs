@@ -24,6 +24,10 @@ public sealed class SoakTests : IDisposable
         // level's characters (the player and the computer ones) hold a baked pose at the end.
         Assert.True(report.BakedMeshesEnd <= report.BakedMeshesStart + LevelLoader.MaxComputerCharacters + 1, report.ToString());
         Assert.InRange(report.PhysicsBodiesEnd, 1, report.PhysicsBodiesHigh + 8);
+
+        // Only the last level's characters (8 computer characters and the player) may still be referenced,
+        // by the last photo's results; a player left listening to the input panel kept every old level alive.
+        Assert.True(report.DestroyedCharactersHeld <= 9, report.ToString());
     }
 
     [Fact]
