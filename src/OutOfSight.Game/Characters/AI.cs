@@ -368,7 +368,7 @@ public class AI : BaseCharacter
         ReceiveHit.ForceStop();
         Idle.ForceStart();
         yield return null;
-        StartRoutine(nameof(MovementRoutine));
+        StartMovementRoutine();
     }
 
     /// <summary>The object itself, then its active descendants depth first; a later match overwrites an earlier one.</summary>

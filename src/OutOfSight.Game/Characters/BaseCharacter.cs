@@ -164,7 +164,7 @@ public abstract class BaseCharacter : Behaviour
     {
         HitRayCount = 0;
         SetLayerWeight(AttackLayer, 0f);
-        StartRoutine(nameof(MovementRoutine));
+        StartMovementRoutine();
     }
 
     /// <summary>On the countdown-end message: the character stops and its pose is frozen a frame later.</summary>
@@ -385,7 +385,7 @@ public abstract class BaseCharacter : Behaviour
     {
         StopRoutine(nameof(InteractRoutine));
         targetInteractable = null;
-        StartRoutine(nameof(MovementRoutine));
+        StartMovementRoutine();
     }
 
     protected virtual bool InteractStartTryer(Interactable interactable)
@@ -408,7 +408,7 @@ public abstract class BaseCharacter : Behaviour
         Idle.ForceStop();
     }
 
-    protected virtual void OnSpecialInteractStop() => StartRoutine(nameof(MovementRoutine));
+    protected virtual void OnSpecialInteractStop() => StartMovementRoutine();
 
     protected virtual bool SpecialInteractStartTryer() => !SpecialInteract.IsActive && !Interact.IsActive;
 
@@ -544,6 +544,18 @@ public abstract class BaseCharacter : Behaviour
 
     /// <summary>Steers the character during a round; started by name at round start.</summary>
     protected abstract IEnumerator MovementRoutine();
+
+    /// <summary>
+    /// Starts the movement routine by name, unless the character has just gone inactive (a message sent to the
+    /// listeners it had when it began can still reach a character that a listener before it hid).
+    /// </summary>
+    protected void StartMovementRoutine()
+    {
+        if (GameObject.ActiveInHierarchy)
+        {
+            StartRoutine(nameof(MovementRoutine));
+        }
+    }
 
     /// <summary>Turns the character to look at the camera rig along the ground.</summary>
     protected void FaceCameraRig()
