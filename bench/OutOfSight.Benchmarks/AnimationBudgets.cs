@@ -24,6 +24,14 @@ internal static class AnimationBudgets
         var baked = new Mesh("Baked");
         context.Animation.Evaluate(1f / 60f);
         skinned.BakeMesh(baked);
+
+        // Steady state: let the tiered JIT finish optimising the bake before timing it.
+        for (var i = 0; i < 3000; i++)
+        {
+            skinned.BakeMesh(baked);
+        }
+
+        Thread.Sleep(200);
         var (bake, _) = Measurement.MedianFrame(() => skinned.BakeMesh(baked), frames: 5000);
 
         // Twelve characters a frame, with a cross-fade somewhere every few frames and the attack layer up on some.
