@@ -45,7 +45,7 @@ internal static class FlowBudgets
             var body = figure.AddComponent<Rigidbody>();
             body.IsKinematic = true;
             body.UseGravity = false;
-            figure.AddComponent<MeshCollider>().Mesh = FigureMesh(i);
+            figure.AddComponent<MeshCollider>().Mesh = PhotoSceneParts.FigureMesh(i);
             if (i == 0)
             {
                 settings.player = figure.AddComponent<Player>();
@@ -155,7 +155,7 @@ internal static class FlowBudgets
         for (var i = 0; i < 40; i++)
         {
             var size = new Vector3(0.5f + ((float)random.NextDouble() * 2f), 0.5f + ((float)random.NextDouble() * 2f), 0.5f + ((float)random.NextDouble() * 2f));
-            var at = new Vector3(Next(random, 9f), size.Y / 2f, Next(random, 9f));
+            var at = new Vector3(PhotoSceneParts.Next(random, 9f), size.Y / 2f, PhotoSceneParts.Next(random, 9f));
             Box($"Occluder {i}", at, size, (float)random.NextDouble() * 90f);
         }
     }
@@ -166,43 +166,4 @@ internal static class FlowBudgets
         box.Transform.SetPositionAndRotation(at, Rotations.Euler(new Vector3(0f, turn, 0f)));
         box.AddComponent<BoxCollider>().Size = size;
     }
-
-    /// <summary>A figure-sized body of 1,000 triangles: a lumpy upright ellipsoid, different per seed.</summary>
-    private static Mesh FigureMesh(int seed)
-    {
-        const int Rings = 20;
-        const int Segments = 25;
-        var vertices = new Vector3[(Rings + 1) * (Segments + 1)];
-        for (var r = 0; r <= Rings; r++)
-        {
-            var phi = MathF.PI * r / Rings;
-            for (var s = 0; s <= Segments; s++)
-            {
-                var theta = 2f * MathF.PI * s / Segments;
-                var lump = 1f + (0.15f * MathF.Sin((3f * theta) + seed) * MathF.Sin(2f * phi));
-                vertices[(r * (Segments + 1)) + s] = new Vector3(0.35f * lump * MathF.Sin(phi) * MathF.Cos(theta), 0.9f * MathF.Cos(phi), 0.25f * lump * MathF.Sin(phi) * MathF.Sin(theta));
-            }
-        }
-
-        var triangles = new int[Rings * Segments * 6];
-        var k = 0;
-        for (var r = 0; r < Rings; r++)
-        {
-            for (var s = 0; s < Segments; s++)
-            {
-                var a = (r * (Segments + 1)) + s;
-                var b = a + Segments + 1;
-                triangles[k++] = a;
-                triangles[k++] = b;
-                triangles[k++] = a + 1;
-                triangles[k++] = a + 1;
-                triangles[k++] = b;
-                triangles[k++] = b + 1;
-            }
-        }
-
-        return new Mesh($"Pose {seed}") { Vertices = vertices, Triangles = triangles };
-    }
-
-    private static float Next(Random random, float range) => (((float)random.NextDouble() * 2f) - 1f) * range;
 }

@@ -36,7 +36,7 @@ internal static class PhysicsBudgets
             var body = figure.AddComponent<Rigidbody>();
             body.IsKinematic = true;
             body.UseGravity = false;
-            var mesh = FigureMesh(i);
+            var mesh = PhotoSceneParts.FigureMesh(i);
             figure.AddComponent<MeshCollider>().Mesh = mesh;
             AddMeshTriangles(triangles, mesh, figure.Transform);
         }
@@ -81,7 +81,7 @@ internal static class PhysicsBudgets
         BuildRoom(null);
         for (var i = 0; i < 20; i++)
         {
-            var crate = Box($"Crate {i}", new Vector3(Next(random, 8f), 0.5f + (i % 3 * 1.1f), Next(random, 8f)), new Vector3(0.8f));
+            var crate = Box($"Crate {i}", new Vector3(PhotoSceneParts.Next(random, 8f), 0.5f + (i % 3 * 1.1f), PhotoSceneParts.Next(random, 8f)), new Vector3(0.8f));
             crate.AddComponent<Rigidbody>().Mass = 5f;
         }
 
@@ -106,7 +106,7 @@ internal static class PhysicsBudgets
             var body = figure.AddComponent<Rigidbody>();
             body.IsKinematic = true;
             body.UseGravity = false;
-            figure.AddComponent<MeshCollider>().Mesh = FigureMesh(i);
+            figure.AddComponent<MeshCollider>().Mesh = PhotoSceneParts.FigureMesh(i);
         }
 
         var world = context.Physics;
@@ -142,7 +142,7 @@ internal static class PhysicsBudgets
         var poses = new Mesh[20];
         for (var i = 0; i < poses.Length; i++)
         {
-            poses[i] = FigureMesh(i);
+            poses[i] = PhotoSceneParts.FigureMesh(i);
         }
 
         for (var i = 0; i < colliders.Length; i++)
@@ -209,7 +209,7 @@ internal static class PhysicsBudgets
         for (var i = 0; i < 40; i++)
         {
             var size = new Vector3(0.5f + (float)random.NextDouble() * 2f, 0.5f + (float)random.NextDouble() * 2f, 0.5f + (float)random.NextDouble() * 2f);
-            var at = new Vector3(Next(random, 9f), size.Y / 2f, Next(random, 9f));
+            var at = new Vector3(PhotoSceneParts.Next(random, 9f), size.Y / 2f, PhotoSceneParts.Next(random, 9f));
             AddBox(triangles, $"Occluder {i}", at, size, (float)random.NextDouble() * 90f);
         }
     }
@@ -252,43 +252,6 @@ internal static class PhysicsBudgets
         {
             triangles.Add((transform.TransformPoint(v[t[i]]), transform.TransformPoint(v[t[i + 1]]), transform.TransformPoint(v[t[i + 2]])));
         }
-    }
-
-    /// <summary>A figure-sized body of 1,000 triangles: a lumpy upright ellipsoid, different per seed.</summary>
-    private static Mesh FigureMesh(int seed)
-    {
-        const int Rings = 20;
-        const int Segments = 25;
-        var vertices = new Vector3[(Rings + 1) * (Segments + 1)];
-        for (var r = 0; r <= Rings; r++)
-        {
-            var phi = MathF.PI * r / Rings;
-            for (var s = 0; s <= Segments; s++)
-            {
-                var theta = 2f * MathF.PI * s / Segments;
-                var lump = 1f + (0.15f * MathF.Sin((3f * theta) + seed) * MathF.Sin(2f * phi));
-                vertices[(r * (Segments + 1)) + s] = new Vector3(0.35f * lump * MathF.Sin(phi) * MathF.Cos(theta), 0.9f * MathF.Cos(phi), 0.25f * lump * MathF.Sin(phi) * MathF.Sin(theta));
-            }
-        }
-
-        var triangles = new int[Rings * Segments * 6];
-        var k = 0;
-        for (var r = 0; r < Rings; r++)
-        {
-            for (var s = 0; s < Segments; s++)
-            {
-                var a = (r * (Segments + 1)) + s;
-                var b = a + Segments + 1;
-                triangles[k++] = a;
-                triangles[k++] = b;
-                triangles[k++] = a + 1;
-                triangles[k++] = a + 1;
-                triangles[k++] = b;
-                triangles[k++] = b + 1;
-            }
-        }
-
-        return new Mesh($"Pose {seed}") { Vertices = vertices, Triangles = triangles };
     }
 
     /// <summary>The photo's rays: a 100 x 100 grid over a 720 x 1280 portrait screen through a 60 degree camera.</summary>
@@ -419,6 +382,4 @@ internal static class PhysicsBudgets
         var all = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         return one / all;
     }
-
-    private static float Next(Random random, float range) => (((float)random.NextDouble() * 2f) - 1f) * range;
 }
