@@ -25,9 +25,12 @@ public sealed class ResourceTests
     [InlineData("")]
     public void Unknown_or_escaping_names_give_nothing_and_one_error(string name)
     {
+        // The assets root is a folder inside the temporary one, so "../outside" names a real file beside it.
         using var folder = new TempFolder();
-        File.WriteAllText(Path.Combine(Path.GetDirectoryName(folder.Path)!, "outside"), "secret");
-        using var context = new EngineContext(EngineServices.CreateHeadless(folder.Path, folder.Path));
+        var root = folder.File("assets");
+        Directory.CreateDirectory(root);
+        File.WriteAllText(folder.File("outside"), "secret");
+        using var context = new EngineContext(EngineServices.CreateHeadless(folder.Path, root));
 
         Assert.Null(Resources.LoadText(name));
 
