@@ -51,24 +51,6 @@ internal static class PreviewAssets
         return texture;
     }
 
-    /// <summary>Two-tone tiles for the floor.</summary>
-    public static Texture Checker(Vector4 a, Vector4 b, int cells = 2, int size = 64)
-    {
-        var pixels = new Vector4[size * size];
-        var cell = size / cells;
-        for (var y = 0; y < size; y++)
-        {
-            for (var x = 0; x < size; x++)
-            {
-                pixels[(y * size) + x] = ((x / cell) + (y / cell)) % 2 == 0 ? a : b;
-            }
-        }
-
-        var texture = new Texture("Checker");
-        texture.SetPixels(size, size, pixels);
-        return texture;
-    }
-
     /// <summary>Diagonal stripes, for the moving walkway.</summary>
     public static Texture Stripes(Vector4 a, Vector4 b, int size = 64)
     {

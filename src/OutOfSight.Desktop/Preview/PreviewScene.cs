@@ -83,7 +83,7 @@ internal sealed class PreviewScene
     private static void BuildRoom(bool stress)
     {
         var floor = PreviewAssets.Lit("Floor", Vector4.One);
-        floor.MainTexture = PreviewAssets.Checker(Colors.Rgb(0xFFE3B3), Colors.Rgb(0xFFD08A));
+        floor.MainTexture = GameAssets.Checker(Colors.Rgb(0xFFE3B3), Colors.Rgb(0xFFD08A));
         floor.MainTextureScale = new Vector2(6f, 10f);
         Solid("Floor", PreviewAssets.Cube, new Vector3(0f, -0.25f, 2f), new Vector3(12f, 0.5f, 20f), floor, castShadows: false);
 
