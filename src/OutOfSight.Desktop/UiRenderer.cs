@@ -27,9 +27,18 @@ internal sealed unsafe class UiRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         var list = UiSystem.Current.DrawList;
+        var scissor = false;
+        var scissorRect = default(OutOfSight.Engine.Rect);
         for (var i = 0; i < list.Count; i++)
         {
             var item = list[i];
+            if (item.IsClipped != scissor || (scissor && item.Clip != scissorRect))
+            {
+                SetScissor(item.IsClipped, item.Clip, height);
+                scissor = item.IsClipped;
+                scissorRect = item.Clip;
+            }
+
             Vector2 c0, c1, c2, c3;
             if (item.InWorld)
             {
@@ -70,6 +79,11 @@ internal sealed unsafe class UiRenderer
             }
         }
 
+        if (scissor)
+        {
+            SetScissor(false, default, height);
+        }
+
         Rlgl.DrawRenderBatchActive();
         DrawGui();
         Rlgl.DrawRenderBatchActive();
@@ -77,6 +91,20 @@ internal sealed unsafe class UiRenderer
     }
 
     private static Vector2 Flip(Vector2 p, int height) => new(p.X, height - p.Y);
+
+    /// <summary>Starts or ends clipping to a mask's screen rectangle (bottom-left origin).</summary>
+    private static void SetScissor(bool on, OutOfSight.Engine.Rect clip, int height)
+    {
+        if (!on)
+        {
+            Raylib.EndScissorMode();
+            return;
+        }
+
+        var x = (int)MathF.Floor(clip.XMin);
+        var top = (int)MathF.Floor(height - clip.YMax);
+        Raylib.BeginScissorMode(x, top, Math.Max(0, (int)MathF.Ceiling(clip.XMax) - x), Math.Max(0, (int)MathF.Ceiling(height - clip.YMin) - top));
+    }
 
     private static bool Project(Camera camera, in UiDrawItem item, out Vector2 c0, out Vector2 c1, out Vector2 c2, out Vector2 c3)
     {

@@ -53,11 +53,11 @@ public sealed class UiSystem
             {
                 Matrix4x4.Invert(root.LocalToWorldMatrix, out var toRoot);
                 var toScreen = toRoot * canvas.RootToScreenMatrix(root);
-                Visit(root, canvas, toScreen, inWorld: false);
+                Visit(root, canvas, toScreen, inWorld: false, clipped: false, clip: default);
             }
             else
             {
-                Visit(root, canvas, Matrix4x4.Identity, inWorld: true);
+                Visit(root, canvas, Matrix4x4.Identity, inWorld: true, clipped: false, clip: default);
             }
         }
     }
@@ -119,7 +119,7 @@ public sealed class UiSystem
         }
     }
 
-    private void Visit(Transform node, Canvas canvas, Matrix4x4 toScreen, bool inWorld)
+    private void Visit(Transform node, Canvas canvas, Matrix4x4 toScreen, bool inWorld, bool clipped, Rect clip)
     {
         var gameObject = node.GameObject;
         if (!gameObject.ActiveInHierarchy)
@@ -136,12 +136,22 @@ public sealed class UiSystem
         var components = gameObject.Components;
         for (var c = 0; c < components.Count; c++)
         {
+            if (components[c] is RectMask { Enabled: true } && !inWorld)
+            {
+                var bounds = ScreenBounds(rect, toScreen);
+                clip = clipped ? Intersect(clip, bounds) : bounds;
+                clipped = true;
+            }
+        }
+
+        for (var c = 0; c < components.Count; c++)
+        {
             switch (components[c])
             {
                 case Canvas nested when !nested.Enabled:
                     return;
                 case Graphic graphic when graphic.IsActiveAndEnabled:
-                    Add(graphic, rect, canvas, toScreen, inWorld);
+                    Add(graphic, rect, canvas, toScreen, inWorld, clipped, clip);
                     break;
                 default:
                     break;
@@ -151,11 +161,32 @@ public sealed class UiSystem
         var children = node.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
-            Visit(children[i], canvas, toScreen, inWorld);
+            Visit(children[i], canvas, toScreen, inWorld, clipped, clip);
         }
     }
 
-    private void Add(Graphic graphic, RectTransform rect, Canvas canvas, Matrix4x4 toScreen, bool inWorld)
+    /// <summary>The axis-aligned screen rectangle around an element (a rotated mask clips to its bounds).</summary>
+    private static Rect ScreenBounds(RectTransform rect, Matrix4x4 toScreen)
+    {
+        var local = rect.Rect;
+        var matrix = rect.LocalToWorldMatrix * toScreen;
+        var a = Vector3.Transform(new Vector3(local.XMin, local.YMin, 0f), matrix);
+        var b = Vector3.Transform(new Vector3(local.XMin, local.YMax, 0f), matrix);
+        var c = Vector3.Transform(new Vector3(local.XMax, local.YMax, 0f), matrix);
+        var d = Vector3.Transform(new Vector3(local.XMax, local.YMin, 0f), matrix);
+        var min = Vector3.Min(Vector3.Min(a, b), Vector3.Min(c, d));
+        var max = Vector3.Max(Vector3.Max(a, b), Vector3.Max(c, d));
+        return Rect.MinMax(min.X, min.Y, max.X, max.Y);
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        var xMin = MathF.Max(a.XMin, b.XMin);
+        var yMin = MathF.Max(a.YMin, b.YMin);
+        return Rect.MinMax(xMin, yMin, MathF.Max(xMin, MathF.Min(a.XMax, b.XMax)), MathF.Max(yMin, MathF.Min(a.YMax, b.YMax)));
+    }
+
+    private void Add(Graphic graphic, RectTransform rect, Canvas canvas, Matrix4x4 toScreen, bool inWorld, bool clipped, Rect clip)
     {
         var local = rect.Rect;
         var matrix = inWorld ? rect.LocalToWorldMatrix : rect.LocalToWorldMatrix * toScreen;
@@ -172,11 +203,16 @@ public sealed class UiSystem
             text.EnsureLayout(_measurer, local.Width, local.Height);
         }
 
-        _drawList.Add(new UiDrawItem(graphic, canvas, inWorld, c0, c1, c2, c3, pixelsPerUnit, graphic.Color * graphic.Tint));
+        _drawList.Add(new UiDrawItem(graphic, canvas, inWorld, c0, c1, c2, c3, pixelsPerUnit, graphic.Color * graphic.Tint, clipped, clip));
     }
 
     private static bool Inside(Vector2 p, in UiDrawItem item)
     {
+        if (item.IsClipped && !item.Clip.Contains(p))
+        {
+            return false;
+        }
+
         // The corners make a parallelogram: express p in its two edge vectors.
         var origin = new Vector2(item.Corner0.X, item.Corner0.Y);
         var up = new Vector2(item.Corner1.X, item.Corner1.Y) - origin;

@@ -152,4 +152,34 @@ public sealed class LayoutTests
         Assert.Equal(new Vector2(10f, 20f), copy.AnchoredPosition);
         Assert.Equal(new Vector2(510f, 520f), copy.ScreenPosition);
     }
+
+    [Fact]
+    public void A_mask_clips_what_lies_under_it_for_drawing_and_for_hits_and_nested_masks_clip_to_their_overlap()
+    {
+        using var ui = new UiFixture();
+        var window = ui.Add<Image>("Window", new Vector2(500f, 500f), new Vector2(200f, 200f));
+        window.GameObject.AddComponent<RectMask>();
+        var row = ui.Add<Image>("Row", new Vector2(40f, 200f), new Vector2(100f, 50f), window.Transform);
+        var inner = ui.Add<Image>("Inner", new Vector2(150f, 100f), new Vector2(200f, 200f), window.Transform);
+        inner.GameObject.AddComponent<RectMask>();
+        var deep = ui.Add<Image>("Deep", new Vector2(100f, 100f), new Vector2(50f, 50f), inner.Transform);
+        var outside = ui.Add<Image>("Outside", new Vector2(100f, 100f), new Vector2(50f, 50f));
+        UiSystem.Current.Layout();
+
+        UiDrawItem Item(Graphic graphic) => UiSystem.Current.DrawList.Single(d => d.Graphic == graphic);
+        Assert.Equal(Rect.MinMax(400f, 400f, 600f, 600f), Item(row).Clip);
+        Assert.True(Item(row).IsClipped);
+        Assert.Equal(Rect.MinMax(450f, 400f, 600f, 600f), Item(deep).Clip);
+        Assert.False(Item(outside).IsClipped);
+
+        // The row pokes out of the window's top: hits there miss it, hits inside find it.
+        Assert.Null(UiSystem.Current.Raycast(new Vector2(420f, 615f)));
+        Assert.Same(row, UiSystem.Current.Raycast(new Vector2(420f, 590f)));
+
+        // A disabled mask clips nothing.
+        window.GetComponent<RectMask>()!.Enabled = false;
+        UiSystem.Current.Layout();
+        Assert.False(Item(row).IsClipped);
+        Assert.Same(row, UiSystem.Current.Raycast(new Vector2(420f, 615f)));
+    }
 }
