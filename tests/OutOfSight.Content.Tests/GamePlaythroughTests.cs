@@ -31,7 +31,13 @@ public sealed class GamePlaythroughTests : IDisposable
     [Fact]
     public void Hiding_behind_cover_wins_a_level_and_standing_in_view_loses_the_next_and_retry_replays_it()
     {
+        // A new level opens behind the match-making roller, which names the opponent shown in the game.
+        _host.Tick();
+        Assert.True(MatchMaking.ActiveSelf);
         WaitForTap();
+        var social = SocialManager.Instance;
+        Assert.Equal(social.rollerData[9].profileName!.Value, social.gameOpponentName!.Value);
+        var rank = Settings.GetInt(SocialManager.PlayerRankKey);
         var first = Level.Name;
         var rounds = 0;
         while (!Panel(PanelType.Win).ActiveSelf)
@@ -49,6 +55,9 @@ public sealed class GamePlaythroughTests : IDisposable
 
         Assert.Equal(1, Settings.GetInt(SharedValues.PrefsLevelKey));
         RunUntil(() => SharedValues.Instance.nextButton!.ActiveSelf, 10f);
+
+        // The win card's leaderboard has rolled the player up by the stars earned.
+        Assert.Equal(rank - (GameManager.Instance.LastStarCount switch { 2 => 7, 3 => 10, _ => 4 }), Settings.GetInt(SocialManager.PlayerRankKey));
 
         // The first reward fills by a step and the strip moves on to the second node.
         Assert.Equal("33% Unlocked!", UnlockableManager.Instance.infoText!.Value);
@@ -128,8 +137,10 @@ public sealed class GamePlaythroughTests : IDisposable
 
     private GameObject Panel(PanelType type) => _scene.Hud.Panels[type];
 
-    /// <summary>Until tap-to-play shows and the cover has lifted (it catches touches while it fades).</summary>
-    private void WaitForTap() => RunUntil(() => Panel(PanelType.TapToPlay).ActiveSelf && SharedValues.Instance.InputEnabled && !UIManager.Instance.fadeImage!.RaycastTarget, 15f);
+    /// <summary>Until tap-to-play shows and the cover and the match-making screen have gone (they catch touches).</summary>
+    private void WaitForTap() => RunUntil(() => Panel(PanelType.TapToPlay).ActiveSelf && SharedValues.Instance.InputEnabled && !UIManager.Instance.fadeImage!.RaycastTarget && !MatchMaking.ActiveSelf, 15f);
+
+    private static GameObject MatchMaking => SocialManager.Instance.GetComponent<SocialScreensView>()!.matchMakingScreen!;
 
     /// <summary>Runs behind the nearest cover that still has a hiding spot, lets go there and waits for the outcome.</summary>
     private void PlayRoundHidingBehindCover()

@@ -38,8 +38,9 @@ public sealed class GameHud
     /// <summary>The next button of the win panel.</summary>
     public Button? NextButton { get; private set; }
 
-    public static GameHud Build(SharedValues settings, UIManager ui, GameplayCountdown countdown, UnlockableManager rewards)
+    public static GameHud Build(SharedValues settings, UIManager ui, GameplayCountdown countdown, UnlockableManager rewards, SocialManager social)
     {
+        ArgumentNullException.ThrowIfNull(social);
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(countdown);
@@ -76,14 +77,16 @@ public sealed class GameHud
         settings.passedImageTemplate = Mark("Passed", "HIDDEN!", Palette.Green);
 
         TopBar(canvas, ui);
+        SocialScreens.Versus(canvas, social);
         var hud = new GameHud(canvas, input, joystick);
         hud.Add(ui, PanelType.TapToPlay, TapToPlay(canvas));
         hud.Add(ui, PanelType.Gameplay, Gameplay(canvas, ui, countdown));
         hud.Add(ui, PanelType.Tutorial, Tutorial(canvas));
         hud.Add(ui, PanelType.Round, hud.Round(canvas, ui));
-        hud.Add(ui, PanelType.Win, hud.Win(canvas, settings, rewards));
+        hud.Add(ui, PanelType.Win, hud.Win(canvas, settings, rewards, social));
         hud.Add(ui, PanelType.Lose, hud.Lose(canvas, ui));
         hud.Add(ui, PanelType.Unlockable, Reward(canvas, ui));
+        SocialScreens.MatchMaking(canvas, social);
 
         DebugPanelBuilder.Build(canvas, ui.GameObject);
         var fade = HudKit.Stretched(canvas, "Fade").GameObject.AddComponent<Image>();
@@ -209,15 +212,26 @@ public sealed class GameHud
         return panel.GameObject;
     }
 
-    private GameObject Win(RectTransform canvas, SharedValues settings, UnlockableManager rewards)
+    /// <summary>The win card: title, stars, the leaderboard with its counters, the next reward filling in, and the next button.</summary>
+    private GameObject Win(RectTransform canvas, SharedValues settings, UnlockableManager rewards, SocialManager social)
     {
         var panel = HudKit.Stretched(canvas, "WinPanel");
-        var card = Card(panel, new Vector2(880f, 780f));
+        var card = Card(panel, new Vector2(900f, 1330f), new Vector2(0f, -70f));
         var title = HudKit.Label(card, "Title", "Level Complete!", 86f, Palette.Orange, bold: true);
-        title.RectTransform.AnchoredPosition = new Vector2(0f, 290f);
+        title.RectTransform.AnchoredPosition = new Vector2(0f, 575f);
+        var stars = card.GameObject.AddComponent<WinStars>();
+        stars.stars = new Image[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var star = HudKit.Picture(card, "Star" + i, new Vector2(0.5f), new Vector2((i - 1) * 170f, i == 1 ? 430f : 410f), new Vector2(i == 1 ? 160f : 130f, i == 1 ? 160f : 130f), HudKit.Disc, Palette.Yellow);
+            HudKit.Caption(star.RectTransform, "Glyph", "\u2605", i == 1 ? 120f : 96f, Vector4.One);
+            stars.stars[i] = star;
+        }
+
+        SocialScreens.Leaderboard(card, new Vector2(0f, 95f), social);
 
         // The next reward fills in, from its silhouette up, a step per won level.
-        var reward = HudKit.Box(card, "Reward", new Vector2(0.5f), new Vector2(0f, -70f), new Vector2(700f, 170f), Palette.FromHex(0xF1ECFF), 40f);
+        var reward = HudKit.Box(card, "Reward", new Vector2(0.5f), new Vector2(0f, -350f), new Vector2(760f, 170f), Palette.FromHex(0xF1ECFF), 40f);
         rewards.background = reward.GameObject;
         rewards.silhouetteImage = HudKit.Picture(reward.RectTransform, "Silhouette", new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(140f, 140f), HudKit.Disc, Vector4.One);
         rewards.iconImage = HudKit.Picture(reward.RectTransform, "Icon", new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(140f, 140f), HudKit.Disc, Vector4.One);
@@ -226,16 +240,9 @@ public sealed class GameHud
         rewards.infoText = HudKit.Label(reward.RectTransform, "Info", "0% Unlocked!", 48f, Palette.Purple, bold: true);
         rewards.infoText.RectTransform.AnchoredPosition = new Vector2(90f, 0f);
         rewards.infoText.RectTransform.SizeDelta = new Vector2(460f, 70f);
-        var stars = card.GameObject.AddComponent<WinStars>();
-        stars.stars = new Image[3];
-        for (var i = 0; i < 3; i++)
-        {
-            var star = HudKit.Picture(card, "Star" + i, new Vector2(0.5f), new Vector2((i - 1) * 170f, i == 1 ? 140f : 120f), new Vector2(i == 1 ? 160f : 130f, i == 1 ? 160f : 130f), HudKit.Disc, Palette.Yellow);
-            HudKit.Caption(star.RectTransform, "Glyph", "\u2605", i == 1 ? 120f : 96f, Vector4.One);
-            stars.stars[i] = star;
-        }
 
-        var next = HudKit.Button(card, "NextButton", "NEXT LEVEL", new Vector2(0.5f), new Vector2(0f, -270f), new Vector2(560f, 140f), Palette.Green, GameManager.OnLeaderboardEnd);
+        // The next button ends the leaderboard, which starts the next level.
+        var next = HudKit.Button(card, "NextButton", "NEXT LEVEL", new Vector2(0.5f), new Vector2(0f, -545f), new Vector2(560f, 140f), Palette.Green, social.LeaderboardEnded);
         NextButton = next;
         var holder = HudKit.Element(card, "Next", new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         holder.Stretch();
@@ -322,13 +329,13 @@ public sealed class GameHud
     }
 
     /// <summary>A white rounded card in the middle of the screen over a soft dimming layer.</summary>
-    private static RectTransform Card(RectTransform panel, Vector2 size)
+    private static RectTransform Card(RectTransform panel, Vector2 size, Vector2 position = default)
     {
         var dim = HudKit.Stretched(panel, "Dim").GameObject.AddComponent<Image>();
         dim.Color = new Vector4(0.1f, 0.1f, 0.25f, 0.35f);
         dim.RaycastTarget = false;
-        var shadow = HudKit.Box(panel, "CardShadow", new Vector2(0.5f), new Vector2(0f, -14f), size, new Vector4(0.1f, 0.1f, 0.3f, 0.25f), 60f);
+        var shadow = HudKit.Box(panel, "CardShadow", new Vector2(0.5f), position + new Vector2(0f, -14f), size, new Vector4(0.1f, 0.1f, 0.3f, 0.25f), 60f);
         _ = shadow;
-        return HudKit.Box(panel, "Card", new Vector2(0.5f), Vector2.Zero, size, Vector4.One, 60f).RectTransform;
+        return HudKit.Box(panel, "Card", new Vector2(0.5f), position, size, Vector4.One, 60f).RectTransform;
     }
 }

@@ -93,7 +93,8 @@ public sealed class GameScene
         set.levelImageSprites = [.. pictures];
         levels.levelSets.Add(set);
 
-        var hud = GameHud.Build(settings, ui, countdown, rewards);
+        var social = SocialScreens.CreateManager(managers.Transform);
+        var hud = GameHud.Build(settings, ui, countdown, rewards, social);
         managers.SetActive(true);
         return new GameScene(camera, hud, levels, data);
     }

@@ -108,15 +108,23 @@ public sealed class UiSystem
                 continue;
             }
 
-            // Insertion keeps equal sorting orders in the order the canvases were enabled.
+            // World-space canvases belong to the scene and go under every overlay; insertion keeps equal
+            // sorting orders in the order the canvases were enabled.
             var at = _roots.Count;
-            while (at > 0 && _roots[at - 1].SortingOrder > canvas.SortingOrder)
+            while (at > 0 && DrawsAfter(_roots[at - 1], canvas))
             {
                 at--;
             }
 
             _roots.Insert(at, canvas);
         }
+    }
+
+    private static bool DrawsAfter(Canvas a, Canvas b)
+    {
+        var aOverlay = a.RenderMode == RenderMode.ScreenSpaceOverlay;
+        var bOverlay = b.RenderMode == RenderMode.ScreenSpaceOverlay;
+        return aOverlay != bOverlay ? aOverlay : a.SortingOrder > b.SortingOrder;
     }
 
     private void Visit(Transform node, Canvas canvas, Matrix4x4 toScreen, bool inWorld, bool clipped, Rect clip)

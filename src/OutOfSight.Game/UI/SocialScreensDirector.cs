@@ -6,7 +6,7 @@ namespace OutOfSight.Game;
 
 /// <summary>
 /// Puts the social screens into the match: the match-making roller runs while a new level's computer
-/// characters appear (from the level reset), and the leaderboard opens with the win panel, fed with the
+/// characters appear (from the level reset; a retry of the same level keeps its opponent), and the leaderboard opens with the win panel, fed with the
 /// stars and the score of the level just won. The screens' own timelines take it from there; the win
 /// panel's next button ends the leaderboard through <see cref="SocialManager.LeaderboardEnded"/>, and shows
 /// only once the board has rolled.
@@ -16,12 +16,18 @@ public class SocialScreensDirector : Behaviour
     /// <summary>Run the roller at every level load. Default value: true.</summary>
     public bool matchMakingOnLevelLoad = true;
 
+    /// <summary>Run the roller again when a lost level is replayed. Default value: false.</summary>
+    public bool matchMakingOnRetry;
+
     /// <summary>Open the leaderboard on every win. Default value: true.</summary>
     public bool leaderboardOnWin = true;
 
     private Action? _onLevelReset;
     private Action? _onLevelComplete;
     private Func<bool>? _winPanelShown;
+
+    // The stored level count the roller last ran for; a reset at the same count is a retry.
+    private int _matchedLevel = -1;
 
     protected override void OnEnable()
     {
@@ -49,8 +55,10 @@ public class SocialScreensDirector : Behaviour
             Tweens.Kill(social.opponentMover);
         }
 
-        if (matchMakingOnLevelLoad)
+        var level = Settings.GetInt(SharedValues.PrefsLevelKey);
+        if (matchMakingOnLevelLoad && (matchMakingOnRetry || level != _matchedLevel))
         {
+            _matchedLevel = level;
             social.InitiateMatchMaking();
         }
     }

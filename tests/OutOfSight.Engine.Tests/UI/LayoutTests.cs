@@ -78,7 +78,7 @@ public sealed class LayoutTests
     }
 
     [Fact]
-    public void Later_siblings_and_higher_sorting_orders_draw_on_top()
+    public void Later_siblings_and_higher_sorting_orders_draw_on_top_of_the_world_space_canvases()
     {
         using var ui = new UiFixture();
         var back = ui.Add<Image>("Back", new Vector2(500f), new Vector2(100f));
@@ -88,10 +88,17 @@ public sealed class LayoutTests
         overlay.SortingOrder = 5;
         var popup = ui.Add<Image>("PopupImage", new Vector2(500f), new Vector2(100f), overlayRoot.Transform);
         overlay.SortingOrder = -1;
+
+        // A plate in the world belongs to the scene: under every overlay whatever its order.
+        var plateRoot = GameObject.Create<RectTransform>("Plate");
+        var plate = plateRoot.AddComponent<Canvas>();
+        plate.RenderMode = RenderMode.WorldSpace;
+        plate.SortingOrder = 10;
+        plateRoot.AddComponent<Image>();
         UiSystem.Current.Layout();
 
         var list = UiSystem.Current.DrawList;
-        Assert.Equal(["PopupImage", "Back", "Front"], list.Select(i => i.Graphic.Name).ToArray());
+        Assert.Equal(["Plate", "PopupImage", "Back", "Front"], list.Select(i => i.Graphic.Name).ToArray());
         Assert.Same(front, UiSystem.Current.Raycast(new Vector2(500f)));
 
         front.RaycastTarget = false;

@@ -62,7 +62,7 @@ public class SocialFlowTests
     }
 
     [Fact]
-    public void A_lost_level_opens_no_leaderboard()
+    public void A_lost_level_opens_no_leaderboard_and_its_retry_keeps_the_opponent()
     {
         using var flow = new FlowFixture();
         var social = new SocialFixture(Text(flow), Rect(flow));
@@ -75,6 +75,13 @@ public class SocialFlowTests
 
         Assert.True(flow.Panels[PanelType.Lose].ActiveSelf);
         Assert.False(flow.Context.Services.Settings.HasKey(SocialManager.TotalScoreKey));
+
+        var opponent = social.Manager.gameOpponentName!.Value;
+        var animator = social.Manager.GetComponent<Animator>()!;
+        LevelManager.Instance.ReplayLevel();
+        flow.RunUntil(() => flow.Panels[PanelType.TapToPlay].ActiveSelf, 10f);
+        Assert.True(animator.GetCurrentStateInfo(0).Playhead > SocialTimelines.MatchMakingLength, "a retry does not start the roller again");
+        Assert.Equal(opponent, social.Manager.gameOpponentName.Value);
     }
 
     private static Func<string, Transform?, Text> Text(FlowFixture flow) => (name, parent) => Rect(flow)(name, parent, default).GameObject.AddComponent<Text>();
