@@ -1,12 +1,14 @@
 using System.Numerics;
+using EngineExtensions;
 using OutOfSight.Engine;
 using OutOfSight.Game;
 
 namespace OutOfSight.Content;
 
 /// <summary>
-/// The testers' debug panel (opened with the testers' key or the small corner button): time scale, gizmos,
-/// stored-data reset, a jump to a typed level count and the current level's name.
+/// The testers' debug panel (opened with the testers' key or the small corner button, bottom left): time
+/// scale, gizmos, stored-data reset, a jump to a typed level count, the current level's name and the frame
+/// rate; and the live-values overlay that the small square in the top-right corner opens.
 /// </summary>
 public static class DebugPanelBuilder
 {
@@ -17,7 +19,8 @@ public static class DebugPanelBuilder
         var debug = managers.AddComponent<DebugManager>();
         var toggle = managers.AddComponent<DebugPanelToggle>();
         toggle.debugManager = debug;
-        var corner = HudKit.Box(canvas, "DebugButton", new Vector2(1f, 1f), new Vector2(-60f, -60f), new Vector2(70f, 70f), new Vector4(1f, 1f, 1f, 0.25f), 35f);
+        managers.AddComponent<GUIDebugger>();
+        var corner = HudKit.Box(canvas, "DebugButton", new Vector2(0f, 0f), new Vector2(60f, 60f), new Vector2(70f, 70f), new Vector4(1f, 1f, 1f, 0.25f), 35f);
         corner.RaycastTarget = true;
         corner.GameObject.AddComponent<Button>().OnClick.AddListener(toggle.Toggle);
 
@@ -28,6 +31,11 @@ public static class DebugPanelBuilder
         Row(rect, "Title", "Debug", 440f, 56f, Palette.Yellow);
         debug.levelNameText = Row(rect, "LevelName", "Level", 360f, 40f, Vector4.One);
         debug.lastActionText = Row(rect, "LastAction", "-", 300f, 34f, Palette.FromHex(0xB8C0FF));
+
+        // Counts only while the panel is open: its label changes, and so allocates, most frames.
+        var fps = panel.GameObject.AddComponent<FPSCounter>();
+        fps.fpsText = HudKit.Label(rect, "Fps", string.Empty, 30f, Vector4.One, bold: true, TextAnchor.UpperLeft);
+        fps.fpsText.RectTransform.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(30f, -24f), new Vector2(260f, 90f));
 
         debug.timeScaleText = Row(rect, "TimeScaleText", "Time scale: 1", 220f, 38f, Vector4.One);
         var track = HudKit.Box(rect, "TimeScale", new Vector2(0.5f), new Vector2(-90f, 150f), new Vector2(560f, 26f), new Vector4(1f, 1f, 1f, 0.3f), 13f);

@@ -39,12 +39,13 @@ public static class SocialScreens
     public static void Versus(RectTransform canvas, SocialManager social)
     {
         ArgumentNullException.ThrowIfNull(social);
-        var badge = HudKit.Element(canvas, "Versus", new Vector2(1f, 1f), new Vector2(-175f, -105f), new Vector2(310f, 150f));
-        social.gameProfileImage = Avatar(badge, "You", new Vector2(-92f, 20f), 96f, Palette.Orange);
-        social.gameOpponentImage = Avatar(badge, "Opponent", new Vector2(92f, 20f), 96f, Palette.Blue);
-        HudKit.Caption(HudKit.Element(badge, "VS", new Vector2(0.5f), new Vector2(0f, 20f), new Vector2(80f, 60f)), "Label", "VS", 40f, Palette.Yellow);
-        social.gameProfileName = SmallName(badge, "YouName", new Vector2(-92f, -52f));
-        social.gameOpponentName = SmallName(badge, "OpponentName", new Vector2(92f, -52f));
+        // Left of the corner square that opens the live-values overlay.
+        var badge = HudKit.Element(canvas, "Versus", new Vector2(1f, 1f), new Vector2(-245f, -100f), new Vector2(300f, 140f));
+        social.gameProfileImage = Avatar(badge, "You", new Vector2(-80f, 18f), 86f, Palette.Orange);
+        social.gameOpponentImage = Avatar(badge, "Opponent", new Vector2(80f, 18f), 86f, Palette.Blue);
+        HudKit.Caption(HudKit.Element(badge, "VS", new Vector2(0.5f), new Vector2(0f, 18f), new Vector2(80f, 60f)), "Label", "VS", 38f, Palette.Yellow);
+        social.gameProfileName = SmallName(badge, "YouName", new Vector2(-80f, -46f));
+        social.gameOpponentName = SmallName(badge, "OpponentName", new Vector2(80f, -46f));
         social.GetComponent<SocialScreensView>()!.versus = badge.GameObject;
         badge.GameObject.SetActive(false);
     }
