@@ -15,16 +15,15 @@ public sealed class Activity
 
     private CallbackList<TryerDelegate> _startTryers;
     private CallbackList<TryerDelegate> _stopTryers;
-    private CallbackList<Action> _startCallbacks;
-    private CallbackList<Action> _stopCallbacks;
+    private ActivityCore _core;
 
     /// <summary>Game time of the last start that had a start listener; 0 until then.</summary>
-    public float LastStartTime { get; private set; }
+    public float LastStartTime => _core.LastStartTime;
 
     /// <summary>Game time of the last stop that had a stop listener; 0 until then.</summary>
-    public float LastEndTime { get; private set; }
+    public float LastEndTime => _core.LastEndTime;
 
-    public bool IsActive { get; private set; }
+    public bool IsActive => _core.IsActive;
 
     /// <summary>The start approvers become exactly this one.</summary>
     public void SetStartTryer(TryerDelegate tryer) => _startTryers.Set(tryer);
@@ -32,13 +31,13 @@ public sealed class Activity
     /// <summary>The stop approvers become exactly this one.</summary>
     public void SetStopTryer(TryerDelegate tryer) => _stopTryers.Set(tryer);
 
-    public void AddStartListener(Action listener) => _startCallbacks.Add(listener);
+    public void AddStartListener(Action listener) => _core.AddStartListener(listener);
 
-    public void RemoveStartListener(Action listener) => _startCallbacks.Remove(listener);
+    public void RemoveStartListener(Action listener) => _core.RemoveStartListener(listener);
 
-    public void AddStopListener(Action listener) => _stopCallbacks.Add(listener);
+    public void AddStopListener(Action listener) => _core.AddStopListener(listener);
 
-    public void RemoveStopListener(Action listener) => _stopCallbacks.Remove(listener);
+    public void RemoveStopListener(Action listener) => _core.RemoveStopListener(listener);
 
     /// <summary>Starts without asking; an active activity starts again only with <paramref name="bypassState"/>.</summary>
     public void ForceStart(bool bypassState = false)
@@ -109,37 +108,7 @@ public sealed class Activity
         return true;
     }
 
-    private void Start()
-    {
-        IsActive = true;
-        var listeners = _startCallbacks.Snapshot;
-        if (listeners.IsEmpty)
-        {
-            return;
-        }
+    private void Start() => _core.Start();
 
-        foreach (var listener in listeners)
-        {
-            listener();
-        }
-
-        LastStartTime = Time.GameTime;
-    }
-
-    private void Stop()
-    {
-        IsActive = false;
-        var listeners = _stopCallbacks.Snapshot;
-        if (listeners.IsEmpty)
-        {
-            return;
-        }
-
-        foreach (var listener in listeners)
-        {
-            listener();
-        }
-
-        LastEndTime = Time.GameTime;
-    }
+    private void Stop() => _core.Stop();
 }

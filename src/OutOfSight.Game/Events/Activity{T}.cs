@@ -14,17 +14,16 @@ public sealed class Activity<T>
 
     private CallbackList<ActivityTryerDelegate> _startTryers;
     private CallbackList<ActivityTryerDelegate> _stopTryers;
-    private CallbackList<Action> _startCallbacks;
-    private CallbackList<Action> _stopCallbacks;
+    private ActivityCore _core;
     private T _parameter = default!;
 
     public delegate bool ActivityTryerDelegate(T parameter);
 
-    public float LastStartTime { get; private set; }
+    public float LastStartTime => _core.LastStartTime;
 
-    public float LastEndTime { get; private set; }
+    public float LastEndTime => _core.LastEndTime;
 
-    public bool IsActive { get; private set; }
+    public bool IsActive => _core.IsActive;
 
     /// <summary>The parameter of the last successful start; T's default before any.</summary>
     public T Parameter => _parameter;
@@ -33,13 +32,13 @@ public sealed class Activity<T>
 
     public void SetStopTryer(ActivityTryerDelegate tryer) => _stopTryers.Set(tryer);
 
-    public void AddStartListener(Action listener) => _startCallbacks.Add(listener);
+    public void AddStartListener(Action listener) => _core.AddStartListener(listener);
 
-    public void RemoveStartListener(Action listener) => _startCallbacks.Remove(listener);
+    public void RemoveStartListener(Action listener) => _core.RemoveStartListener(listener);
 
-    public void AddStopListener(Action listener) => _stopCallbacks.Add(listener);
+    public void AddStopListener(Action listener) => _core.AddStopListener(listener);
 
-    public void RemoveStopListener(Action listener) => _stopCallbacks.Remove(listener);
+    public void RemoveStopListener(Action listener) => _core.RemoveStopListener(listener);
 
     public void ForceStart(T newParameter)
     {
@@ -110,35 +109,8 @@ public sealed class Activity<T>
     private void Start(T newParameter)
     {
         _parameter = newParameter;
-        IsActive = true;
-        var listeners = _startCallbacks.Snapshot;
-        if (listeners.IsEmpty)
-        {
-            return;
-        }
-
-        foreach (var listener in listeners)
-        {
-            listener();
-        }
-
-        LastStartTime = Time.GameTime;
+        _core.Start();
     }
 
-    private void Stop()
-    {
-        IsActive = false;
-        var listeners = _stopCallbacks.Snapshot;
-        if (listeners.IsEmpty)
-        {
-            return;
-        }
-
-        foreach (var listener in listeners)
-        {
-            listener();
-        }
-
-        LastEndTime = Time.GameTime;
-    }
+    private void Stop() => _core.Stop();
 }

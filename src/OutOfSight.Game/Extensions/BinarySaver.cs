@@ -10,7 +10,7 @@ namespace EngineExtensions;
 /// and the file is read with the untrusted-data safeguards. Writes replace the file atomically, so a crash
 /// mid-write keeps the previous save.
 /// </summary>
-public class BinarySaver<T> : ISaver<T>
+public class BinarySaver<T> : FileSaver<T>
     where T : class, IData, new()
 {
     private static readonly MessagePackSerializerOptions _options = MessagePackSerializerOptions.Standard
@@ -18,28 +18,14 @@ public class BinarySaver<T> : ISaver<T>
         .WithSecurity(MessagePackSecurity.UntrustedData);
 
     public BinarySaver()
+        : base("data.bin")
     {
-        BuildSavePath = Device.PersistentDataPath + "/data.bin";
     }
 
-    public string EditorSavePath { get; } = "Assets/data.bin";
-
-    public string BuildSavePath { get; }
-
-    public string GetPath() => Device.IsEditor ? EditorSavePath : BuildSavePath;
-
-    /// <exception cref="NullReferenceException"><paramref name="data"/> is null; nothing is touched.</exception>
     /// <exception cref="MessagePackSerializationException">The record cannot be written (logged first).</exception>
     /// <exception cref="IOException">The file cannot be written; the previous save is kept.</exception>
-    public void Save(T data)
+    protected override void Write(string path, T data)
     {
-        if (data is null)
-        {
-#pragma warning disable CA2201 // Callers of the save facility catch this exact failure for a missing record.
-            throw new NullReferenceException("Data cannot be null");
-#pragma warning restore CA2201
-        }
-
         byte[] bytes;
         try
         {
@@ -51,22 +37,13 @@ public class BinarySaver<T> : ISaver<T>
             throw;
         }
 
-        AtomicFile.WriteAllBytes(GetPath(), bytes);
+        AtomicFile.WriteAllBytes(path, bytes);
     }
 
     /// <exception cref="MessagePackSerializationException">The file does not hold a record of this type (logged first).</exception>
     /// <exception cref="IOException">The file cannot be read.</exception>
-    public T Load()
+    protected override T Read(string path)
     {
-        var data = new T();
-        var path = GetPath();
-        if (!File.Exists(path))
-        {
-            data.Init();
-            Save(data);
-            return data;
-        }
-
         var bytes = File.ReadAllBytes(path);
         try
         {
@@ -77,15 +54,6 @@ public class BinarySaver<T> : ISaver<T>
         {
             Log.Error("Deserialization failed due to: " + exception.Message);
             throw;
-        }
-    }
-
-    public void Delete()
-    {
-        var path = GetPath();
-        if (File.Exists(path))
-        {
-            File.Delete(path);
         }
     }
 }

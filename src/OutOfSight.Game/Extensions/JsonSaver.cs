@@ -8,32 +8,18 @@ namespace EngineExtensions;
 /// records as objects, lists and arrays as arrays. Writes replace the file atomically, so a crash mid-write
 /// keeps the previous save.
 /// </summary>
-public class JsonSaver<T> : ISaver<T>
+public class JsonSaver<T> : FileSaver<T>
     where T : class, IData, new()
 {
     public JsonSaver()
+        : base("data.json")
     {
-        BuildSavePath = Device.PersistentDataPath + "/data.json";
     }
 
-    public string EditorSavePath { get; } = "Assets/data.json";
-
-    public string BuildSavePath { get; }
-
-    public string GetPath() => Device.IsEditor ? EditorSavePath : BuildSavePath;
-
-    /// <exception cref="NullReferenceException"><paramref name="data"/> is null; nothing is touched.</exception>
     /// <exception cref="JsonException">The record cannot be converted (logged first).</exception>
     /// <exception cref="IOException">The file cannot be written (logged first); the previous save is kept.</exception>
-    public void Save(T data)
+    protected override void Write(string path, T data)
     {
-        if (data is null)
-        {
-#pragma warning disable CA2201 // Callers of the save facility catch this exact failure for a missing record.
-            throw new NullReferenceException("Data cannot be null");
-#pragma warning restore CA2201
-        }
-
         string text;
         try
         {
@@ -47,7 +33,7 @@ public class JsonSaver<T> : ISaver<T>
 
         try
         {
-            AtomicFile.WriteAllText(GetPath(), text);
+            AtomicFile.WriteAllText(path, text);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -58,17 +44,8 @@ public class JsonSaver<T> : ISaver<T>
 
     /// <exception cref="IOException">The file cannot be read (logged first).</exception>
     /// <exception cref="JsonException">The file does not hold a record of this type (logged first).</exception>
-    public T Load()
+    protected override T Read(string path)
     {
-        var data = new T();
-        var path = GetPath();
-        if (!File.Exists(path))
-        {
-            data.Init();
-            Save(data);
-            return data;
-        }
-
         string text;
         try
         {
@@ -89,15 +66,6 @@ public class JsonSaver<T> : ISaver<T>
         {
             Log.Error("Deserialization failed due to: " + exception.Message);
             throw;
-        }
-    }
-
-    public void Delete()
-    {
-        var path = GetPath();
-        if (File.Exists(path))
-        {
-            File.Delete(path);
         }
     }
 }
