@@ -70,7 +70,7 @@ public static class CharacterModel
 
         AddSocket(HeadSocket, bones[(int)HumanBone.Head], new Vector3(0f, 0.38f, 0f));
         AddSocket(FaceSocket, bones[(int)HumanBone.Head], new Vector3(0f, 0.18f, 0.2f));
-        AddSocket(BackSocket, bones[(int)HumanBone.Chest], new Vector3(0f, 0.1f, -0.15f));
+        AddSocket(BackSocket, bones[(int)HumanBone.Chest], new Vector3(0f, 0.1f, -0.17f));
 
         var builder = new BodyMeshBuilder();
         AddBody(builder, bones, root.Transform, look);
@@ -106,26 +106,26 @@ public static class CharacterModel
             b.AddEllipsoid(head + new Vector3(side * 0.075f, 0.18f, 0.172f), new Vector3(0.03f, 0.042f, 0.018f), none, 6, 4, eye, (int)HumanBone.Head);
         }
 
-        b.AddEllipsoid(At(HumanBone.Chest) + new Vector3(0f, 0.1f, 0f), new Vector3(0.2f, 0.16f, 0.14f), none, 10, 6, look.Body, (int)HumanBone.Chest);
-        b.AddEllipsoid(At(HumanBone.Spine) + new Vector3(0f, 0.04f, 0f), new Vector3(0.185f, 0.13f, 0.135f), none, 10, 5, look.Body, (int)HumanBone.Spine);
-        b.AddEllipsoid(At(HumanBone.Hips) + new Vector3(0f, -0.03f, 0f), new Vector3(0.19f, 0.12f, 0.14f), none, 10, 5, look.Legs, (int)HumanBone.Hips);
+        b.AddEllipsoid(At(HumanBone.Chest) + new Vector3(0f, 0.1f, 0f), new Vector3(0.235f, 0.16f, 0.14f), none, 10, 6, look.Body, (int)HumanBone.Chest);
+        b.AddEllipsoid(At(HumanBone.Spine) + new Vector3(0f, 0.04f, 0f), new Vector3(0.22f, 0.13f, 0.14f), none, 10, 5, look.Body, (int)HumanBone.Spine);
+        b.AddEllipsoid(At(HumanBone.Hips) + new Vector3(0f, -0.03f, 0f), new Vector3(0.22f, 0.12f, 0.15f), none, 10, 5, look.Legs, (int)HumanBone.Hips);
 
         foreach (var (upper, lower, hand) in (ReadOnlySpan<(HumanBone, HumanBone, HumanBone)>)[
             (HumanBone.LeftUpperArm, HumanBone.LeftLowerArm, HumanBone.LeftHand),
             (HumanBone.RightUpperArm, HumanBone.RightLowerArm, HumanBone.RightHand)])
         {
-            b.AddCapsule(At(upper), At(lower), 0.072f, 6, 2, look.Body, (int)upper);
-            b.AddCapsule(At(lower), At(hand), 0.06f, 6, 2, look.Skin, (int)lower);
-            b.AddEllipsoid(At(hand) + new Vector3(0f, -0.04f, 0f), new Vector3(0.065f, 0.075f, 0.055f), none, 6, 4, look.Skin, (int)hand);
+            b.AddCapsule(At(upper), At(lower), 0.08f, 6, 2, look.Body, (int)upper);
+            b.AddCapsule(At(lower), At(hand), 0.066f, 6, 2, look.Skin, (int)lower);
+            b.AddEllipsoid(At(hand) + new Vector3(0f, -0.04f, 0f), new Vector3(0.072f, 0.08f, 0.06f), none, 6, 4, look.Skin, (int)hand);
         }
 
         foreach (var (upper, lower, foot) in (ReadOnlySpan<(HumanBone, HumanBone, HumanBone)>)[
             (HumanBone.LeftUpperLeg, HumanBone.LeftLowerLeg, HumanBone.LeftFoot),
             (HumanBone.RightUpperLeg, HumanBone.RightLowerLeg, HumanBone.RightFoot)])
         {
-            b.AddCapsule(At(upper), At(lower), 0.095f, 7, 2, look.Legs, (int)upper);
-            b.AddCapsule(At(lower), At(foot), 0.078f, 7, 2, look.Legs, (int)lower);
-            b.AddEllipsoid(At(foot) + new Vector3(0f, -0.03f, 0.05f), new Vector3(0.075f, 0.05f, 0.125f), none, 7, 4, look.Shoes, (int)foot);
+            b.AddCapsule(At(upper), At(lower), 0.1f, 7, 2, look.Legs, (int)upper);
+            b.AddCapsule(At(lower), At(foot) + new Vector3(0f, 0.015f, 0f), 0.09f, 7, 2, look.Legs, (int)lower);
+            b.AddEllipsoid(At(foot) + new Vector3(0f, -0.022f, 0.05f), new Vector3(0.088f, 0.058f, 0.14f), none, 7, 4, look.Shoes, (int)foot);
         }
     }
 }
