@@ -198,18 +198,14 @@ public sealed class GameHud
 
     private GameObject Round(RectTransform canvas, UIManager ui)
     {
-        var panel = HudKit.Stretched(canvas, "RoundPanel");
-        var card = Card(panel, new Vector2(880f, 520f));
-        ui.roundChangePanelRoundText = HudKit.Label(card, "Title", "Round 1 Passed", 78f, Palette.Green, bold: true);
-        ui.roundChangePanelRoundText.RectTransform.AnchoredPosition = new Vector2(0f, 130f);
-        var hint = HudKit.Label(card, "Hint", "The ones who were seen are out!", 38f, Palette.Ink);
-        hint.RectTransform.AnchoredPosition = new Vector2(0f, 30f);
-        ContinueButton = HudKit.Button(card, "ContinueButton", "NEXT ROUND", new Vector2(0.5f), new Vector2(0f, -130f), new Vector2(520f, 130f), Palette.Blue, () =>
+        var (panel, title, button) = MessageCard(canvas, "RoundPanel", new Vector2(880f, 520f), "Round 1 Passed", 78f, Palette.Green, "The ones who were seen are out!", ("ContinueButton", "NEXT ROUND"), Palette.Blue, () =>
         {
             UIManager.Instance.HidePanel(PanelType.Round);
             GameManager.Instance.OnRoundChange();
         });
-        return panel.GameObject;
+        ui.roundChangePanelRoundText = title;
+        ContinueButton = button;
+        return panel;
     }
 
     /// <summary>The win card: title, stars, the leaderboard with its counters, the next reward filling in, and the next button.</summary>
@@ -255,18 +251,28 @@ public sealed class GameHud
 
     private GameObject Lose(RectTransform canvas, UIManager ui)
     {
-        var panel = HudKit.Stretched(canvas, "LosePanel");
-        var card = Card(panel, new Vector2(880f, 560f));
-        ui.loseLevelText = HudKit.Label(card, "Title", "Level 1 Failed", 80f, Palette.Red, bold: true);
-        ui.loseLevelText.RectTransform.AnchoredPosition = new Vector2(0f, 150f);
-        var hint = HudKit.Label(card, "Hint", "The camera spotted you!", 40f, Palette.Ink);
-        hint.RectTransform.AnchoredPosition = new Vector2(0f, 45f);
-        RetryButton = HudKit.Button(card, "RetryButton", "RETRY", new Vector2(0.5f), new Vector2(0f, -140f), new Vector2(520f, 140f), Palette.Orange, () =>
+        var (panel, title, button) = MessageCard(canvas, "LosePanel", new Vector2(880f, 560f), "Level 1 Failed", 80f, Palette.Red, "The camera spotted you!", ("RetryButton", "RETRY"), Palette.Orange, () =>
         {
             UIManager.Instance.HidePanel(PanelType.Lose);
             LevelManager.Instance.ReplayLevel();
         });
-        return panel.GameObject;
+        ui.loseLevelText = title;
+        RetryButton = button;
+        return panel;
+    }
+
+    /// <summary>A card with a coloured title, a hint under it and one button at the bottom.</summary>
+    private static (GameObject Panel, Text Title, Button Button) MessageCard(RectTransform canvas, string name, Vector2 size, string title, float titleSize, Vector4 titleColor, string hint, (string Name, string Label) button, Vector4 buttonColor, Action onClick)
+    {
+        var panel = HudKit.Stretched(canvas, name);
+        var card = Card(panel, size);
+        var top = size.Y * 0.5f;
+        var heading = HudKit.Label(card, "Title", title, titleSize, titleColor, bold: true);
+        heading.RectTransform.AnchoredPosition = new Vector2(0f, top - 130f);
+        var line = HudKit.Label(card, "Hint", hint, 40f, Palette.Ink);
+        line.RectTransform.AnchoredPosition = new Vector2(0f, top - 230f);
+        var face = HudKit.Button(card, button.Name, button.Label, new Vector2(0.5f), new Vector2(0f, 150f - top), new Vector2(520f, 135f), buttonColor, onClick);
+        return (panel.GameObject, heading, face);
     }
 
     private static GameObject Reward(RectTransform canvas, UIManager ui)
