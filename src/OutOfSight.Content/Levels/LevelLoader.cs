@@ -10,6 +10,9 @@ namespace OutOfSight.Content;
 /// Reads level files (JSON) and checks them whole before anything is built: every field present and of its
 /// kind, the theme known, every prop template and crouch clip existing, every reference resolving. A fault
 /// is a <see cref="LevelFileException"/> naming the file, the entry and the field.
+/// Besides the scene objects, hiding spots and rounds a file may list "props" (bananas, rakes, escalators),
+/// "thrownProps" (loose boxes and balls), "interactables" (pads with a "path" of points and the ids of the
+/// thrown props they set flying in "throws", as bananas and rakes may too) and "pushables" (stacks of blocks).
 /// </summary>
 public static class LevelLoader
 {
@@ -246,18 +249,7 @@ public static class LevelLoader
 
         private LevelPiece Piece(JsonElement element, int index, HashSet<string> ids)
         {
-            var entry = $"objects[{index}]";
-            if (element.ValueKind != JsonValueKind.Object)
-            {
-                throw Fail(entry, "(entry)", "expected an object");
-            }
-
-            var id = String(element, entry, "id");
-            entry = $"objects[{index}] '{id}'";
-            if (!ids.Add(id))
-            {
-                throw Fail(entry, "id", $"the id '{id}' is used twice");
-            }
+            var (id, entry) = Entry(element, "objects", index, ids);
 
             var template = String(element, entry, "template");
             if (!PropTemplates.Exists(template))
@@ -278,18 +270,7 @@ public static class LevelLoader
 
         private LevelSpot Spot(JsonElement element, int index, HashSet<string> ids, List<LevelPiece> objects)
         {
-            var entry = $"hidingSpots[{index}]";
-            if (element.ValueKind != JsonValueKind.Object)
-            {
-                throw Fail(entry, "(entry)", "expected an object");
-            }
-
-            var id = String(element, entry, "id");
-            entry = $"hidingSpots[{index}] '{id}'";
-            if (!ids.Add(id))
-            {
-                throw Fail(entry, "id", $"the id '{id}' is used twice");
-            }
+            var (id, entry) = Entry(element, "hidingSpots", index, ids);
 
             string? behind = null;
             if (element.TryGetProperty("behind", out var behindElement))

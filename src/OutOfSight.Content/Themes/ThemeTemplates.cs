@@ -20,6 +20,9 @@ public static class ThemeTemplates
     /// <summary>Height of the name plates' anchor over the feet: the top of the head.</summary>
     public const float PlateAnchorHeight = BodyHeight;
 
+    /// <summary>How much taller a plate's face is than drawn: about 1 / cos of the camera's downward look.</summary>
+    public const float PlateStretch = 1.3f;
+
     /// <summary>How far a plate's holder sits above its anchor; the camera-facing label keeps it there.</summary>
     public const float PlateLift = 0.35f;
 
@@ -138,7 +141,10 @@ public static class ThemeTemplates
         return rect;
     }
 
-    /// <summary>The turning face of a plate: a little larger far from the camera, so the far rows stay readable.</summary>
+    /// <summary>
+    /// The turning face of a plate: a little larger far from the camera, so the far rows stay readable, and
+    /// taller than drawn, because it stands upright under a camera that looks down on it.
+    /// </summary>
     private static RectTransform Face(RectTransform holder, string name, Vector2 size)
     {
         var face = GameObject.Create<RectTransform>(name);
@@ -147,7 +153,7 @@ public static class ThemeTemplates
         rect.SizeDelta = size;
         var look = face.AddComponent<LookAtCamera>();
         look.distanceRange = new FloatRange { min = 10f, max = 20f };
-        look.scaleRange = new Vector3Range { min = Vector3.One, max = new Vector3(1.3f) };
+        look.scaleRange = new Vector3Range { min = new Vector3(1f, PlateStretch, 1f), max = new Vector3(1.3f, 1.3f * PlateStretch, 1.3f) };
         return rect;
     }
 }
