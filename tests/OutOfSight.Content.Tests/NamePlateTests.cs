@@ -9,7 +9,7 @@ namespace OutOfSight.Content.Tests;
 public sealed class NamePlateTests
 {
     [Fact]
-    public void A_plate_keeps_facing_the_camera_upright_over_the_head_when_its_character_turns_and_moves()
+    public void A_plate_keeps_facing_the_camera_upright_over_the_head_when_its_character_turns_moves_and_shrinks_away()
     {
         using var context = new EngineContext(EngineServices.CreateHeadless(), seed: 2);
         var host = new HeadlessHost(context);
@@ -32,5 +32,14 @@ public sealed class NamePlateTests
         Assert.Equal(1f, face.Up.Y, 3);
         var overHead = ai.Transform.Position + new Vector3(0f, ThemeTemplates.PlateAnchorHeight + ThemeTemplates.PlateLift, 0f);
         Assert.True(Vector3.Distance(overHead, ai.namePlateParent!.Transform.Position) < 1e-3f, $"the plate hangs at {ai.namePlateParent.Transform.Position}, not over the head at {overHead}");
+
+        // Characters that leave a round shrink to nothing: no offset reaches the head then, and none may be NaN.
+        ai.Transform.LocalScale = Vector3.Zero;
+        host.Tick(3);
+        Assert.All(ai.GetComponentsInChildren<Transform>(includeInactive: true), t => Assert.True(float.IsFinite(t.Position.LengthSquared()) && float.IsFinite(t.LocalScale.LengthSquared()), t.Name));
+        ai.Transform.LocalScale = Vector3.One;
+        host.Tick();
+        var head = ai.Transform.Position + new Vector3(0f, ThemeTemplates.PlateAnchorHeight + ThemeTemplates.PlateLift, 0f);
+        Assert.True(Vector3.Distance(head, ai.namePlateParent.Transform.Position) < 1e-3f, $"at full size again the plate hangs at {ai.namePlateParent.Transform.Position}, not at {head}");
     }
 }
