@@ -65,6 +65,7 @@ public sealed class LevelFileTests
         { "no pieces across", j => j["pushables"]![0]!["pieces"] = new JsonArray(0, 2, 1), "pushables[0] 'crates1'", "pieces" },
         { "fractional pieces", j => j["pushables"]![0]!["pieces"] = new JsonArray(1.5, 2, 1), "pushables[0] 'crates1'", "pieces" },
         { "two piece counts", j => j["pushables"]![0]!["pieces"] = new JsonArray(2, 2), "pushables[0] 'crates1'", "pieces" },
+        { "pieces cut too fine", j => j["pushables"]![0]!["size"] = new JsonArray(0.15, 1, 0.8), "pushables[0] 'crates1'", "pieces" },
         { "flat pushable", j => j["pushables"]![0]!["size"] = new JsonArray(1, 0, 1), "pushables[0] 'crates1'", "size" },
         { "pushables not a list", j => j["pushables"] = new JsonObject(), "level", "pushables" },
         { "dangling round reference to a prop", j => j["rounds"]![1]!["hide"]![0] = "crates9", "rounds[1]", "hide[0]" },

@@ -220,7 +220,8 @@ public static class LevelBuilder
 
     /// <summary>
     /// Rests as placed, held still and passable (a kinematic body with a trigger hull), so nothing knocks it
-    /// about before its throw; the throw makes the hull solid and hands the body to gravity.
+    /// about before its throw; the throw makes the hull solid and hands the body to gravity. Like the pushables'
+    /// pieces it stays on the default layer: loose things that fly about hide nobody from the photo.
     /// </summary>
     private static InteractableProp ThrownProp(Transform parent, LevelThrownProp prop)
     {
@@ -288,14 +289,14 @@ public static class LevelBuilder
         trigger.IsTrigger = true;
         var pushable = go.AddComponent<Pushable>();
         pushable.forceMultiplier = stack.Force;
-        var piece = new Vector3(stack.Size.X / stack.Columns, stack.Size.Y / stack.Rows, stack.Size.Z / stack.Layers);
+        var piece = new Vector3(stack.Size.X / stack.Across, stack.Size.Y / stack.Up, stack.Size.Z / stack.Deep);
         var light = GameAssets.Lit(stack.Id, stack.Color);
         var dark = GameAssets.Lit(stack.Id + " dark", (stack.Color * 0.82f) with { W = 1f });
-        for (var y = 0; y < stack.Rows; y++)
+        for (var y = 0; y < stack.Up; y++)
         {
-            for (var x = 0; x < stack.Columns; x++)
+            for (var x = 0; x < stack.Across; x++)
             {
-                for (var z = 0; z < stack.Layers; z++)
+                for (var z = 0; z < stack.Deep; z++)
                 {
                     var at = new Vector3((-stack.Size.X * 0.5f) + ((x + 0.5f) * piece.X), (y + 0.5f) * piece.Y, (-stack.Size.Z * 0.5f) + ((z + 0.5f) * piece.Z));
                     var block = Child(node, $"{stack.Id} piece {pushable.pieces.Count}", at);

@@ -24,6 +24,9 @@ public static class LevelLoader
     /// <summary>Most pieces a pushable is cut into along one side.</summary>
     public const int MaxPiecesPerSide = 4;
 
+    /// <summary>Smallest side of a pushable's piece.</summary>
+    public const float MinPieceSide = 0.1f;
+
     /// <summary>The states a character may travel an interactable's path in.</summary>
     public static IReadOnlyList<string> TravelClips { get; } = ["Jump", .. CharacterClips.Runs];
 
@@ -388,7 +391,7 @@ public static class LevelLoader
         {
             var (id, entry) = Entry(element, "pushables", index, ids);
             var size = Size(element, entry);
-            int columns = 2, rows = 2, layers = 1;
+            int across = 2, up = 2, deep = 1;
             if (element.TryGetProperty("pieces", out var pieces))
             {
                 if (pieces.ValueKind != JsonValueKind.Array || pieces.GetArrayLength() != 3)
@@ -396,13 +399,18 @@ public static class LevelLoader
                     throw Fail(entry, "pieces", "expected three whole numbers [across, up, deep]");
                 }
 
-                columns = PieceCount(pieces[0], entry);
-                rows = PieceCount(pieces[1], entry);
-                layers = PieceCount(pieces[2], entry);
+                across = PieceCount(pieces[0], entry);
+                up = PieceCount(pieces[1], entry);
+                deep = PieceCount(pieces[2], entry);
+            }
+
+            if (size.X / across < MinPieceSide || size.Y / up < MinPieceSide || size.Z / deep < MinPieceSide)
+            {
+                throw Fail(entry, "pieces", $"cut this fine a piece is under {MinPieceSide} on a side; use fewer pieces or a larger size");
             }
 
             var force = Optional(element, entry, "force", 2f, min: 0f);
-            return new LevelPushable(id, Vector(element, entry, "position"), Optional(element, entry, "yaw", 0f), size, Color(element, entry, "color"), columns, rows, layers, force);
+            return new LevelPushable(id, Vector(element, entry, "position"), Optional(element, entry, "yaw", 0f), size, Color(element, entry, "color"), across, up, deep, force);
         }
 
         private int PieceCount(JsonElement value, string entry) =>

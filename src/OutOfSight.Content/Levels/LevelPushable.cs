@@ -3,7 +3,7 @@ using System.Numerics;
 namespace OutOfSight.Content;
 
 /// <summary>
-/// A stack of loose blocks, <see cref="Size"/> in all, cut into <see cref="Columns"/> x <see cref="Rows"/> x
-/// <see cref="Layers"/> pieces (across, up, deep); the first character to run into it bursts it.
+/// A stack of loose blocks, <see cref="Size"/> in all, cut into <see cref="Across"/> x <see cref="Up"/> x
+/// <see cref="Deep"/> pieces; the first character to run into it bursts it, each piece flying off at <see cref="Force"/>.
 /// </summary>
-public sealed record LevelPushable(string Id, Vector3 Position, float Yaw, Vector3 Size, Vector4 Color, int Columns, int Rows, int Layers, float Force);
+public sealed record LevelPushable(string Id, Vector3 Position, float Yaw, Vector3 Size, Vector4 Color, int Across, int Up, int Deep, float Force);
