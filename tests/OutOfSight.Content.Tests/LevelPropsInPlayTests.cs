@@ -41,7 +41,7 @@ public sealed class LevelPropsInPlayTests : IDisposable
         var before = crates.pieces.Select(p => p.Position).ToList();
         Assert.Equal(4, before.Count);
 
-        Run(forward: true);
+        RunForward();
         RunUntil(() => !crates.IsWhole, 3f);
         _host.Tick(30);
 
@@ -67,7 +67,7 @@ public sealed class LevelPropsInPlayTests : IDisposable
         var end = new Vector3(-1.2f, 0f, 2.0f);
         Assert.Equal(3, pad.points.Count);
 
-        Run(forward: true);
+        RunForward();
         RunUntil(() => player.Interact.IsActive, 3f);
         Release();
         var highest = 0f;
@@ -83,6 +83,27 @@ public sealed class LevelPropsInPlayTests : IDisposable
         Assert.True(player.mainCollider!.Enabled);
         Assert.False(vase.rb!.IsKinematic);
         Assert.True(vase.Transform.Position.Z > vaseAt.Z + 0.2f, "the vase is thrown forward, off the table");
+        NoErrors();
+    }
+
+    [Fact]
+    public void A_banana_in_the_lane_trips_the_player_and_throws_the_vase_it_is_linked_to()
+    {
+        StartLevel(j =>
+        {
+            j["interactables"]![0]!.AsObject().Remove("throws");
+            j["props"]!.AsArray().Add(JsonNode.Parse("""{ "id": "peel", "kind": "banana", "position": [0, 0, 0.4], "throws": ["vase1"] }"""));
+        });
+        var player = SharedValues.Instance.player!;
+        var vase = Level.GetComponentInChildren<InteractableProp>()!;
+        var vaseAt = vase.Transform.Position;
+
+        RunForward();
+        RunUntil(() => player.SpecialInteract.IsActive, 3f);
+        _host.Tick(30);
+
+        Assert.False(vase.rb!.IsKinematic);
+        Assert.True(Vector3.Distance(vase.Transform.Position, vaseAt) > 0.2f, "the vase stayed on the table");
         NoErrors();
     }
 
@@ -118,7 +139,8 @@ public sealed class LevelPropsInPlayTests : IDisposable
         Assert.True(SharedValues.Instance.DidRoundStart, "the press did not start the round");
     }
 
-    private static void Run(bool forward) => EventSystem.Current.PointerMove(0, _press + new Vector2(0f, forward ? 160f : -160f));
+    /// <summary>Forward (+z) at a tenth of full input, so a step is short enough not to step over a trigger.</summary>
+    private static void RunForward() => EventSystem.Current.PointerMove(0, _press + new Vector2(0f, 16f));
 
     private void Release()
     {
