@@ -22,6 +22,11 @@ public sealed class LevelFileTests
         {
             Assert.Contains(levels, l => l.Props.Any(p => p.Kind == kind));
         }
+
+        // Several levels each: one-off content would not be met in a normal session.
+        Assert.True(levels.Count(l => l.Interactables.Count > 0) >= 5, "interactables");
+        Assert.True(levels.Count(l => l.ThrownProps.Count > 0) >= 5, "thrown props");
+        Assert.True(levels.Count(l => l.Pushables.Count > 0) >= 5, "pushables");
         foreach (var theme in Enum.GetValues<ThemeType>())
         {
             Assert.True(levels.Count(l => l.Theme == theme) >= 2, $"theme {theme} has fewer than two levels");
@@ -44,6 +49,26 @@ public sealed class LevelFileTests
         { "one round", j => j["rounds"] = new JsonArray(j["rounds"]![0]!.DeepClone()), "level", "rounds" },
         { "unknown prop kind", j => j["props"]![0]!["kind"] = "piano", "props[0] 'banana1'", "kind" },
         { "no occluder", j => { foreach (var o in (JsonArray)j["objects"]!) { o!["occluder"] = false; } }, "level", "objects" },
+        { "path with no point", j => j["interactables"]![0]!["path"] = new JsonArray(), "interactables[0] 'trampoline1'", "path" },
+        { "short path point", j => j["interactables"]![0]!["path"]![1] = new JsonArray(1, 2), "interactables[0] 'trampoline1'", "path[1]" },
+        { "unknown direction", j => j["interactables"]![0]!["direction"] = "Up", "interactables[0] 'trampoline1'", "direction" },
+        { "standing-still path", j => j["interactables"]![0]!["speed"] = 0, "interactables[0] 'trampoline1'", "speed" },
+        { "unknown travel clip", j => j["interactables"]![0]!["animation"] = "Swim", "interactables[0] 'trampoline1'", "animation" },
+        { "pad throws nothing known", j => j["interactables"]![0]!["throws"]![0] = "vase9", "interactables[0] 'trampoline1'", "throws[0]" },
+        { "pad throws a pushable", j => j["interactables"]![0]!["throws"]![0] = "crates1", "interactables[0] 'trampoline1'", "throws[0]" },
+        { "banana throws nothing known", j => j["props"]![0]!["throws"] = new JsonArray("ghost"), "props[0] 'banana1'", "throws[0]" },
+        { "escalator throws", j => j["props"]![1]!["throws"] = new JsonArray("vase1"), "props[1] 'escalator1'", "throws" },
+        { "prop nobody throws", j => j["interactables"]![0]!.AsObject().Remove("throws"), "thrownProps[0] 'vase1'", "id" },
+        { "unknown thrown shape", j => j["thrownProps"]![0]!["template"] = "tree", "thrownProps[0] 'vase1'", "template" },
+        { "negative throw delay", j => j["thrownProps"]![0]!["delay"] = -1, "thrownProps[0] 'vase1'", "delay" },
+        { "thrown prop id taken", j => j["thrownProps"]![0]!["id"] = "cover1", "thrownProps[0] 'cover1'", "id" },
+        { "no pieces across", j => j["pushables"]![0]!["pieces"] = new JsonArray(0, 2, 1), "pushables[0] 'crates1'", "pieces" },
+        { "fractional pieces", j => j["pushables"]![0]!["pieces"] = new JsonArray(1.5, 2, 1), "pushables[0] 'crates1'", "pieces" },
+        { "two piece counts", j => j["pushables"]![0]!["pieces"] = new JsonArray(2, 2), "pushables[0] 'crates1'", "pieces" },
+        { "pieces cut too fine", j => j["pushables"]![0]!["size"] = new JsonArray(0.15, 1, 0.8), "pushables[0] 'crates1'", "pieces" },
+        { "flat pushable", j => j["pushables"]![0]!["size"] = new JsonArray(1, 0, 1), "pushables[0] 'crates1'", "size" },
+        { "pushables not a list", j => j["pushables"] = new JsonObject(), "level", "pushables" },
+        { "dangling round reference to a prop", j => j["rounds"]![1]!["hide"]![0] = "crates9", "rounds[1]", "hide[0]" },
     };
 
     [Theory]

@@ -7,12 +7,16 @@ namespace OutOfSight.Content;
 /// <summary>
 /// Turns checked level data into a level template under the scene's template root: the pieces (occluders
 /// on the photo's layer, with colliders), the hiding spots (a spot behind a piece is its child, so it goes
-/// when the piece goes), the spawn points, the camera's rest point, the rounds and the theme's sky.
+/// when the piece goes), the props (trip hazards and escalators, thrown props, interactables with their paths,
+/// pushable stacks), the spawn points, the camera's rest point, the rounds and the theme's sky.
 /// </summary>
 public static class LevelBuilder
 {
     /// <summary>The piece drawn with floor tiles.</summary>
     public const string FloorId = "floor";
+
+    /// <summary>How far a pushable's trigger reaches past its blocks on every side.</summary>
+    public const float PushableReach = 0.35f;
 
     public static LevelObject Build(LevelData data)
     {
@@ -48,9 +52,33 @@ public static class LevelBuilder
             byId[spot.Id] = go;
         }
 
+        var thrown = new Dictionary<string, InteractableProp>(StringComparer.Ordinal);
+        foreach (var prop in data.ThrownProps)
+        {
+            var built = ThrownProp(root.Transform, prop);
+            thrown[prop.Id] = built;
+            byId[prop.Id] = built.GameObject;
+        }
+
         foreach (var prop in data.Props)
         {
-            byId[prop.Id] = Prop(root.Transform, prop).GameObject;
+            var node = Prop(root.Transform, prop);
+            if (node.GetComponent<SpecialInteractable>() is { } hazard)
+            {
+                hazard.interactableProps.AddRange(prop.Throws.Select(id => thrown[id]));
+            }
+
+            byId[prop.Id] = node.GameObject;
+        }
+
+        foreach (var pad in data.Interactables)
+        {
+            byId[pad.Id] = Interactable(root.Transform, pad, thrown).GameObject;
+        }
+
+        foreach (var stack in data.Pushables)
+        {
+            byId[stack.Id] = Pushable(root.Transform, stack).GameObject;
         }
 
         for (var k = 0; k < data.Spawns.Count; k++)
@@ -185,6 +213,104 @@ public static class LevelBuilder
                     escalator.characterMovementSpeed = 1.2f;
                     break;
                 }
+        }
+
+        return node;
+    }
+
+    /// <summary>
+    /// Rests as placed, held still and passable (a kinematic body with a trigger hull), so nothing knocks it
+    /// about before its throw; the throw makes the hull solid and hands the body to gravity. Like the pushables'
+    /// pieces it stays on the default layer: loose things that fly about hide nobody from the photo.
+    /// </summary>
+    private static InteractableProp ThrownProp(Transform parent, LevelThrownProp prop)
+    {
+        var node = Child(parent, prop.Id, prop.Position);
+        node.LocalRotation = Rotations.Euler(0f, prop.Yaw, 0f);
+        node.LocalScale = prop.Size;
+        var go = node.GameObject;
+        var mesh = prop.Template == PropTemplates.Ball ? GameAssets.Sphere : GameAssets.Cube;
+        go.AddComponent<MeshFilter>().SharedMesh = mesh;
+        go.AddComponent<MeshRenderer>().SharedMaterial = GameAssets.Lit(prop.Id, prop.Color);
+        var body = go.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var hull = go.AddComponent<MeshCollider>();
+        hull.Mesh = mesh;
+        hull.IsTrigger = true;
+        var thrown = go.AddComponent<InteractableProp>();
+        thrown.force = prop.Force;
+        thrown.upwardForce = prop.UpwardForce;
+        thrown.delay = prop.Delay;
+        return thrown;
+    }
+
+    /// <summary>A striped pad (the trigger, as tall as its size) and the path's points as its children, so they go with it.</summary>
+    private static Transform Interactable(Transform parent, LevelInteractable pad, Dictionary<string, InteractableProp> thrown)
+    {
+        var node = Child(parent, pad.Id, pad.Position);
+        node.LocalRotation = Rotations.Euler(0f, pad.Yaw, 0f);
+        var go = node.GameObject;
+        var material = GameAssets.Lit(pad.Id, Vector4.One);
+        material.MainTexture = GameAssets.Stripes(pad.Color, Vector4.Lerp(pad.Color, Vector4.One, 0.45f));
+        material.MainTextureScale = new Vector2(1f, pad.Size.Z * 2f);
+        Visual(node, GameAssets.Cube, new Vector3(0f, 0.05f, 0f), new Vector3(pad.Size.X, 0.1f, pad.Size.Z), material);
+        var trigger = go.AddComponent<BoxCollider>();
+        trigger.Size = pad.Size;
+        trigger.Center = new Vector3(0f, pad.Size.Y * 0.5f, 0f);
+        trigger.IsTrigger = true;
+        var interactable = go.AddComponent<Interactable>();
+        interactable.direction = pad.Direction;
+        interactable.movementSpeed = pad.Speed;
+        interactable.animationName = pad.Animation;
+        for (var k = 0; k < pad.Path.Count; k++)
+        {
+            var point = Child(parent, $"{pad.Id} point {k}", pad.Path[k]);
+            point.SetParent(node, worldPositionStays: true);
+            interactable.points.Add(point);
+        }
+
+        interactable.interactableProps.AddRange(pad.Throws.Select(id => thrown[id]));
+        return node;
+    }
+
+    /// <summary>
+    /// Blocks stacked edge to edge, each a held-still solid body, inside a trigger a little wider than the stack,
+    /// so a running character meets the trigger (and bursts the stack) before it meets a block.
+    /// </summary>
+    private static Transform Pushable(Transform parent, LevelPushable stack)
+    {
+        var node = Child(parent, stack.Id, stack.Position);
+        node.LocalRotation = Rotations.Euler(0f, stack.Yaw, 0f);
+        var go = node.GameObject;
+        var trigger = go.AddComponent<BoxCollider>();
+        trigger.Size = stack.Size + new Vector3(2f * PushableReach, 0f, 2f * PushableReach);
+        trigger.Center = new Vector3(0f, stack.Size.Y * 0.5f, 0f);
+        trigger.IsTrigger = true;
+        var pushable = go.AddComponent<Pushable>();
+        pushable.forceMultiplier = stack.Force;
+        var piece = new Vector3(stack.Size.X / stack.Across, stack.Size.Y / stack.Up, stack.Size.Z / stack.Deep);
+        var light = GameAssets.Lit(stack.Id, stack.Color);
+        var dark = GameAssets.Lit(stack.Id + " dark", (stack.Color * 0.82f) with { W = 1f });
+        for (var y = 0; y < stack.Up; y++)
+        {
+            for (var x = 0; x < stack.Across; x++)
+            {
+                for (var z = 0; z < stack.Deep; z++)
+                {
+                    var at = new Vector3((-stack.Size.X * 0.5f) + ((x + 0.5f) * piece.X), (y + 0.5f) * piece.Y, (-stack.Size.Z * 0.5f) + ((z + 0.5f) * piece.Z));
+                    var block = Child(node, $"{stack.Id} piece {pushable.pieces.Count}", at);
+
+                    // A hair apart, so neighbours do not start out pressed into each other once loose.
+                    var size = piece - new Vector3(0.02f);
+                    Visual(block, GameAssets.Cube, Vector3.Zero, size, ((x + y + z) & 1) == 0 ? light : dark);
+                    var body = block.GameObject.AddComponent<Rigidbody>();
+                    body.IsKinematic = true;
+                    body.UseGravity = false;
+                    block.GameObject.AddComponent<BoxCollider>().Size = size;
+                    pushable.pieces.Add(body);
+                }
+            }
         }
 
         return node;

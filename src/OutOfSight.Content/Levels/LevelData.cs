@@ -27,6 +27,15 @@ public sealed class LevelData
     /// <summary>Trip hazards and escalators; a level may have none.</summary>
     public IReadOnlyList<LevelProp> Props { get; init; } = [];
 
+    /// <summary>Loose objects that interactables and trip hazards throw; each is thrown by at least one of them.</summary>
+    public IReadOnlyList<LevelThrownProp> ThrownProps { get; init; } = [];
+
+    /// <summary>Pads that carry a character along a path.</summary>
+    public IReadOnlyList<LevelInteractable> Interactables { get; init; } = [];
+
+    /// <summary>Stacks of blocks that burst when a character runs into them.</summary>
+    public IReadOnlyList<LevelPushable> Pushables { get; init; } = [];
+
     /// <summary>Per round, the ids of the objects and spots that disappear when it begins.</summary>
     public required IReadOnlyList<IReadOnlyList<string>> Rounds { get; init; }
 }

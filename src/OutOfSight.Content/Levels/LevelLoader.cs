@@ -10,6 +10,9 @@ namespace OutOfSight.Content;
 /// Reads level files (JSON) and checks them whole before anything is built: every field present and of its
 /// kind, the theme known, every prop template and crouch clip existing, every reference resolving. A fault
 /// is a <see cref="LevelFileException"/> naming the file, the entry and the field.
+/// Besides the scene objects, hiding spots and rounds a file may list "props" (bananas, rakes, escalators),
+/// "thrownProps" (loose boxes and balls), "interactables" (pads with a "path" of points and the ids of the
+/// thrown props they set flying in "throws", as bananas and rakes may too) and "pushables" (stacks of blocks).
 /// </summary>
 public static class LevelLoader
 {
@@ -17,6 +20,15 @@ public static class LevelLoader
     public const int MaxComputerCharacters = 8;
     public const int MinHidingSpots = 6;
     public const int MinRounds = 2;
+
+    /// <summary>Most pieces a pushable is cut into along one side.</summary>
+    public const int MaxPiecesPerSide = 4;
+
+    /// <summary>Smallest side of a pushable's piece.</summary>
+    public const float MinPieceSide = 0.1f;
+
+    /// <summary>The states a character may travel an interactable's path in.</summary>
+    public static IReadOnlyList<string> TravelClips { get; } = ["Jump", .. CharacterClips.Runs];
 
     private static readonly JsonDocumentOptions _options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
@@ -144,13 +156,38 @@ public static class LevelLoader
                 throw Fail(LevelEntry, "hidingSpots", $"{spots.Count} hiding spots; at least {MinHidingSpots} are needed");
             }
 
-            var props = new List<LevelProp>();
-            if (root.TryGetProperty("props", out _))
+            var thrown = new List<LevelThrownProp>();
+            foreach (var (element, i) in OptionalArray(root, "thrownProps"))
             {
-                var propArray = Array(root, LevelEntry, "props");
-                for (var i = 0; i < propArray.Count; i++)
+                thrown.Add(ThrownProp(element, i, ids));
+            }
+
+            var thrownIds = new HashSet<string>(thrown.Select(t => t.Id), StringComparer.Ordinal);
+            var props = new List<LevelProp>();
+            foreach (var (element, i) in OptionalArray(root, "props"))
+            {
+                props.Add(Prop(element, i, ids, thrownIds));
+            }
+
+            var interactables = new List<LevelInteractable>();
+            foreach (var (element, i) in OptionalArray(root, "interactables"))
+            {
+                interactables.Add(Interactable(element, i, ids, thrownIds));
+            }
+
+            var pushables = new List<LevelPushable>();
+            foreach (var (element, i) in OptionalArray(root, "pushables"))
+            {
+                pushables.Add(Pushable(element, i, ids));
+            }
+
+            // A prop nobody throws never moves: most likely a misspelt id in a 'throws' list.
+            for (var i = 0; i < thrown.Count; i++)
+            {
+                var id = thrown[i].Id;
+                if (!props.Exists(p => p.Throws.Contains(id)) && !interactables.Exists(p => p.Throws.Contains(id)))
                 {
-                    props.Add(Prop(propArray[i], i, ids));
+                    throw Fail($"thrownProps[{i}] '{id}'", "id", "no interactable or trip hazard throws it, so it never moves");
                 }
             }
 
@@ -206,24 +243,16 @@ public static class LevelLoader
                 Objects = objects,
                 HidingSpots = spots,
                 Props = props,
+                ThrownProps = thrown,
+                Interactables = interactables,
+                Pushables = pushables,
                 Rounds = rounds,
             };
         }
 
         private LevelPiece Piece(JsonElement element, int index, HashSet<string> ids)
         {
-            var entry = $"objects[{index}]";
-            if (element.ValueKind != JsonValueKind.Object)
-            {
-                throw Fail(entry, "(entry)", "expected an object");
-            }
-
-            var id = String(element, entry, "id");
-            entry = $"objects[{index}] '{id}'";
-            if (!ids.Add(id))
-            {
-                throw Fail(entry, "id", $"the id '{id}' is used twice");
-            }
+            var (id, entry) = Entry(element, "objects", index, ids);
 
             var template = String(element, entry, "template");
             if (!PropTemplates.Exists(template))
@@ -244,18 +273,7 @@ public static class LevelLoader
 
         private LevelSpot Spot(JsonElement element, int index, HashSet<string> ids, List<LevelPiece> objects)
         {
-            var entry = $"hidingSpots[{index}]";
-            if (element.ValueKind != JsonValueKind.Object)
-            {
-                throw Fail(entry, "(entry)", "expected an object");
-            }
-
-            var id = String(element, entry, "id");
-            entry = $"hidingSpots[{index}] '{id}'";
-            if (!ids.Add(id))
-            {
-                throw Fail(entry, "id", $"the id '{id}' is used twice");
-            }
+            var (id, entry) = Entry(element, "hidingSpots", index, ids);
 
             string? behind = null;
             if (element.TryGetProperty("behind", out var behindElement))
@@ -280,21 +298,9 @@ public static class LevelLoader
             return new LevelSpot(id, Vector(element, entry, "position"), behind, animation);
         }
 
-        private LevelProp Prop(JsonElement element, int index, HashSet<string> ids)
+        private LevelProp Prop(JsonElement element, int index, HashSet<string> ids, HashSet<string> thrownIds)
         {
-            var entry = $"props[{index}]";
-            if (element.ValueKind != JsonValueKind.Object)
-            {
-                throw Fail(entry, "(entry)", "expected an object");
-            }
-
-            var id = String(element, entry, "id");
-            entry = $"props[{index}] '{id}'";
-            if (!ids.Add(id))
-            {
-                throw Fail(entry, "id", $"the id '{id}' is used twice");
-            }
-
+            var (id, entry) = Entry(element, "props", index, ids);
             var kind = String(element, entry, "kind");
             if (!PropTemplates.PropKinds.Contains(kind))
             {
@@ -308,7 +314,175 @@ public static class LevelLoader
                 throw Fail(entry, "size", "every side must be larger than zero");
             }
 
-            return new LevelProp(id, kind, Vector(element, entry, "position"), yaw, size);
+            var throws = Throws(element, entry, thrownIds);
+            if (throws.Count > 0 && kind == "escalator")
+            {
+                throw Fail(entry, "throws", "an escalator throws nothing; only bananas and rakes do");
+            }
+
+            return new LevelProp(id, kind, Vector(element, entry, "position"), yaw, size) { Throws = throws };
+        }
+
+        private LevelThrownProp ThrownProp(JsonElement element, int index, HashSet<string> ids)
+        {
+            var (id, entry) = Entry(element, "thrownProps", index, ids);
+            var template = element.TryGetProperty("template", out _) ? String(element, entry, "template") : PropTemplates.Box;
+            if (!PropTemplates.ThrownShapes.Contains(template))
+            {
+                throw Fail(entry, "template", $"a thrown prop is one of {string.Join(", ", PropTemplates.ThrownShapes)}, not '{template}'");
+            }
+
+            var size = Size(element, entry);
+            var force = Optional(element, entry, "force", 2f, min: 0f);
+            var upward = Optional(element, entry, "upwardForce", 1f, min: 0f);
+            var delay = Optional(element, entry, "delay", 0.1f, min: 0f);
+            return new LevelThrownProp(id, template, Vector(element, entry, "position"), Optional(element, entry, "yaw", 0f), size, Color(element, entry, "color"), force, upward, delay);
+        }
+
+        private LevelInteractable Interactable(JsonElement element, int index, HashSet<string> ids, HashSet<string> thrownIds)
+        {
+            var (id, entry) = Entry(element, "interactables", index, ids);
+            var direction = Direction.Forward;
+            if (element.TryGetProperty("direction", out _))
+            {
+                var text = String(element, entry, "direction");
+                direction = text switch
+                {
+                    nameof(Direction.Forward) => Direction.Forward,
+                    nameof(Direction.Backward) => Direction.Backward,
+                    _ => throw Fail(entry, "direction", $"'{text}' is not a direction; Forward (+z, away from the camera) or Backward"),
+                };
+            }
+
+            var pathArray = Array(element, entry, "path");
+            if (pathArray.Count == 0)
+            {
+                throw Fail(entry, "path", "a path needs at least one point");
+            }
+
+            var path = new List<Vector3>(pathArray.Count);
+            for (var k = 0; k < pathArray.Count; k++)
+            {
+                path.Add(VectorValue(pathArray[k], entry, $"path[{k}]"));
+            }
+
+            // A speed of zero would hold the character on the path for ever.
+            var speed = Optional(element, entry, "speed", 0.1f, min: 0f);
+            if (speed <= 0f)
+            {
+                throw Fail(entry, "speed", "the speed must be larger than zero");
+            }
+
+            var animation = "Jump";
+            if (element.TryGetProperty("animation", out _))
+            {
+                animation = String(element, entry, "animation");
+                if (!TravelClips.Contains(animation))
+                {
+                    throw Fail(entry, "animation", $"no travel clip '{animation}'; one of {string.Join(", ", TravelClips)}");
+                }
+            }
+
+            var size = Size(element, entry);
+            return new LevelInteractable(id, Vector(element, entry, "position"), Optional(element, entry, "yaw", 0f), size, Color(element, entry, "color"), direction, path, speed, animation, Throws(element, entry, thrownIds));
+        }
+
+        private LevelPushable Pushable(JsonElement element, int index, HashSet<string> ids)
+        {
+            var (id, entry) = Entry(element, "pushables", index, ids);
+            var size = Size(element, entry);
+            int across = 2, up = 2, deep = 1;
+            if (element.TryGetProperty("pieces", out var pieces))
+            {
+                if (pieces.ValueKind != JsonValueKind.Array || pieces.GetArrayLength() != 3)
+                {
+                    throw Fail(entry, "pieces", "expected three whole numbers [across, up, deep]");
+                }
+
+                across = PieceCount(pieces[0], entry);
+                up = PieceCount(pieces[1], entry);
+                deep = PieceCount(pieces[2], entry);
+            }
+
+            if (size.X / across < MinPieceSide || size.Y / up < MinPieceSide || size.Z / deep < MinPieceSide)
+            {
+                throw Fail(entry, "pieces", $"cut this fine a piece is under {MinPieceSide} on a side; use fewer pieces or a larger size");
+            }
+
+            var force = Optional(element, entry, "force", 2f, min: 0f);
+            return new LevelPushable(id, Vector(element, entry, "position"), Optional(element, entry, "yaw", 0f), size, Color(element, entry, "color"), across, up, deep, force);
+        }
+
+        private int PieceCount(JsonElement value, string entry) =>
+            value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var count) && count is >= 1 and <= MaxPiecesPerSide
+                ? count
+                : throw Fail(entry, "pieces", $"each count must be a whole number from 1 to {MaxPiecesPerSide}");
+
+        /// <summary>Reads an entry's id, checks it is new, and names the entry by it from then on.</summary>
+        private (string Id, string Entry) Entry(JsonElement element, string list, int index, HashSet<string> ids)
+        {
+            var entry = $"{list}[{index}]";
+            if (element.ValueKind != JsonValueKind.Object)
+            {
+                throw Fail(entry, "(entry)", "expected an object");
+            }
+
+            var id = String(element, entry, "id");
+            entry = $"{list}[{index}] '{id}'";
+            if (!ids.Add(id))
+            {
+                throw Fail(entry, "id", $"the id '{id}' is used twice");
+            }
+
+            return (id, entry);
+        }
+
+        private IEnumerable<(JsonElement Element, int Index)> OptionalArray(JsonElement root, string field) =>
+            root.TryGetProperty(field, out _) ? Array(root, LevelEntry, field).Select((e, i) => (e, i)) : [];
+
+        private List<string> Throws(JsonElement element, string entry, HashSet<string> thrownIds)
+        {
+            var throws = new List<string>();
+            if (!element.TryGetProperty("throws", out _))
+            {
+                return throws;
+            }
+
+            var list = Array(element, entry, "throws");
+            for (var k = 0; k < list.Count; k++)
+            {
+                if (list[k].ValueKind != JsonValueKind.String)
+                {
+                    throw Fail(entry, $"throws[{k}]", "expected the id of a thrown prop");
+                }
+
+                var id = list[k].GetString()!;
+                if (!thrownIds.Contains(id))
+                {
+                    throw Fail(entry, $"throws[{k}]", $"'{id}' names no thrown prop of this level");
+                }
+
+                throws.Add(id);
+            }
+
+            return throws;
+        }
+
+        private Vector3 Size(JsonElement element, string entry)
+        {
+            var size = Vector(element, entry, "size");
+            return size.X > 0f && size.Y > 0f && size.Z > 0f ? size : throw Fail(entry, "size", "every side must be larger than zero");
+        }
+
+        private float Optional(JsonElement element, string entry, string field, float fallback, float min = float.NegativeInfinity)
+        {
+            if (!element.TryGetProperty(field, out var value))
+            {
+                return fallback;
+            }
+
+            var number = Number(value, entry, field);
+            return number >= min ? number : throw Fail(entry, field, $"must be {min} or more");
         }
 
         private JsonElement Property(JsonElement owner, string entry, string field)

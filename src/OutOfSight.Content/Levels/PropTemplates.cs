@@ -27,4 +27,7 @@ public static class PropTemplates
 
     /// <summary>The props characters run into: "banana", "rake", "escalator".</summary>
     public static IReadOnlyList<string> PropKinds { get; } = ["banana", "rake", "escalator"];
+
+    /// <summary>The shapes a thrown prop may have.</summary>
+    public static IReadOnlyList<string> ThrownShapes { get; } = [Box, Ball];
 }

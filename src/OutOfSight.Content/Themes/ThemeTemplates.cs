@@ -1,4 +1,5 @@
 using System.Numerics;
+using EngineExtensions;
 using OutOfSight.Engine;
 using OutOfSight.Game;
 
@@ -16,8 +17,14 @@ public static class ThemeTemplates
     /// <summary>Height of a character's body collider, standing.</summary>
     public const float BodyHeight = 1.8f;
 
-    /// <summary>How far name plates lean back, in degrees: about the camera's downward look.</summary>
-    public const float PlateTilt = 40f;
+    /// <summary>Height of the name plates' anchor over the feet: the top of the head.</summary>
+    public const float PlateAnchorHeight = BodyHeight;
+
+    /// <summary>How much taller a plate's face is than drawn: about 1 / cos of the camera's downward look.</summary>
+    public const float PlateStretch = 1.3f;
+
+    /// <summary>How far a plate's holder sits above its anchor; the camera-facing label keeps it there.</summary>
+    public const float PlateLift = 0.35f;
 
     public static List<Theme> BuildAll(AnimatorController? controller)
     {
@@ -89,41 +96,64 @@ public static class ThemeTemplates
         return character;
     }
 
-    /// <summary>The name plate over the head (the "Canvas" with its "NamePlate" text) and the "LoadingBar" shown until the character arrives.</summary>
+    /// <summary>
+    /// The name plate over the head (the "Canvas" with its "NamePlate" text) and the "LoadingBar" shown until
+    /// the character arrives. Each hangs from a holder over an anchor at head height, and its face turns to the
+    /// camera every frame, so it reads the same wherever the character runs.
+    /// </summary>
     private static void NamePlate(Transform character)
     {
-        var plate = GameObject.Create<RectTransform>("Canvas");
-        var rect = (RectTransform)plate.Transform;
-        rect.SetParent(character, false);
-        rect.LocalPosition = new Vector3(0f, 2.15f, 0f);
+        var anchor = new GameObject("PlateAnchor").Transform;
+        anchor.SetParent(character, false);
+        anchor.LocalPosition = new Vector3(0f, PlateAnchorHeight, 0f);
 
-        // Characters stand facing the camera, which looks down on them: the plate turns round and leans back to meet it.
-        rect.LocalRotation = Rotations.Euler(PlateTilt, 180f, 0f);
-        rect.LocalScale = new Vector3(0.0095f);
-        rect.SizeDelta = new Vector2(150f, 46f);
-        plate.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
-        var background = plate.AddComponent<Image>();
+        var plate = Holder(anchor, "Canvas", 0.0095f, new Vector2(150f, 46f));
+        var face = Face(plate, "Plate", new Vector2(150f, 46f));
+        var background = face.GameObject.AddComponent<Image>();
         background.Color = new Vector4(1f, 1f, 1f, 0.9f);
         background.CornerRadius = 24f;
         background.RaycastTarget = false;
-        var text = HudKit.Label(rect, "NamePlate", "Name", 30f, Palette.Ink, bold: true);
+        var text = HudKit.Label(face, "NamePlate", "Name", 30f, Palette.Ink, bold: true);
         text.RectTransform.Stretch();
 
-        var bar = GameObject.Create<RectTransform>("LoadingBar");
-        var barRect = (RectTransform)bar.Transform;
-        barRect.SetParent(character, false);
-        barRect.LocalPosition = new Vector3(0f, 2.15f, 0f);
-        barRect.LocalRotation = Rotations.Euler(PlateTilt, 180f, 0f);
-        barRect.LocalScale = new Vector3(0.0105f);
-        barRect.SizeDelta = new Vector2(120f, 22f);
-        bar.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
-        var track = bar.AddComponent<Image>();
+        var bar = Holder(anchor, "LoadingBar", 0.0105f, new Vector2(120f, 22f));
+        var barFace = Face(bar, "Bar", new Vector2(120f, 22f));
+        var track = barFace.GameObject.AddComponent<Image>();
         track.Color = new Vector4(1f, 1f, 1f, 0.85f);
         track.CornerRadius = 11f;
         track.RaycastTarget = false;
-        var fill = HudKit.Box(barRect, "Fill", new Vector2(0.5f), Vector2.Zero, new Vector2(110f, 14f), Palette.Orange, 7f);
+        var fill = HudKit.Box(barFace, "Fill", new Vector2(0.5f), Vector2.Zero, new Vector2(110f, 14f), Palette.Orange, 7f);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0.6f;
+    }
+
+    /// <summary>A world-space canvas that the face below it lifts over the anchor; <paramref name="scale"/> turns canvas units into metres.</summary>
+    private static RectTransform Holder(Transform anchor, string name, float scale, Vector2 size)
+    {
+        var holder = GameObject.Create<RectTransform>(name);
+        var rect = (RectTransform)holder.Transform;
+        rect.SetParent(anchor, false);
+        rect.LocalPosition = new Vector3(0f, PlateLift, 0f);
+        rect.LocalScale = new Vector3(scale);
+        rect.SizeDelta = size;
+        holder.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
+        return rect;
+    }
+
+    /// <summary>
+    /// The turning face of a plate: a little larger far from the camera, so the far rows stay readable, and
+    /// taller than drawn, because it stands upright under a camera that looks down on it.
+    /// </summary>
+    private static RectTransform Face(RectTransform holder, string name, Vector2 size)
+    {
+        var face = GameObject.Create<RectTransform>(name);
+        var rect = (RectTransform)face.Transform;
+        rect.SetParent(holder, false);
+        rect.SizeDelta = size;
+        var look = face.AddComponent<LookAtCamera>();
+        look.distanceRange = new FloatRange { min = 10f, max = 20f };
+        look.scaleRange = new Vector3Range { min = new Vector3(1f, PlateStretch, 1f), max = new Vector3(1.3f, 1.3f * PlateStretch, 1.3f) };
+        return rect;
     }
 }

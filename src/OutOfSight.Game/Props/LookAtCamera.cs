@@ -50,7 +50,13 @@ public class LookAtCamera : Behaviour
         var t = Mathf.InverseLerp(distanceRange.min, distanceRange.max, distance);
         if (label.Parent is { } holder && holder.Parent is { } owner)
         {
-            holder.Position = owner.Position + _holderLift;
+            // Under an owner scaled to nothing (a character shrinking away) no offset reaches the lift and the
+            // inverse would be NaN: the holder stays where it was until the owner has a size again.
+            var local = owner.InverseTransformPoint(owner.Position + _holderLift);
+            if (float.IsFinite(local.X) && float.IsFinite(local.Y) && float.IsFinite(local.Z))
+            {
+                holder.LocalPosition = local;
+            }
         }
 
         label.LocalScale = scaleRange.Get(t);

@@ -1,0 +1,161 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using OutOfSight.Content;
+using OutOfSight.Engine;
+using OutOfSight.Game;
+
+namespace OutOfSight.Content.Tests;
+
+/// <summary>
+/// The props a level file places, built into the whole game and met in play: the player is steered
+/// through the screen, as a person would, into a stack of crates and onto a trampoline.
+/// </summary>
+public sealed class LevelPropsInPlayTests : IDisposable
+{
+    private static readonly Vector2 _press = new(360f, 480f);
+    private readonly EngineContext _context;
+    private readonly HeadlessHost _host;
+    private readonly CapturingLogSink _log;
+    private readonly string _folder;
+
+    public LevelPropsInPlayTests()
+    {
+        var services = EngineServices.CreateHeadless();
+        _log = (CapturingLogSink)services.Log;
+        _context = new EngineContext(services, seed: 5);
+        _host = new HeadlessHost(_context);
+        _folder = Directory.CreateTempSubdirectory("level-props").FullName;
+    }
+
+    public void Dispose()
+    {
+        _context.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [Fact]
+    public void Running_into_the_crates_bursts_them_into_loose_flying_pieces()
+    {
+        StartLevel(j => j["pushables"]![0]!["position"] = new JsonArray(0, 0, 0.9));
+        var crates = Level.GetComponentInChildren<Pushable>()!;
+        var before = crates.pieces.Select(p => p.Position).ToList();
+        Assert.Equal(4, before.Count);
+
+        RunForward();
+        RunUntil(() => !crates.IsWhole, 3f);
+        _host.Tick(30);
+
+        Assert.All(crates.pieces, p => Assert.False(p.IsKinematic));
+        Assert.All(crates.pieces, p => Assert.True(p.UseGravity));
+        Assert.True(crates.pieces.Select((p, i) => Vector3.Distance(p.Position, before[i])).Min() > 0.1f, "a piece stayed where it was");
+        NoErrors();
+    }
+
+    [Fact]
+    public void The_trampoline_carries_the_player_along_its_path_and_knocks_the_vase_off_the_table()
+    {
+        StartLevel(j =>
+        {
+            var pad = j["interactables"]![0]!;
+            pad["position"] = new JsonArray(0, 0, 0.6);
+            pad["path"] = new JsonArray(new JsonArray(0, 1.5, 1.4), new JsonArray(-1.2, 1.5, 1.8), new JsonArray(-1.2, 0, 2.0));
+        });
+        var player = SharedValues.Instance.player!;
+        var pad = Level.GetComponentInChildren<Interactable>()!;
+        var vase = Level.GetComponentInChildren<InteractableProp>()!;
+        var vaseAt = vase.Transform.Position;
+        var end = new Vector3(-1.2f, 0f, 2.0f);
+        Assert.Equal(3, pad.points.Count);
+
+        RunForward();
+        RunUntil(() => player.Interact.IsActive, 3f);
+        Release();
+        var highest = 0f;
+        RunUntil(() =>
+        {
+            highest = MathF.Max(highest, player.Transform.Position.Y);
+            return !player.Interact.IsActive;
+        }, 4f);
+
+        Assert.InRange(highest, 1.4f, 1.6f);
+        Assert.True(Vector3.Distance(end, player.Transform.Position) < 0.05f, $"ended at {player.Transform.Position}, the path ends at {end}");
+        Assert.False(pad.isInUse);
+        Assert.True(player.mainCollider!.Enabled);
+        Assert.False(vase.rb!.IsKinematic);
+        Assert.True(vase.Transform.Position.Z > vaseAt.Z + 0.2f, "the vase is thrown forward, off the table");
+        NoErrors();
+    }
+
+    [Fact]
+    public void A_banana_in_the_lane_trips_the_player_and_throws_the_vase_it_is_linked_to()
+    {
+        StartLevel(j =>
+        {
+            j["interactables"]![0]!.AsObject().Remove("throws");
+            j["props"]!.AsArray().Add(JsonNode.Parse("""{ "id": "peel", "kind": "banana", "position": [0, 0, 0.4], "throws": ["vase1"] }"""));
+        });
+        var player = SharedValues.Instance.player!;
+        var vase = Level.GetComponentInChildren<InteractableProp>()!;
+        var vaseAt = vase.Transform.Position;
+
+        RunForward();
+        RunUntil(() => player.SpecialInteract.IsActive, 3f);
+        _host.Tick(30);
+
+        Assert.False(vase.rb!.IsKinematic);
+        Assert.True(Vector3.Distance(vase.Transform.Position, vaseAt) > 0.2f, "the vase stayed on the table");
+        NoErrors();
+    }
+
+    private void NoErrors() => Assert.Empty(_log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
+
+    private static GameObject Level => LevelManager.Instance.currentLevel!.GameObject;
+
+    /// <summary>
+    /// The first shipped level with the banana gone and the computer characters moved to the sides, so the
+    /// player's lane is clear; <paramref name="arrange"/> places the prop under test in it.
+    /// </summary>
+    private void StartLevel(Action<JsonObject> arrange)
+    {
+        var json = JsonNode.Parse(File.ReadAllText(Path.Combine(LevelLoader.DefaultFolder, "01_indoor_1.json")))!.AsObject();
+        var props = json["props"]!.AsArray();
+        props.RemoveAt(0);
+        json["spawns"] = new JsonArray(
+            new JsonArray(0, 0, -1.6),
+            new JsonArray(-4.5, 0, -1),
+            new JsonArray(-3.5, 0, -1.6),
+            new JsonArray(3.5, 0, -1.6),
+            new JsonArray(4.5, 0, -1));
+        arrange(json);
+        File.WriteAllText(Path.Combine(_folder, "a_props.json"), json.ToJsonString());
+
+        // A set needs a second level; the first is played first.
+        File.Copy(Path.Combine(LevelLoader.DefaultFolder, "02_outdoor_1.json"), Path.Combine(_folder, "b_next.json"));
+        var scene = GameScene.Build(_folder);
+        Assert.Equal(2, scene.LevelData.Count);
+        RunUntil(() => scene.Hud.Panels[PanelType.TapToPlay].ActiveSelf && SharedValues.Instance.InputEnabled && !UIManager.Instance.fadeImage!.RaycastTarget, 15f);
+        UiSystem.Current.Layout();
+        EventSystem.Current.PointerDown(0, _press);
+        Assert.True(SharedValues.Instance.DidRoundStart, "the press did not start the round");
+    }
+
+    /// <summary>Forward (+z) at a tenth of full input, so a step is short enough not to step over a trigger.</summary>
+    private static void RunForward() => EventSystem.Current.PointerMove(0, _press + new Vector2(0f, 16f));
+
+    private void Release()
+    {
+        EventSystem.Current.PointerUp(0, _press);
+        _host.Tick();
+    }
+
+    private void RunUntil(Func<bool> condition, float seconds)
+    {
+        var frames = (int)(seconds * 60f);
+        for (var i = 0; i < frames && !condition(); i++)
+        {
+            _host.Tick();
+        }
+
+        Assert.True(condition(), $"the condition did not hold within {seconds} s of game time");
+    }
+}
