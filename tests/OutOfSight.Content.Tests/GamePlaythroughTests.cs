@@ -138,9 +138,9 @@ public sealed class GamePlaythroughTests : IDisposable
     private GameObject Panel(PanelType type) => _scene.Hud.Panels[type];
 
     /// <summary>Until tap-to-play shows and the cover and the match-making screen have gone (they catch touches).</summary>
-    private void WaitForTap() => RunUntil(() => Panel(PanelType.TapToPlay).ActiveSelf && SharedValues.Instance.InputEnabled && !UIManager.Instance.fadeImage!.RaycastTarget && !MatchMaking.ActiveSelf, 15f);
+    private void WaitForTap() => RunUntil(() => _scene.Hud.WaitsForTap, 15f);
 
-    private static GameObject MatchMaking => SocialManager.Instance.GetComponent<SocialScreensView>()!.matchMakingScreen!;
+    private GameObject MatchMaking => _scene.Hud.MatchMakingScreen!;
 
     /// <summary>Runs behind the nearest cover that still has a hiding spot, lets go there and waits for the outcome.</summary>
     private void PlayRoundHidingBehindCover()

@@ -133,7 +133,7 @@ public sealed class LevelPropsInPlayTests : IDisposable
         File.Copy(Path.Combine(LevelLoader.DefaultFolder, "02_outdoor_1.json"), Path.Combine(_folder, "b_next.json"));
         var scene = GameScene.Build(_folder);
         Assert.Equal(2, scene.LevelData.Count);
-        RunUntil(() => scene.Hud.Panels[PanelType.TapToPlay].ActiveSelf && SharedValues.Instance.InputEnabled && !UIManager.Instance.fadeImage!.RaycastTarget, 15f);
+        RunUntil(() => scene.Hud.WaitsForTap, 15f);
         UiSystem.Current.Layout();
         EventSystem.Current.PointerDown(0, _press);
         Assert.True(SharedValues.Instance.DidRoundStart, "the press did not start the round");

@@ -14,8 +14,7 @@ public sealed class NamePlateTests
         using var context = new EngineContext(EngineServices.CreateHeadless(), seed: 2);
         var host = new HeadlessHost(context);
         var scene = GameScene.Build();
-        var tap = scene.Hud.Panels[PanelType.TapToPlay];
-        for (var i = 0; i < 900 && !(tap.ActiveSelf && SharedValues.Instance.InputEnabled); i++)
+        for (var i = 0; i < 900 && !scene.Hud.WaitsForTap; i++)
         {
             host.Tick();
         }

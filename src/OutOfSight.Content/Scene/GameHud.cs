@@ -29,6 +29,19 @@ public sealed class GameHud
 
     public IReadOnlyDictionary<PanelType, GameObject> Panels => _panels;
 
+    /// <summary>The screen that covers a new level while an opponent is found.</summary>
+    public GameObject? MatchMakingScreen { get; private set; }
+
+    /// <summary>
+    /// Tap to play is up and a touch would reach it: input is on, the fade cover has lifted and no
+    /// match-making screen is in the way.
+    /// </summary>
+    public bool WaitsForTap =>
+        _panels.TryGetValue(PanelType.TapToPlay, out var tap) && tap.ActiveSelf
+        && SharedValues.Instance.InputEnabled
+        && !(UIManager.Instance.fadeImage?.RaycastTarget ?? false)
+        && !(MatchMakingScreen?.ActiveSelf ?? false);
+
     /// <summary>The continue button of the round panel.</summary>
     public Button? ContinueButton { get; private set; }
 
@@ -86,7 +99,7 @@ public sealed class GameHud
         hud.Add(ui, PanelType.Win, hud.Win(canvas, settings, rewards, social));
         hud.Add(ui, PanelType.Lose, hud.Lose(canvas, ui));
         hud.Add(ui, PanelType.Unlockable, Reward(canvas, ui));
-        SocialScreens.MatchMaking(canvas, social);
+        hud.MatchMakingScreen = SocialScreens.MatchMaking(canvas, social);
 
         DebugPanelBuilder.Build(canvas, ui.GameObject);
         var fade = HudKit.Stretched(canvas, "Fade").GameObject.AddComponent<Image>();

@@ -54,7 +54,7 @@ public static class SocialScreens
     /// The match-making screen over everything but the fade: the player's card, "VS" and a roller of ten
     /// opponents that slows down onto the last one. A tap skips to the end.
     /// </summary>
-    public static void MatchMaking(RectTransform canvas, SocialManager social)
+    public static GameObject MatchMaking(RectTransform canvas, SocialManager social)
     {
         ArgumentNullException.ThrowIfNull(social);
         var view = social.GetComponent<SocialScreensView>()!;
@@ -98,6 +98,7 @@ public static class SocialScreens
         view.roller = roller;
         view.rollerStep = RollerStep;
         screen.GameObject.SetActive(false);
+        return screen.GameObject;
     }
 
     /// <summary>
