@@ -139,8 +139,8 @@ public sealed class LevelPropsInPlayTests : IDisposable
         Assert.True(SharedValues.Instance.DidRoundStart, "the press did not start the round");
     }
 
-    /// <summary>Forward (+z) at a tenth of full input, so a step is short enough not to step over a trigger.</summary>
-    private static void RunForward() => EventSystem.Current.PointerMove(0, _press + new Vector2(0f, 16f));
+    /// <summary>Forward (+z) at full input, as a player runs.</summary>
+    private static void RunForward() => EventSystem.Current.PointerMove(0, _press + new Vector2(0f, 200f));
 
     private void Release()
     {

@@ -65,6 +65,12 @@ public static class ThemeTemplates
         return GameAssets.Sky(look.Type + " Sky", look.SkyTop, look.SkyHorizon, look.SkyBottom);
     }
 
+    /// <summary>The player's step at full input: 6 units a second at 50 physics steps.</summary>
+    private const float PlayerStep = 0.12f;
+
+    /// <summary>A computer character's step: a little slower than the player.</summary>
+    private const float ComputerStep = 0.1f;
+
     private static T Character<T>(string name, CharacterLook look, string tag, AnimatorController? controller, Transform parent)
         where T : BaseCharacter, new()
     {
@@ -93,6 +99,9 @@ public static class ThemeTemplates
         character.mainCollider = body;
         character.rigidbody = rigidbody;
         character.animator = go.GetComponent<Animator>();
+
+        // A step per physics step: a brisk run across a level in about three seconds.
+        character.movementSpeed = typeof(T) == typeof(Player) ? PlayerStep : ComputerStep;
         return character;
     }
 
