@@ -157,8 +157,9 @@ public class UnlockableManager : ComponentSingleton<UnlockableManager>
         {
             yield return new WaitForSeconds(uiOpenDelay);
 
-            // With none selected the entry is the first; the range of −1 counts as full from the start.
-            var entry = unlockables[Math.Max(0, CurrentIndex.Get())];
+            // The reward that filled up, even if a level reset moved the display on during the wait. With
+            // none selected the entry is the first; the range of −1 counts as full from the start.
+            var entry = unlockables[Math.Max(0, index)];
             Settings.SetInt(entry.id, 1);
             _lastUnlockIndex = index;
             _lastUnlockLevel = level;

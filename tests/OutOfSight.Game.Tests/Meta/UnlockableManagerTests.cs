@@ -109,6 +109,26 @@ public class UnlockableManagerTests
     }
 
     [Fact]
+    public void A_level_reset_while_a_full_reward_waits_to_open_still_unlocks_that_reward()
+    {
+        using var fixture = new MetaFixture();
+        var rewards = Rewards(fixture, 1);
+        fixture.Host.Tick();
+        var unlocked = new List<string>();
+        UnlockableManager.OnNewObjectUnlocked.AddListener((entry, _) => unlocked.Add(entry.id));
+        fixture.Store.SetInt(SharedValues.PrefsLevelKey, 3);
+
+        // The fill completes, then the next level starts before the reward opens: the display moves past the last reward.
+        rewards.Manager.Refresh(null);
+        fixture.Host.RunFor(0.5f);
+        rewards.Manager.UpdateImages();
+        fixture.Host.RunFor(1.5f);
+
+        Assert.Equal(["R0"], unlocked);
+        Assert.True(fixture.Store.HasKey("R0"));
+    }
+
+    [Fact]
     public void With_every_reward_stored_the_display_hides_and_after_the_last_one_passes_refresh_calls_back_at_once()
     {
         using var fixture = new MetaFixture();
