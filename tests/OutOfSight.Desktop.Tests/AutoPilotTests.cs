@@ -12,6 +12,7 @@ public sealed class AutoPilotTests
     [InlineData(1f / 60f, true)]
     [InlineData(1f / 30f, true)]
     [InlineData(1f / 20f, true)]
+    [InlineData(1f / 60f, false)]
     [InlineData(1f / 20f, false)]
     public void Hiding_wins_the_first_level_and_staying_in_view_loses_it_at_any_frame_rate(float frameSeconds, bool hide)
     {
