@@ -81,6 +81,7 @@ internal sealed class DesktopApp
         var input = new DesktopInput();
         context.Loop.Input = input;
         var preview = _options.Preview ? PreviewScene.Build(_options.FpsReport) : null;
+        new GameObject("CanvasFit").AddComponent<CanvasFit>();
         MomentWatcher? moment = null;
         if (preview is null)
         {
