@@ -23,8 +23,11 @@ internal sealed class DesktopApp
 
     public DesktopApp(CommandLine options) => _options = options;
 
-    /// <summary>Called after every frame the game ran, with the frame's number; tests drive the window from here.</summary>
-    internal Action<int>? AfterFrame { get; init; }
+    /// <summary>Called after every pass of the frame loop, paused ones included; tests drive the window from here.</summary>
+    internal Action? AfterFrame { get; init; }
+
+    /// <summary>Rewrites what the window reports each frame; tests stand in for a window manager that minimises.</summary>
+    internal Func<WindowFacts, WindowFacts>? SeeWindow { get; init; }
 
     public int Run()
     {
@@ -81,7 +84,7 @@ internal sealed class DesktopApp
         var input = new DesktopInput();
         context.Loop.Input = input;
         var preview = _options.Preview ? PreviewScene.Build(_options.FpsReport) : null;
-        new GameObject("CanvasFit").AddComponent<CanvasFit>();
+        var fit = new GameObject("CanvasFit").AddComponent<CanvasFit>();
         MomentWatcher? moment = null;
         if (preview is null)
         {
@@ -119,12 +122,13 @@ internal sealed class DesktopApp
         while (frame < lastFrame && !Raylib.WindowShouldClose())
         {
             var frameStart = clock.Elapsed.TotalMilliseconds;
-            var plan = policy.Next(new WindowFacts(
+            var facts = new WindowFacts(
                 Raylib.IsWindowMinimized() || Raylib.IsWindowHidden(),
                 Raylib.IsWindowFocused(),
                 Raylib.GetScreenWidth(),
                 Raylib.GetScreenHeight(),
-                Raylib.GetFrameTime()));
+                Raylib.GetFrameTime());
+            var plan = policy.Next(SeeWindow?.Invoke(facts) ?? facts);
             audio.Muted = plan.Muted;
             if (plan.ReleaseInput)
             {
@@ -143,10 +147,12 @@ internal sealed class DesktopApp
                 // Minimised: nothing to draw and no game time passes, but the window's events keep flowing.
                 Raylib.BeginDrawing();
                 Raylib.EndDrawing();
+                AfterFrame?.Invoke();
                 continue;
             }
 
             var deltaTime = reproducible ? WindowPolicy.NominalFrameSeconds : plan.FrameSeconds;
+            fit.Apply();
             context.Loop.Tick(deltaTime);
             moment?.Observe(context.Time.DeltaTime);
 
@@ -154,7 +160,7 @@ internal sealed class DesktopApp
             if (moment is { Reached: false })
             {
                 Raylib.PollInputEvents();
-                AfterFrame?.Invoke(frame);
+                AfterFrame?.Invoke();
                 frame++;
                 continue;
             }
@@ -194,7 +200,7 @@ internal sealed class DesktopApp
                 frameTimes.Add(clock.Elapsed.TotalMilliseconds - frameStart);
             }
 
-            AfterFrame?.Invoke(frame);
+            AfterFrame?.Invoke();
             frame++;
             if (screenshot is not null && capture)
             {

@@ -33,7 +33,8 @@ public sealed class CanvasFit : Behaviour
         return Mathf.Clamp01((fit - logWidth) / (logHeight - logWidth));
     }
 
-    protected override void LateUpdate()
+    /// <summary>Sets every screen-scaled canvas's blend for the screen as it is now.</summary>
+    public void Apply()
     {
         if (_scalers.Count == 0)
         {
@@ -53,4 +54,7 @@ public sealed class CanvasFit : Behaviour
             }
         }
     }
+
+    /// <summary>Before the frame is drawn; the host also applies it before each tick, as a resize lands between frames.</summary>
+    protected override void LateUpdate() => Apply();
 }
