@@ -129,6 +129,11 @@ public sealed record CommandLine
             return result with { Error = "--screenshot-at needs --screenshot FILE to write to" };
         }
 
+        if (result.ScreenshotAt is not null && result.Preview)
+        {
+            return result with { Error = "--screenshot-at photographs the game, not --preview" };
+        }
+
         return result;
     }
 }
