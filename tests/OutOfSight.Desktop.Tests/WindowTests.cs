@@ -82,14 +82,15 @@ public sealed class WindowTests
         }
 
         Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct().Take(20)));
-        Assert.Contains(shapes, s => s.Item1 >= 4 * s.Item2);
-        Assert.Contains(shapes, s => s.Item2 >= 4 * s.Item1);
-        Assert.Contains((1, 1), shapes);
-        Assert.Equal(20, pausedPasses);
+        var seen = string.Join(" ", shapes);
+        Assert.True(shapes.Any(s => s.Item1 >= 4 * s.Item2) && shapes.Any(s => s.Item2 >= 4 * s.Item1) && shapes.Contains((1, 1)), $"the window never took the extreme shapes asked for; it was {seen}");
+        Assert.True(pausedPasses == 20, $"{pausedPasses} passes while minimised");
 
         // Back from the pause the game carries on with one ordinary frame, the time away not counted.
-        Assert.InRange(afterRestore - minimisedAt, 0.001f, 0.02f);
-        Assert.Equal(170, pass);
+        Assert.True(afterRestore - minimisedAt is > 0.001f and < 0.02f, $"game time went from {minimisedAt} to {afterRestore} over the restore");
+
+        // 150 frames of play and 20 paused passes, which do not count as frames.
+        Assert.True(pass == 170, $"the loop ran {pass} passes");
     }
 
     /// <summary>Lays the interface out at the window's size now and checks it and the camera.</summary>
