@@ -2,10 +2,13 @@ using System.Globalization;
 
 namespace OutOfSight.Desktop;
 
-/// <summary>The command-line flags: --seed N, --data-dir DIR, --size WxH, --fullscreen, --screenshot FILE, --frames N, --fps-report.</summary>
+/// <summary>
+/// The command-line flags: --seed N, --data-dir DIR, --size WxH, --fullscreen, --screenshot FILE with --frames N
+/// or --screenshot-at MOMENT, --fps-report, --preview, --autoplay, --autoplay-lose.
+/// </summary>
 public sealed record CommandLine
 {
-    public const string Usage = "usage: OutOfSight [--seed N] [--data-dir DIR] [--size WIDTHxHEIGHT] [--fullscreen] [--screenshot FILE --frames N] [--fps-report]";
+    public const string Usage = "usage: OutOfSight [--seed N] [--data-dir DIR] [--size WIDTHxHEIGHT] [--fullscreen] [--screenshot FILE [--frames N | --screenshot-at tap|play|reveal|win|lose]] [--fps-report] [--preview] [--autoplay | --autoplay-lose]";
 
     public int Seed { get; init; }
 
@@ -20,6 +23,15 @@ public sealed record CommandLine
     public string? Screenshot { get; init; }
 
     public int? Frames { get; init; }
+
+    /// <summary>Save the screenshot when the game shows this screen, playing by itself to get there; --frames is then the most frames to try.</summary>
+    public ScreenMoment? ScreenshotAt { get; init; }
+
+    /// <summary>Open the renderer's showcase scene instead of the game.</summary>
+    public bool Preview { get; init; }
+
+    /// <summary>An unattended player: true hides, false stays in view; null, nobody plays.</summary>
+    public bool? Autoplay { get; init; }
 
     /// <summary>Run a heavier scene without the frame cap and print the median frame time.</summary>
     public bool FpsReport { get; init; }
@@ -66,6 +78,24 @@ public sealed record CommandLine
 
                     result = result with { Width = width, Height = height };
                     break;
+                case "--screenshot-at":
+                    var name = Next();
+                    if (name is null || !name.All(char.IsAsciiLetter) || !Enum.TryParse<ScreenMoment>(name, ignoreCase: true, out var moment))
+                    {
+                        return result with { Error = "--screenshot-at needs one of tap, play, reveal, win, lose" };
+                    }
+
+                    result = result with { ScreenshotAt = moment };
+                    break;
+                case "--preview":
+                    result = result with { Preview = true };
+                    break;
+                case "--autoplay":
+                    result = result with { Autoplay = true };
+                    break;
+                case "--autoplay-lose":
+                    result = result with { Autoplay = false };
+                    break;
                 case "--fps-report":
                     result = result with { FpsReport = true };
                     break;
@@ -92,6 +122,16 @@ public sealed record CommandLine
                 default:
                     return result with { Error = $"unknown argument '{flag}'" };
             }
+        }
+
+        if (result.ScreenshotAt is not null && result.Screenshot is null)
+        {
+            return result with { Error = "--screenshot-at needs --screenshot FILE to write to" };
+        }
+
+        if (result.ScreenshotAt is not null && result.Preview)
+        {
+            return result with { Error = "--screenshot-at photographs the game, not --preview" };
         }
 
         return result;

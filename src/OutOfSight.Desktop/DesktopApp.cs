@@ -10,21 +10,24 @@ namespace OutOfSight.Desktop;
 
 /// <summary>
 /// The window and its frame loop: input, one engine tick, then the world, the interface and the immediate
-/// GUI drawn through the engine's camera. With --screenshot the run is reproducible (fixed 1/60 s frames,
-/// no frame cap) and the image is written before the last frame is shown.
+/// GUI drawn through the engine's camera. A <see cref="WindowPolicy"/> pauses the game while the window is
+/// minimised. With --screenshot the run is reproducible (fixed 1/60 s frames, no frame cap) and the image is
+/// written before the last frame, or the frame of the --screenshot-at moment, is shown.
 /// </summary>
 internal sealed class DesktopApp
 {
-    private readonly CommandLine _options;
-    private readonly bool _preview;
-    private readonly bool? _autoplayHides;
+    // While minimised the loop only keeps the window's events flowing; a few times a second is plenty.
+    private const int PausedFrameRate = 10;
 
-    public DesktopApp(CommandLine options, bool preview = false, bool? autoplayHides = null)
-    {
-        _options = options;
-        _preview = preview;
-        _autoplayHides = autoplayHides;
-    }
+    private readonly CommandLine _options;
+
+    public DesktopApp(CommandLine options) => _options = options;
+
+    /// <summary>Called after every pass of the frame loop, paused ones included; tests drive the window from here.</summary>
+    internal Action? AfterFrame { get; init; }
+
+    /// <summary>Rewrites what the window reports each frame; tests stand in for a window manager that minimises.</summary>
+    internal Func<WindowFacts, WindowFacts>? SeeWindow { get; init; }
 
     public int Run()
     {
@@ -78,39 +81,89 @@ internal sealed class DesktopApp
         using var scene = new SceneRenderer(meshes, textures);
         var ui = new UiRenderer(textures, fonts);
         UiSystem.Current.TextMeasurer = fonts;
-        context.Loop.Input = new DesktopInput();
-        var preview = _preview ? PreviewScene.Build(_options.FpsReport) : null;
+        var input = new DesktopInput();
+        context.Loop.Input = input;
+        var preview = _options.Preview ? PreviewScene.Build(_options.FpsReport) : null;
+        var fit = new GameObject("CanvasFit").AddComponent<CanvasFit>();
+        MomentWatcher? moment = null;
         if (preview is null)
         {
             var game = GameScene.Build();
-            if (_autoplayHides is { } hides)
+            var pilotHides = _options.ScreenshotAt is { } at ? MomentWatcher.Pilot(at) : _options.Autoplay;
+            if (pilotHides is { } hides)
             {
                 var pilot = new GameObject("AutoPilot").AddComponent<AutoPilot>();
                 pilot.hud = game.Hud;
                 pilot.hide = hides;
+
+                // Slow on the buttons, so that a screen to photograph stays up well past its settling time.
+                if (_options.ScreenshotAt is not null)
+                {
+                    pilot.pause = 1.5f;
+                }
+            }
+
+            if (_options.ScreenshotAt is { } shot)
+            {
+                moment = new MomentWatcher(game.Hud, shot);
             }
         }
 
         var screenshot = _options.Screenshot;
         var reproducible = screenshot is not null;
-        var lastFrame = _options.Frames ?? (screenshot is not null ? 30 : _options.FpsReport ? 600 : int.MaxValue);
+        var lastFrame = _options.Frames ?? (moment is not null ? 7200 : screenshot is not null ? 30 : _options.FpsReport ? 600 : int.MaxValue);
         var targetRate = -1;
         var frameTimes = new List<double>(_options.FpsReport ? Math.Min(lastFrame, 100_000) : 0);
+        var policy = new WindowPolicy();
         double firstFrameSeconds = 0;
-        var exitCode = 0;
+        var exitCode = moment is not null ? 5 : 0;
         var clock = Stopwatch.StartNew();
-        for (var frame = 0; frame < lastFrame && !Raylib.WindowShouldClose(); frame++)
+        var frame = 0;
+        while (frame < lastFrame && !Raylib.WindowShouldClose())
         {
             var frameStart = clock.Elapsed.TotalMilliseconds;
-            var wanted = reproducible || _options.FpsReport ? 0 : Math.Max(0, context.Time.TargetFrameRate);
+            var facts = new WindowFacts(
+                Raylib.IsWindowMinimized() || Raylib.IsWindowHidden(),
+                Raylib.IsWindowFocused(),
+                Raylib.GetScreenWidth(),
+                Raylib.GetScreenHeight(),
+                Raylib.GetFrameTime());
+            var plan = policy.Next(SeeWindow?.Invoke(facts) ?? facts);
+            audio.Muted = plan.Muted;
+            if (plan.ReleaseInput)
+            {
+                input.ReleaseAll();
+            }
+
+            var wanted = !plan.RunGame ? PausedFrameRate : reproducible || _options.FpsReport ? 0 : Math.Max(0, context.Time.TargetFrameRate);
             if (wanted != targetRate)
             {
                 targetRate = wanted;
                 Raylib.SetTargetFPS(wanted);
             }
 
-            var deltaTime = reproducible || frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
+            if (!plan.RunGame)
+            {
+                // Minimised: nothing to draw and no game time passes, but the window's events keep flowing.
+                Raylib.BeginDrawing();
+                Raylib.EndDrawing();
+                AfterFrame?.Invoke();
+                continue;
+            }
+
+            var deltaTime = reproducible ? WindowPolicy.NominalFrameSeconds : plan.FrameSeconds;
+            fit.Apply();
             context.Loop.Tick(deltaTime);
+            moment?.Observe(context.Time.DeltaTime);
+
+            // On the way to a screenshot's moment the frames are played but not drawn: it is reached in seconds.
+            if (moment is { Reached: false })
+            {
+                Raylib.PollInputEvents();
+                AfterFrame?.Invoke();
+                frame++;
+                continue;
+            }
 
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
@@ -126,9 +179,14 @@ internal sealed class DesktopApp
             context.Loop.RunGui();
             ui.Render(camera, width, height);
             meshes.Sweep();
-            if (screenshot is not null && frame == lastFrame - 1)
+            var capture = moment is { Reached: true } || (moment is null && frame == lastFrame - 1);
+            if (screenshot is not null && capture)
             {
                 exitCode = SaveScreenshot(screenshot, camera, preview, width, height);
+                if (exitCode == 0 && moment is not null)
+                {
+                    ReportMomentProbe(moment);
+                }
             }
 
             Raylib.EndDrawing();
@@ -141,6 +199,18 @@ internal sealed class DesktopApp
             {
                 frameTimes.Add(clock.Elapsed.TotalMilliseconds - frameStart);
             }
+
+            AfterFrame?.Invoke();
+            frame++;
+            if (screenshot is not null && capture)
+            {
+                break;
+            }
+        }
+
+        if (moment is { Reached: false })
+        {
+            Console.Error.WriteLine($"The game did not show the '{_options.ScreenshotAt}' screen within {lastFrame} frames.");
         }
 
         if (_options.FpsReport)
@@ -178,6 +248,32 @@ internal sealed class DesktopApp
         }
 
         return 0;
+    }
+
+    /// <summary>Prints where the moment's own graphic is on the screenshot and its colour, for checking the picture.</summary>
+    private static void ReportMomentProbe(MomentWatcher moment)
+    {
+        if (moment.Probe() is not var (graphic, at))
+        {
+            Console.WriteLine("moment-probe: none");
+            return;
+        }
+
+        foreach (var item in UiSystem.Current.DrawList)
+        {
+            if (!item.InWorld && ReferenceEquals(item.Graphic, graphic))
+            {
+                // Corners run bottom-left, top-left, top-right, bottom-right: blend along the bottom and top edges, then up.
+                var bottom = Vector3.Lerp(item.Corner0, item.Corner3, at.X);
+                var top = Vector3.Lerp(item.Corner1, item.Corner2, at.X);
+                var point = Vector3.Lerp(bottom, top, at.Y);
+                var c = item.Color;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"moment-probe: {graphic.Name} {point.X:0.0} {point.Y:0.0} {(int)(c.X * 255f)} {(int)(c.Y * 255f)} {(int)(c.Z * 255f)}"));
+                return;
+            }
+        }
+
+        Console.WriteLine($"moment-probe: {graphic.Name} not drawn");
     }
 
     private static void Report(List<double> frameTimes, double firstFrameSeconds)

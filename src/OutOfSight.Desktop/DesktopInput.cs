@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace OutOfSight.Desktop;
 
 /// <summary>
-/// The input stage: the mouse is the finger (pointer -1) through the event system; arrow keys, WASD or a
+/// The input stage: the mouse is the finger (pointer -1, see <see cref="MouseFinger"/>) through the event system; arrow keys, WASD or a
 /// gamepad's left stick move a virtual finger (pointer 1) from the joystick's centre, so the joystick
 /// and the input panel hear it like a touch; typed characters and editing keys go to the selected text
 /// field; F11 switches full screen; F1 or the back-quote key is the testers' key. Window coordinates (top-left) become engine ones (bottom-left) here.
@@ -13,8 +13,7 @@ namespace OutOfSight.Desktop;
 internal sealed class DesktopInput : IInputStage
 {
     private const int VirtualFinger = 1;
-    private Vector2 _lastMouse = new(float.NaN);
-    private bool _mouseOnScreen = true;
+    private readonly MouseFinger _mouse = new();
     private bool _fingerDown;
     private Vector2 _fingerAnchor;
 
@@ -33,32 +32,22 @@ internal sealed class DesktopInput : IInputStage
         }
 
         var window = Raylib.GetMousePosition();
-        var mouse = new Vector2(window.X, height - window.Y);
         ImmediateGui.Current.SetPointer(window, Raylib.IsMouseButtonDown(MouseButton.Left));
-        var onScreen = Raylib.IsCursorOnScreen();
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
-        {
-            events.PointerDown(EventSystem.MousePointerId, mouse);
-        }
-        else if (mouse != _lastMouse && onScreen)
-        {
-            events.PointerMove(EventSystem.MousePointerId, mouse);
-        }
-
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
-        {
-            events.PointerUp(EventSystem.MousePointerId, mouse);
-        }
-
-        if (!onScreen && _mouseOnScreen)
-        {
-            events.PointerLeave(EventSystem.MousePointerId);
-        }
-
-        _mouseOnScreen = onScreen;
-        _lastMouse = mouse;
+        _mouse.Deliver(events, new Vector2(window.X, height - window.Y), Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetScreenWidth(), height);
         DriveVirtualFinger(events);
         DeliverText(events);
+    }
+
+    /// <summary>Lifts the mouse finger and the keys' virtual finger: their releases may go to another window.</summary>
+    public void ReleaseAll()
+    {
+        var events = EventSystem.Current;
+        _mouse.Release(events);
+        if (_fingerDown)
+        {
+            events.PointerUp(VirtualFinger, _fingerAnchor);
+            _fingerDown = false;
+        }
     }
 
     private static Vector2 KeyDirection()

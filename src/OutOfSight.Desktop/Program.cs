@@ -5,13 +5,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        // --preview opens the renderer's showcase scene instead of the game.
-        var preview = args.Contains("--preview", StringComparer.Ordinal);
-        // --autoplay plays by itself, hiding; --autoplay-lose stays in view.
-        bool? autoplayHides = args.Contains("--autoplay", StringComparer.Ordinal) ? true
-            : args.Contains("--autoplay-lose", StringComparer.Ordinal) ? false
-            : null;
-        var options = CommandLine.Parse([.. args.Where(a => a is not ("--preview" or "--autoplay" or "--autoplay-lose"))]);
+        var options = CommandLine.Parse(args);
         if (options.Error is not null)
         {
             Console.Error.WriteLine(options.Error);
@@ -19,6 +13,6 @@ public static class Program
             return 2;
         }
 
-        return new DesktopApp(options, preview, autoplayHides).Run();
+        return new DesktopApp(options).Run();
     }
 }

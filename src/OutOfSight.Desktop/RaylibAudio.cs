@@ -14,6 +14,7 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     private readonly Dictionary<string, (Sound[] Voices, int Next)> _sounds = new(StringComparer.Ordinal);
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
     private readonly bool _ready;
+    private bool _muted;
 
     public RaylibAudio()
     {
@@ -27,9 +28,24 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public bool IsReady => _ready;
 
+    /// <summary>Silences everything, what is playing included; new sounds do not start while muted.</summary>
+    public bool Muted
+    {
+        get => _muted;
+        set
+        {
+            if (value != _muted && _ready)
+            {
+                Raylib.SetMasterVolume(value ? 0f : 1f);
+            }
+
+            _muted = value;
+        }
+    }
+
     public void PlayOneShot(AudioClip clip, Vector3 position, float volume)
     {
-        if (!_ready || _missing.Contains(clip.ResourceName))
+        if (!_ready || _muted || _missing.Contains(clip.ResourceName))
         {
             return;
         }

@@ -7,7 +7,7 @@ public sealed class CommandLineTests
     [Fact]
     public void Every_flag_is_read()
     {
-        var options = CommandLine.Parse(["--seed", "7", "--data-dir", "/tmp/x", "--size", "480x800", "--fullscreen", "--screenshot", "shot.png", "--frames", "30", "--fps-report"]);
+        var options = CommandLine.Parse(["--seed", "7", "--data-dir", "/tmp/x", "--size", "480x800", "--fullscreen", "--screenshot", "shot.png", "--frames", "30", "--fps-report", "--autoplay-lose", "--screenshot-at", "Reveal"]);
 
         Assert.Null(options.Error);
         Assert.Equal(7, options.Seed);
@@ -17,17 +17,24 @@ public sealed class CommandLineTests
         Assert.Equal("shot.png", options.Screenshot);
         Assert.Equal(30, options.Frames);
         Assert.True(options.FpsReport);
+        Assert.False(options.Autoplay);
+        Assert.True(CommandLine.Parse(["--preview", "--autoplay"]) is { Preview: true, Autoplay: true, Error: null });
+        Assert.Equal(ScreenMoment.Reveal, options.ScreenshotAt);
     }
 
     [Theory]
-    [InlineData("--seed", "seven", "--seed")]
-    [InlineData("--size", "720", "--size")]
-    [InlineData("--size", "0x100", "--size")]
-    [InlineData("--frames", "-3", "--frames")]
-    [InlineData("--bogus", "", "--bogus")]
-    public void Bad_arguments_name_the_flag(string flag, string value, string named)
+    [InlineData("--seed", "--seed", "seven")]
+    [InlineData("--size", "--size", "720")]
+    [InlineData("--size", "--size", "0x100")]
+    [InlineData("--frames", "--frames", "-3")]
+    [InlineData("--bogus", "--bogus")]
+    [InlineData("--screenshot-at", "--screenshot-at", "dance")]
+    [InlineData("--screenshot-at", "--screenshot-at", "3")]
+    [InlineData("--screenshot FILE", "--screenshot-at", "win")]
+    [InlineData("--preview", "--preview", "--screenshot", "a.png", "--screenshot-at", "win")]
+    public void Bad_arguments_name_the_flag(string named, params string[] args)
     {
-        var options = CommandLine.Parse(value.Length == 0 ? [flag] : [flag, value]);
+        var options = CommandLine.Parse(args);
 
         Assert.NotNull(options.Error);
         Assert.Contains(named, options.Error, StringComparison.Ordinal);
@@ -41,5 +48,7 @@ public sealed class CommandLineTests
         Assert.Equal((720, 1280, 0), (options.Width, options.Height, options.Seed));
         Assert.Null(options.Screenshot);
         Assert.False(options.FpsReport);
+        Assert.Null(options.Autoplay);
+        Assert.Null(options.ScreenshotAt);
     }
 }

@@ -9,46 +9,93 @@ public sealed class ScreenshotTests
     [DisplayFact]
     public void The_window_draws_a_full_picture_with_the_probe_on_its_predicted_pixel()
     {
-        var file = Path.Combine(Path.GetTempPath(), $"out-of-sight-{Environment.ProcessId}.png");
-        var program = Path.Combine(AppContext.BaseDirectory, "OutOfSight.dll");
-        var start = new ProcessStartInfo("dotnet", ["exec", program, "--preview", "--screenshot", file, "--frames", "20", "--data-dir", Path.GetTempPath()])
+        var file = TempPng("preview");
+        var output = RunGame("--preview", "--screenshot", file, "--frames", "20");
+
+        var (probeX, probeY) = ParsePoint(Line(output, "probe: "), 0);
+        WithImage(file, image =>
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        Assert.True(process.WaitForExit(120_000), "the screenshot run did not finish in two minutes");
-        Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {errors.Result}");
+            Assert.Equal((720, 1280), (image.Width, image.Height));
+            var colors = DistinctColors(image);
+            Assert.True(colors > 60, $"only {colors} colours in the sampled picture");
 
-        var probeLine = output.Result.Split('\n').Single(l => l.StartsWith("probe: ", StringComparison.Ordinal));
-        var parts = probeLine["probe: ".Length..].Trim().Split(' ');
-        var probeX = float.Parse(parts[0], CultureInfo.InvariantCulture);
-        var probeY = float.Parse(parts[1], CultureInfo.InvariantCulture);
+            var pixel = Pixel(image, probeX, probeY);
+            Assert.True(pixel.R > 200 && pixel.G < 70 && pixel.B > 200, $"the probe's pixel ({probeX}, {probeY}) is {pixel}, not magenta");
+        });
+    }
 
+    /// <summary>
+    /// Each screen of the game, reached by playing: the picture is full (many colours) and the graphic that
+    /// only that screen shows (the tap card, the countdown, a reveal mark, the win and lose buttons) has its
+    /// own colour where the game says it is drawn.
+    /// </summary>
+    [DisplayTheory]
+    [InlineData("tap", "Card")]
+    [InlineData("play", "Inner")]
+    [InlineData("reveal", "Mark(Clone)")]
+    [InlineData("win", "NextButton")]
+    [InlineData("lose", "RetryButton")]
+    public void Every_screen_of_the_game_is_drawn_with_its_own_panel(string moment, string graphic)
+    {
+        var file = TempPng(moment);
+        var output = RunGame("--screenshot", file, "--screenshot-at", moment, "--size", "540x960");
+
+        var probe = Line(output, "moment-probe: ");
+        Assert.True(probe.Length == 6, $"the '{moment}' screen's graphic was not drawn: {string.Join(' ', probe)}");
+        Assert.EndsWith(graphic, probe[0], StringComparison.Ordinal);
+        var (x, y) = ParsePoint(probe, 1);
+        var expected = (R: int.Parse(probe[3], CultureInfo.InvariantCulture), G: int.Parse(probe[4], CultureInfo.InvariantCulture), B: int.Parse(probe[5], CultureInfo.InvariantCulture));
+        WithImage(file, image =>
+        {
+            Assert.Equal((540, 960), (image.Width, image.Height));
+            var colors = DistinctColors(image);
+            Assert.True(colors > 40, $"only {colors} colours in the '{moment}' picture");
+
+            var pixel = Pixel(image, x, y);
+            var off = Math.Max(Math.Abs(pixel.R - expected.R), Math.Max(Math.Abs(pixel.G - expected.G), Math.Abs(pixel.B - expected.B)));
+            Assert.True(off <= 40, $"'{probe[0]}' at ({x}, {y}) is {pixel} on the '{moment}' picture, not its colour {expected}");
+        });
+    }
+
+    private static string TempPng(string name) => Path.Combine(Path.GetTempPath(), $"out-of-sight-{name}-{Environment.ProcessId}.png");
+
+    private static string RunGame(params string[] args)
+    {
+        var data = Directory.CreateTempSubdirectory("out-of-sight-data-");
+        try
+        {
+            var program = Path.Combine(AppContext.BaseDirectory, "OutOfSight.dll");
+            var start = new ProcessStartInfo("dotnet", ["exec", program, .. args, "--data-dir", data.FullName])
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                WorkingDirectory = AppContext.BaseDirectory,
+            };
+            using var process = Process.Start(start)!;
+            var output = process.StandardOutput.ReadToEndAsync();
+            var errors = process.StandardError.ReadToEndAsync();
+            Assert.True(process.WaitForExit(120_000), "the screenshot run did not finish in two minutes");
+            Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {errors.Result}");
+            return output.Result;
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    private static string[] Line(string output, string prefix) =>
+        output.Split('\n').Single(l => l.StartsWith(prefix, StringComparison.Ordinal))[prefix.Length..].Trim().Split(' ');
+
+    private static (float X, float Y) ParsePoint(string[] parts, int at) =>
+        (float.Parse(parts[at], CultureInfo.InvariantCulture), float.Parse(parts[at + 1], CultureInfo.InvariantCulture));
+
+    private static void WithImage(string file, Action<Image> check)
+    {
         var image = Raylib.LoadImage(file);
         try
         {
-            Assert.Equal((720, 1280), (image.Width, image.Height));
-
-            // Not blank: a grid of samples finds many colours.
-            var colors = new HashSet<int>();
-            for (var y = 8; y < image.Height; y += 40)
-            {
-                for (var x = 8; x < image.Width; x += 40)
-                {
-                    var c = Raylib.GetImageColor(image, x, y);
-                    colors.Add((c.R << 16) | (c.G << 8) | c.B);
-                }
-            }
-
-            Assert.True(colors.Count > 60, $"only {colors.Count} colours in the sampled picture");
-
-            // The engine counts pixels from the bottom-left; image rows from the top.
-            var pixel = Raylib.GetImageColor(image, (int)probeX, image.Height - 1 - (int)probeY);
-            Assert.True(pixel.R > 200 && pixel.G < 70 && pixel.B > 200, $"the probe's pixel ({probeX}, {probeY}) is {pixel}, not magenta");
+            check(image);
         }
         finally
         {
@@ -56,4 +103,23 @@ public sealed class ScreenshotTests
             File.Delete(file);
         }
     }
+
+    /// <summary>Colours found by a grid of samples: a blank or flat picture has one or two.</summary>
+    private static int DistinctColors(Image image)
+    {
+        var colors = new HashSet<int>();
+        for (var y = 8; y < image.Height; y += 40)
+        {
+            for (var x = 8; x < image.Width; x += 40)
+            {
+                var c = Raylib.GetImageColor(image, x, y);
+                colors.Add((c.R << 16) | (c.G << 8) | c.B);
+            }
+        }
+
+        return colors.Count;
+    }
+
+    /// <summary>The engine counts pixels from the bottom-left; image rows from the top.</summary>
+    private static Color Pixel(Image image, float x, float y) => Raylib.GetImageColor(image, (int)x, image.Height - 1 - (int)y);
 }

@@ -14,6 +14,10 @@ public class AutoPilot : Behaviour
 {
     private const int PointerId = 7;
 
+    // A full tilt moves the player a whole step length per physics step, fast enough that bumping into
+    // anything throws it up in the air; a gentle tilt keeps it on the ground.
+    private const float MaxTilt = 0.2f;
+
     /// <summary>Hide behind cover; off, the player stays in view and loses.</summary>
     public bool hide = true;
 
@@ -25,6 +29,8 @@ public class AutoPilot : Behaviour
     private readonly List<Vector3> _path = [];
     private bool _pressed;
     private float _waited;
+    private float _onWaypoint;
+    private Vector3 _pendingStep;
 
     protected override void Update()
     {
@@ -35,7 +41,12 @@ public class AutoPilot : Behaviour
 
         if (_pressed)
         {
-            Steer();
+            // Steering runs with the physics steps; a round that ended without a step lifts the finger here.
+            if (!Steering)
+            {
+                Release();
+            }
+
             return;
         }
 
@@ -65,34 +76,103 @@ public class AutoPilot : Behaviour
         }
 
         PlanPath();
+        _pendingStep = Vector3.Zero;
+        _onWaypoint = 0f;
         EventSystem.Current.PointerDown(PointerId, PressPoint);
         _pressed = true;
     }
 
+    /// <summary>
+    /// The player moves once per physics step, so the finger is moved once per step too, just before the
+    /// player reads the joystick: at any frame rate each step gets its own aim.
+    /// </summary>
+    protected override void FixedUpdate()
+    {
+        if (_pressed && Steering)
+        {
+            Steer();
+        }
+    }
+
     private static Vector2 PressPoint => new(Device.ScreenWidth * 0.5f, Device.ScreenHeight * 0.375f);
+
+    private static bool Steering
+    {
+        get
+        {
+            var settings = SharedValues.Instance;
+            return settings.player.IsAlive() && settings.DidRoundStart && settings.InputEnabled;
+        }
+    }
 
     private bool Shown(PanelType type) => hud!.Panels.TryGetValue(type, out var panel) && panel.ActiveSelf;
 
+    private void Release()
+    {
+        EventSystem.Current.PointerUp(PointerId, PressPoint);
+        _pressed = false;
+        _path.Clear();
+    }
+
     private void Steer()
     {
-        var player = SharedValues.Instance.player;
-        if (!player.IsAlive() || _path.Count == 0 || !SharedValues.Instance.DidRoundStart || !SharedValues.Instance.InputEnabled)
+        var player = SharedValues.Instance.player!;
+
+        // A step is a fixed distance at full tilt, applied by the physics step after the one that asked
+        // for it: aim from where the last step will land, and tilt only as far as the waypoint needs.
+        var stepLength = MathF.Max(player.currentMovementSpeed, 0.01f);
+        var from = player.Transform.Position + _pendingStep;
+        var arrive = MathF.Max(0.12f, stepLength * 0.12f);
+        while (_path.Count > 0)
         {
-            EventSystem.Current.PointerUp(PointerId, PressPoint);
-            _pressed = false;
+            var to = _path[0] - from;
+            to.Y = 0f;
+            var distance = to.Length();
+            _onWaypoint += Time.FixedDeltaTime;
+
+            // Pushed about by a prop or a character, a waypoint may stay out of reach: move on after a while.
+            if (distance < arrive || _onWaypoint > 3f)
+            {
+                _path.RemoveAt(0);
+                _onWaypoint = 0f;
+                continue;
+            }
+
+            var aim = new Vector2(to.X, to.Z) / distance;
+            var tilt = CarefulTilt(player, from, new Vector3(aim.X, 0f, aim.Y), MathF.Min(MaxTilt, distance / stepLength));
+            _pendingStep = new Vector3(aim.X, 0f, aim.Y) * (tilt * stepLength);
+            EventSystem.Current.PointerMove(PointerId, PressPoint + (aim * tilt * JoystickReach()));
             return;
         }
 
-        var to = _path[0] - player.Transform.Position;
-        to.Y = 0f;
-        if (to.Length() < 0.12f)
+        Release();
+    }
+
+    /// <summary>
+    /// The step probe looks well ahead of the step and lifts the player onto whatever it finds there, the top
+    /// of the cover included: tilt less, down to a crawl, while the probe of the wanted tilt would land on something.
+    /// </summary>
+    private static float CarefulTilt(BaseCharacter player, Vector3 from, Vector3 aim, float tilt)
+    {
+        for (; tilt > 0.12f; tilt *= 0.6f)
         {
-            _path.RemoveAt(0);
-            return;
+            var direction = aim * tilt;
+            var origin = from + (direction * (player.currentMovementSpeed + player.stepCalculationForwardAddition)) + (Vector3.UnitY * player.maxStepHeight);
+            if (!Physics.Raycast(origin, -Vector3.UnitY, out var hit, player.maxStepRayDistance, player.stepLayerMask) || hit.Point.Y < from.Y + 0.05f)
+            {
+                return tilt;
+            }
         }
 
-        var direction = Vector2.Normalize(new Vector2(to.X, to.Z)) * MathF.Min(1f, to.Length() / 0.4f);
-        EventSystem.Current.PointerMove(PointerId, PressPoint + (direction * Device.ScreenWidth * 0.22f));
+        return 0.12f;
+    }
+
+    /// <summary>How far from its centre, in pixels, a finger tilts the joystick fully.</summary>
+    private float JoystickReach()
+    {
+        var background = hud!.Joystick.Background;
+        var scale = hud.Joystick.GetComponentInParent<Canvas>()?.RootCanvas.ScaleFactor ?? 1f;
+        return background is null ? Device.ScreenWidth * 0.12f : MathF.Max(4f, background.Size.X * 0.5f * scale);
     }
 
     private void PlanPath()

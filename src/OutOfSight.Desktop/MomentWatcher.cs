@@ -1,0 +1,125 @@
+using System.Numerics;
+using EngineExtensions;
+using OutOfSight.Content;
+using OutOfSight.Engine;
+using OutOfSight.Game;
+
+namespace OutOfSight.Desktop;
+
+/// <summary>
+/// Tells when the game shows a <see cref="ScreenMoment"/>: its condition must have held for a short
+/// settling time of game time, long enough for the panel's own tweens to land.
+/// </summary>
+internal sealed class MomentWatcher
+{
+    private readonly GameHud _hud;
+    private readonly ScreenMoment _moment;
+    private float _held;
+
+    public MomentWatcher(GameHud hud, ScreenMoment moment)
+    {
+        _hud = hud;
+        _moment = moment;
+    }
+
+    public bool Reached { get; private set; }
+
+    /// <summary>Whether the moment needs the autopilot, and whether it hides.</summary>
+    public static bool? Pilot(ScreenMoment moment) => moment switch
+    {
+        ScreenMoment.Tap => null,
+        ScreenMoment.Lose => false,
+        _ => true,
+    };
+
+    /// <summary>Looks at the game after a tick of <paramref name="deltaTime"/> game seconds.</summary>
+    public void Observe(float deltaTime)
+    {
+        if (Reached)
+        {
+            return;
+        }
+
+        var (holds, settle) = Condition();
+        _held = holds ? _held + deltaTime : 0f;
+        Reached = holds && _held >= settle;
+    }
+
+    private (bool Holds, float Settle) Condition()
+    {
+        var settings = SharedValues.Instance;
+        return _moment switch
+        {
+            ScreenMoment.Tap => (Shown(PanelType.TapToPlay) && (UIManager.Instance.fadeImage?.Alpha ?? 0f) < 0.01f, 0.3f),
+            ScreenMoment.Play => (Shown(PanelType.Gameplay) && settings.DidRoundStart && settings.InputEnabled, 0.6f),
+            ScreenMoment.Reveal => (AllMarked(settings), 0.5f),
+            ScreenMoment.Win => (Shown(PanelType.Win) && settings.nextButton.IsAlive() && settings.nextButton.ActiveInHierarchy, 0.3f),
+            ScreenMoment.Lose => (Shown(PanelType.Lose), 0.5f),
+            _ => (false, 0f),
+        };
+    }
+
+    /// <summary>
+    /// A graphic that shows only on this moment's screen and a point in it, as fractions of its rectangle,
+    /// clear of its label, where the screenshot should have the graphic's own colour.
+    /// </summary>
+    public (Graphic Graphic, Vector2 At)? Probe()
+    {
+        Graphic? graphic = _moment switch
+        {
+            ScreenMoment.Tap => Find(PanelType.TapToPlay, "Card"),
+            ScreenMoment.Play => Find(PanelType.Gameplay, "CountdownRing/Inner"),
+            ScreenMoment.Reveal => FirstMark(),
+            ScreenMoment.Win => _hud.NextButton?.GetComponent<Image>(),
+            ScreenMoment.Lose => _hud.RetryButton?.GetComponent<Image>(),
+            _ => null,
+        };
+        var at = _moment switch
+        {
+            ScreenMoment.Tap => new Vector2(0.08f, 0.5f),
+            ScreenMoment.Play => new Vector2(0.5f, 0.12f),
+            ScreenMoment.Reveal => new Vector2(0.5f, 0.94f),
+            _ => new Vector2(0.1f, 0.5f),
+        };
+        return graphic is null ? null : (graphic, at);
+    }
+
+    private Image? Find(PanelType type, string path) =>
+        _hud.Panels.TryGetValue(type, out var panel) ? panel.Transform.Find(path)?.GetComponent<Image>() : null;
+
+    private static Image? FirstMark()
+    {
+        var marks = SharedValues.Instance.imageParent;
+        for (var i = 0; marks is not null && i < marks.ChildCount; i++)
+        {
+            if (marks.GetChild(i).GameObject.ActiveSelf && marks.GetChild(i).GetComponent<Image>() is { } image)
+            {
+                return image;
+            }
+        }
+
+        return null;
+    }
+
+    private bool Shown(PanelType type) => _hud.Panels.TryGetValue(type, out var panel) && panel.ActiveInHierarchy;
+
+    private static bool AllMarked(SharedValues settings)
+    {
+        if (settings.imageParent is not { } marks)
+        {
+            return false;
+        }
+
+        var shown = 0;
+        for (var i = 0; i < marks.ChildCount; i++)
+        {
+            if (marks.GetChild(i).GameObject.ActiveSelf)
+            {
+                shown++;
+            }
+        }
+
+        var characters = GameManager.Instance.characters?.Count ?? 1;
+        return shown > 0 && shown >= characters;
+    }
+}
