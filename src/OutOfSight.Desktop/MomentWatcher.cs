@@ -50,7 +50,7 @@ internal sealed class MomentWatcher
         var settings = SharedValues.Instance;
         return _moment switch
         {
-            ScreenMoment.Tap => (Shown(PanelType.TapToPlay) && (UIManager.Instance.fadeImage?.Alpha ?? 0f) < 0.01f, 0.3f),
+            ScreenMoment.Tap => (_hud.WaitsForTap && (UIManager.Instance.fadeImage?.Alpha ?? 0f) < 0.01f, 0.3f),
             ScreenMoment.Play => (Shown(PanelType.Gameplay) && settings.DidRoundStart && settings.InputEnabled, 0.6f),
             ScreenMoment.Reveal => (AllMarked(settings), 0.5f),
             ScreenMoment.Win => (Shown(PanelType.Win) && settings.nextButton.IsAlive() && settings.nextButton.ActiveInHierarchy, 0.3f),

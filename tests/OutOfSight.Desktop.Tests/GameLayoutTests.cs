@@ -47,17 +47,9 @@ public sealed class GameLayoutTests
             }
 
             UiSystem.Current.Layout();
-            foreach (var item in UiSystem.Current.DrawList.Where(i => !i.InWorld))
-            {
-                foreach (var corner in new[] { item.Corner0, item.Corner1, item.Corner2, item.Corner3 })
-                {
-                    if (!float.IsFinite(corner.X) || !float.IsFinite(corner.Y) || corner.X < -0.5f || corner.X > width + 0.5f || corner.Y < -0.5f || corner.Y > height + 0.5f)
-                    {
-                        outside.Add($"{type}/{item.Graphic.Name} {corner}");
-                        break;
-                    }
-                }
-            }
+
+            // What a mask clips away is not drawn: only the part inside its window counts.
+            outside.AddRange(ScreenBounds.Outside(width, height).Select(o => $"{type}/{o.Graphic.Name} {o.Box}"));
         }
 
         Assert.True(outside.Count == 0, $"on {width} x {height}: {string.Join("; ", outside.Distinct())}");

@@ -55,13 +55,12 @@ public sealed class MouseFingerTests
     {
         var host = new HeadlessHost(context);
         var scene = GameScene.Build();
-        var tap = scene.Hud.Panels[PanelType.TapToPlay];
-        for (var i = 0; i < 900 && !(tap.ActiveSelf && SharedValues.Instance.InputEnabled && !UIManager.Instance.fadeImage!.RaycastTarget); i++)
+        for (var i = 0; i < 900 && !scene.Hud.WaitsForTap; i++)
         {
             host.Tick();
         }
 
-        Assert.True(tap.ActiveSelf, "the level never waited for its tap");
+        Assert.True(scene.Hud.WaitsForTap, "the level never waited for its tap");
         UiSystem.Current.Layout();
         return scene;
     }

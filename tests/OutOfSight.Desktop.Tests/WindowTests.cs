@@ -103,21 +103,9 @@ public sealed class WindowTests
         // What the next frame draws: the host fits the canvases to the window before each tick.
         EngineContext.Current.Scene.FindFirstObjectByType<CanvasFit>()!.Apply();
         UiSystem.Current.Layout();
-        foreach (var item in UiSystem.Current.DrawList)
+        foreach (var (graphic, box) in ScreenBounds.Outside(width, height))
         {
-            if (item.InWorld)
-            {
-                continue;
-            }
-
-            foreach (var corner in new[] { item.Corner0, item.Corner1, item.Corner2, item.Corner3 })
-            {
-                if (!float.IsFinite(corner.X) || !float.IsFinite(corner.Y) || corner.X < -0.5f || corner.X > width + 0.5f || corner.Y < -0.5f || corner.Y > height + 0.5f)
-                {
-                    problems.Add($"'{item.Graphic.Name}' reaches {corner} on {width} x {height}");
-                    break;
-                }
-            }
+            problems.Add($"'{graphic.Name}' reaches {box} on {width} x {height}");
         }
 
         if (Camera.Main is { } camera)

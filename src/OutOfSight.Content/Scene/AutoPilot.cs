@@ -14,9 +14,8 @@ public class AutoPilot : Behaviour
 {
     private const int PointerId = 7;
 
-    // A full tilt moves the player a whole step length per physics step, fast enough that bumping into
-    // anything throws it up in the air; a gentle tilt keeps it on the ground.
-    private const float MaxTilt = 0.2f;
+    // Runs as a player does, at full tilt, easing off only on the last step to a waypoint.
+    private const float MaxTilt = 1f;
 
     /// <summary>Hide behind cover; off, the player stays in view and loses.</summary>
     public bool hide = true;
@@ -51,7 +50,7 @@ public class AutoPilot : Behaviour
         }
 
         var settings = SharedValues.Instance;
-        var ready = Shown(PanelType.TapToPlay) && settings.InputEnabled && !(UIManager.Instance.fadeImage?.RaycastTarget ?? false);
+        var ready = hud.WaitsForTap;
         var button = Shown(PanelType.Round) ? hud.ContinueButton
             : Shown(PanelType.Lose) ? hud.RetryButton
             : Shown(PanelType.Win) && settings.nextButton.IsAlive() && settings.nextButton.ActiveSelf ? hud.NextButton

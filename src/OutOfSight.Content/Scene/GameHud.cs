@@ -225,7 +225,8 @@ public sealed class GameHud
     private GameObject Win(RectTransform canvas, SharedValues settings, UnlockableManager rewards, SocialManager social)
     {
         var panel = HudKit.Stretched(canvas, "WinPanel");
-        var card = Card(panel, new Vector2(900f, 1330f), new Vector2(0f, -70f));
+        // Below the progress strip, which shows the level just won moving on.
+        var card = Card(panel, new Vector2(900f, 1330f), insetTop: 330f, insetBottom: 30f);
         var title = HudKit.Label(card, "Title", "Level Complete!", 86f, Palette.Orange, bold: true);
         title.RectTransform.AnchoredPosition = new Vector2(0f, 575f);
         var stars = card.GameObject.AddComponent<WinStars>();
@@ -347,14 +348,20 @@ public sealed class GameHud
         return ui;
     }
 
-    /// <summary>A white rounded card in the middle of the screen over a soft dimming layer.</summary>
-    private static RectTransform Card(RectTransform panel, Vector2 size, Vector2 position = default)
+    /// <summary>
+    /// A white rounded card over a soft dimming layer, in the middle of the room left between
+    /// <paramref name="insetTop"/> and <paramref name="insetBottom"/>; on a short window it shrinks to fit.
+    /// </summary>
+    private static RectTransform Card(RectTransform panel, Vector2 size, float insetTop = 40f, float insetBottom = 40f)
     {
         var dim = HudKit.Stretched(panel, "Dim").GameObject.AddComponent<Image>();
         dim.Color = new Vector4(0.1f, 0.1f, 0.25f, 0.35f);
         dim.RaycastTarget = false;
-        var shadow = HudKit.Box(panel, "CardShadow", new Vector2(0.5f), position + new Vector2(0f, -14f), size, new Vector4(0.1f, 0.1f, 0.3f, 0.25f), 60f);
+        var area = HudKit.Inset(panel, "Area", 40f, 40f, insetTop, insetBottom);
+        var content = HudKit.Element(area, "Content", new Vector2(0.5f), Vector2.Zero, size + new Vector2(0f, 28f));
+        content.GameObject.AddComponent<ScaleToFitParent>();
+        var shadow = HudKit.Box(content, "CardShadow", new Vector2(0.5f), new Vector2(0f, -14f), size, new Vector4(0.1f, 0.1f, 0.3f, 0.25f), 60f);
         _ = shadow;
-        return HudKit.Box(panel, "Card", new Vector2(0.5f), position, size, Vector4.One, 60f).RectTransform;
+        return HudKit.Box(content, "Card", new Vector2(0.5f), Vector2.Zero, size, Vector4.One, 60f).RectTransform;
     }
 }

@@ -33,6 +33,14 @@ public static class HudKit
         return rect;
     }
 
+    /// <summary>A stretched element kept the given distances in from its parent's edges.</summary>
+    public static RectTransform Inset(Transform parent, string name, float left, float right, float top, float bottom)
+    {
+        var rect = Stretched(parent, name);
+        rect.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2((left - right) * 0.5f, (bottom - top) * 0.5f), new Vector2(-(left + right), -(top + bottom)));
+        return rect;
+    }
+
     public static Image Box(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector4 color, float radius)
     {
         var image = Element(parent, name, anchor, position, size).GameObject.AddComponent<Image>();

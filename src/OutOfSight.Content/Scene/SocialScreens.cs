@@ -58,11 +58,15 @@ public static class SocialScreens
     {
         ArgumentNullException.ThrowIfNull(social);
         var view = social.GetComponent<SocialScreensView>()!;
-        var screen = HudKit.Stretched(canvas, "MatchMakingScreen");
-        var cover = screen.GameObject.AddComponent<Image>();
-        cover.Color = Palette.FromHex(0x2B2F6B);
-        cover.Alpha = 0.97f;
-        screen.GameObject.AddComponent<Button>().OnClick.AddListener(view.SkipMatchMaking);
+        var cover = HudKit.Stretched(canvas, "MatchMakingScreen");
+        var image = cover.GameObject.AddComponent<Image>();
+        image.Color = Palette.FromHex(0x2B2F6B);
+        image.Alpha = 0.97f;
+        cover.GameObject.AddComponent<Button>().OnClick.AddListener(view.SkipMatchMaking);
+
+        // Laid out for a tall screen; a short window shrinks the whole of it.
+        var screen = HudKit.Element(HudKit.Inset(cover, "Area", 20f, 20f, 20f, 20f), "Content", new Vector2(0.5f), Vector2.Zero, new Vector2(1000f, 1560f));
+        screen.GameObject.AddComponent<ScaleToFitParent>();
 
         var title = HudKit.Caption(HudKit.Element(screen, "Title", new Vector2(0.5f), new Vector2(0f, 690f), new Vector2(1000f, 100f)), "Text", "FINDING A PLAYER...", 70f, Vector4.One);
         _ = title;
@@ -94,11 +98,11 @@ public static class SocialScreens
             social.rollerData[i] = Row(entry, 120f, 46f);
         }
 
-        view.matchMakingScreen = screen.GameObject;
+        view.matchMakingScreen = cover.GameObject;
         view.roller = roller;
         view.rollerStep = RollerStep;
-        screen.GameObject.SetActive(false);
-        return screen.GameObject;
+        cover.GameObject.SetActive(false);
+        return cover.GameObject;
     }
 
     /// <summary>

@@ -71,6 +71,12 @@ public static class ThemeTemplates
     /// <summary>A computer character's step: a little slower than the player.</summary>
     private const float ComputerStep = 0.1f;
 
+    /// <summary>How far past a step's end the step probe looks for something to climb.</summary>
+    private const float StepLookAhead = 0.3f;
+
+    /// <summary>The highest thing a step climbs onto.</summary>
+    private const float StepHeight = 0.35f;
+
     private static T Character<T>(string name, CharacterLook look, string tag, AnimatorController? controller, Transform parent)
         where T : BaseCharacter, new()
     {
@@ -100,8 +106,14 @@ public static class ThemeTemplates
         character.rigidbody = rigidbody;
         character.animator = go.GetComponent<Animator>();
 
-        // A step per physics step: a brisk run across a level in about three seconds.
+        // A step per physics step: a brisk run across a level in about three seconds. Steps climb only low
+        // walkable things just ahead (rugs, pads, fallen crates), never covers or other characters.
         character.movementSpeed = typeof(T) == typeof(Player) ? PlayerStep : ComputerStep;
+        character.stepCalculationForwardAddition = StepLookAhead;
+        character.maxStepHeight = StepHeight;
+        character.maxStepRayDistance = StepHeight;
+        character.stepLayerMask = 1 << Layers.Default;
+        character.groundLayerMask = 1 << Layers.Default;
         return character;
     }
 

@@ -140,8 +140,16 @@ public sealed class UiSystem
             return;
         }
 
-        rect.Sync();
         var components = gameObject.Components;
+        for (var c = 0; c < components.Count; c++)
+        {
+            if (components[c] is ScaleToFitParent { Enabled: true } fit && node.Parent is RectTransform parent)
+            {
+                fit.Fit(rect, parent);
+            }
+        }
+
+        rect.Sync();
         for (var c = 0; c < components.Count; c++)
         {
             if (components[c] is RectMask { Enabled: true } && !inWorld)

@@ -189,4 +189,20 @@ public sealed class LayoutTests
         Assert.False(Item(row).IsClipped);
         Assert.Same(row, UiSystem.Current.Raycast(new Vector2(420f, 615f)));
     }
+
+    [Theory]
+    [InlineData(1000, 2000, 1f)] // room enough: never grown
+    [InlineData(1000, 400, 0.5f)] // too short: the height decides
+    [InlineData(200, 2000, 0.5f)] // too narrow: the width decides
+    public void A_fitted_element_shrinks_to_its_parent_and_never_grows(int width, int height, float expected)
+    {
+        using var ui = new UiFixture(width, height);
+        var card = ui.Add<Image>("Card", new Vector2(width * 0.5f, height * 0.5f), new Vector2(400f, 800f));
+        card.GameObject.AddComponent<ScaleToFitParent>();
+        UiSystem.Current.Layout();
+
+        Assert.Equal(expected, card.Transform.LocalScale.X, 4);
+        var item = UiSystem.Current.DrawList.Single(d => d.Graphic == card);
+        Assert.Equal(800f * expected, item.Corner1.Y - item.Corner0.Y, 2);
+    }
 }
