@@ -64,7 +64,7 @@ public sealed class GameScene
         }
 
         BuildSun();
-        game.confettiParticle = BuildConfetti();
+        game.confettiParticle = Confetti.Build(new Vector3(0f, 5f, 5f));
 
         controller ??= CharacterClips.LoadController();
         settings.themes.AddRange(ThemeTemplates.BuildAll(controller));
@@ -129,31 +129,5 @@ public sealed class GameScene
         var light = sun.AddComponent<Light>();
         light.Color = new Vector4(1f, 0.95f, 0.86f, 1f);
         light.Intensity = 0.85f;
-    }
-
-    private static ParticleSystem BuildConfetti()
-    {
-        var go = new GameObject("Confetti");
-        go.Transform.Position = new Vector3(0f, 5f, 5f);
-        var confetti = go.AddComponent<ParticleSystem>();
-        confetti.PlayOnAwake = false;
-        confetti.Stop();
-        confetti.Loop = false;
-        confetti.Duration = 2.5f;
-        confetti.RateOverTime = 40f;
-        confetti.Bursts.Add(new ParticleBurst(0f, 160));
-        confetti.ConeAngle = 75f;
-        confetti.StartSpeedMin = 3f;
-        confetti.StartSpeedMax = 7f;
-        confetti.StartLifetimeMin = 2.5f;
-        confetti.StartLifetimeMax = 3.5f;
-        confetti.StartSizeMin = 0.12f;
-        confetti.StartSizeMax = 0.2f;
-        confetti.GravityModifier = 0.35f;
-        confetti.Drag = 0.9f;
-        confetti.MaxAngularVelocity = 540f;
-        confetti.ShapeRadius = 1.5f;
-        confetti.StartColors = [Palette.Red, Palette.Yellow, Palette.Green, Palette.Blue, Palette.Purple, Vector4.One];
-        return confetti;
     }
 }

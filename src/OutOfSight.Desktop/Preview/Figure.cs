@@ -1,4 +1,5 @@
 using System.Numerics;
+using OutOfSight.Content;
 using OutOfSight.Engine;
 
 namespace OutOfSight.Desktop.Preview;
@@ -24,9 +25,9 @@ internal sealed class Figure : Behaviour
         figure.Phase = phase;
 
         var body = Pivot("Body", root.Transform, new Vector3(0f, 0.55f, 0f));
-        var shirt = PreviewAssets.Lit(name + "Shirt", color, seeThrough);
+        var shirt = GameAssets.Lit(name + "Shirt", color, seeThrough);
         var trousersColor = Vector4.Lerp(color, new Vector4(0.15f, 0.17f, 0.3f, 1f), 0.65f);
-        var trousers = PreviewAssets.Lit(name + "Legs", trousersColor, seeThrough);
+        var trousers = GameAssets.Lit(name + "Legs", trousersColor, seeThrough);
 
         // Torso, head, hair and eyes move together: one mesh coloured per vertex, one draw.
         var skin = new Vector4(1f, 0.84f, 0.7f, 1f);
@@ -34,12 +35,12 @@ internal sealed class Figure : Behaviour
         var eyes = new Vector4(0.12f, 0.1f, 0.14f, 1f);
         var upper = Combine(
             name + "Upper",
-            (PreviewAssets.Capsule, new Vector3(0f, 0.32f, 0f), new Vector3(0.62f, 0.7f, 0.5f), color),
-            (PreviewAssets.Sphere, new Vector3(0f, 0.92f, 0f), new Vector3(0.56f), skin),
-            (PreviewAssets.Sphere, new Vector3(0f, 1.03f, -0.07f), new Vector3(0.6f, 0.4f, 0.56f), hair),
-            (PreviewAssets.Sphere, new Vector3(-0.11f, 0.94f, 0.245f), new Vector3(0.08f, 0.11f, 0.06f), eyes),
-            (PreviewAssets.Sphere, new Vector3(0.11f, 0.94f, 0.245f), new Vector3(0.08f, 0.11f, 0.06f), eyes));
-        Part("Upper", body, upper, Vector3.Zero, Vector3.One, PreviewAssets.Lit(name + "Body", Vector4.One, seeThrough));
+            (GameAssets.Capsule, new Vector3(0f, 0.32f, 0f), new Vector3(0.62f, 0.7f, 0.5f), color),
+            (GameAssets.Sphere, new Vector3(0f, 0.92f, 0f), new Vector3(0.56f), skin),
+            (GameAssets.Sphere, new Vector3(0f, 1.03f, -0.07f), new Vector3(0.6f, 0.4f, 0.56f), hair),
+            (GameAssets.Sphere, new Vector3(-0.11f, 0.94f, 0.245f), new Vector3(0.08f, 0.11f, 0.06f), eyes),
+            (GameAssets.Sphere, new Vector3(0.11f, 0.94f, 0.245f), new Vector3(0.08f, 0.11f, 0.06f), eyes));
+        Part("Upper", body, upper, Vector3.Zero, Vector3.One, GameAssets.Lit(name + "Body", Vector4.One, seeThrough));
 
         figure._body = body;
         figure._leftArm = Limb("ArmLeft", body, new Vector3(-0.36f, 0.55f, 0f), 0.5f, 0.16f, shirt);
@@ -102,7 +103,7 @@ internal sealed class Figure : Behaviour
     private static Transform Limb(string name, Transform parent, Vector3 joint, float length, float thickness, Material material)
     {
         var pivot = Pivot(name, parent, joint);
-        Part(name + "Mesh", pivot, PreviewAssets.Capsule, new Vector3(0f, -length * 0.5f, 0f), new Vector3(thickness, length, thickness), material);
+        Part(name + "Mesh", pivot, GameAssets.Capsule, new Vector3(0f, -length * 0.5f, 0f), new Vector3(thickness, length, thickness), material);
         return pivot;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using OutOfSight.Content;
 using OutOfSight.Engine;
 
 namespace OutOfSight.Desktop.Preview;
@@ -11,9 +12,9 @@ internal static class PreviewHud
     private static OutOfSight.Engine.Sprite? _disc;
     private static OutOfSight.Engine.Sprite? _ring;
 
-    private static OutOfSight.Engine.Sprite DiscSprite => _disc ??= OutOfSight.Engine.Sprite.Create(PreviewAssets.Disc());
+    private static OutOfSight.Engine.Sprite DiscSprite => _disc ??= OutOfSight.Engine.Sprite.Create(GameArt.Disc());
 
-    private static OutOfSight.Engine.Sprite RingSprite => _ring ??= OutOfSight.Engine.Sprite.Create(PreviewAssets.Disc(128, 0.72f));
+    private static OutOfSight.Engine.Sprite RingSprite => _ring ??= OutOfSight.Engine.Sprite.Create(GameArt.Disc(128, 0.72f));
 
     public static void Build()
     {

@@ -51,7 +51,7 @@ internal sealed class PreviewScene
         var xrayCamera = xray.AddComponent<Camera>();
         xrayCamera.FieldOfView = camera.FieldOfView;
         xrayCamera.Depth = 1;
-        xrayCamera.SetReplacementShader(PreviewAssets.SeeThrough, "XRay");
+        xrayCamera.SetReplacementShader(GameAssets.SeeThrough, "XRay");
 
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = Rotations.Euler(55f, -35f, 0f);
@@ -61,7 +61,7 @@ internal sealed class PreviewScene
 
         BuildRoom(stress);
         var probe = new Vector3(-2.7f, 0.12f, 0.2f);
-        Solid("Probe", PreviewAssets.Sphere, probe, new Vector3(0.24f), PreviewAssets.Unlit("Probe", ProbeColor), castShadows: false);
+        Solid("Probe", GameAssets.Sphere, probe, new Vector3(0.24f), GameAssets.Unlit("Probe", ProbeColor), castShadows: false);
         BuildFigures(stress);
         BuildConfetti();
         PreviewHud.Build();
@@ -82,41 +82,41 @@ internal sealed class PreviewScene
 
     private static void BuildRoom(bool stress)
     {
-        var floor = PreviewAssets.Lit("Floor", Vector4.One);
+        var floor = GameAssets.Lit("Floor", Vector4.One);
         floor.MainTexture = GameAssets.Checker(Colors.Rgb(0xFFE3B3), Colors.Rgb(0xFFD08A));
         floor.MainTextureScale = new Vector2(6f, 10f);
-        Solid("Floor", PreviewAssets.Cube, new Vector3(0f, -0.25f, 2f), new Vector3(12f, 0.5f, 20f), floor, castShadows: false);
+        Solid("Floor", GameAssets.Cube, new Vector3(0f, -0.25f, 2f), new Vector3(12f, 0.5f, 20f), floor, castShadows: false);
 
-        var wall = PreviewAssets.Lit("Wall", Colors.Rgb(0xFF8FA3));
-        var sideWall = PreviewAssets.Lit("SideWall", Colors.Rgb(0x9B8CFF));
-        Solid("BackWall", PreviewAssets.Cube, new Vector3(0f, 1.5f, 12f), new Vector3(12f, 3f, 0.4f), wall);
-        Solid("WallLeft", PreviewAssets.Cube, new Vector3(-6f, 1f, 3f), new Vector3(0.4f, 2f, 18f), sideWall);
-        Solid("WallRight", PreviewAssets.Cube, new Vector3(6f, 1f, 3f), new Vector3(0.4f, 2f, 18f), sideWall);
+        var wall = GameAssets.Lit("Wall", Colors.Rgb(0xFF8FA3));
+        var sideWall = GameAssets.Lit("SideWall", Colors.Rgb(0x9B8CFF));
+        Solid("BackWall", GameAssets.Cube, new Vector3(0f, 1.5f, 12f), new Vector3(12f, 3f, 0.4f), wall);
+        Solid("WallLeft", GameAssets.Cube, new Vector3(-6f, 1f, 3f), new Vector3(0.4f, 2f, 18f), sideWall);
+        Solid("WallRight", GameAssets.Cube, new Vector3(6f, 1f, 3f), new Vector3(0.4f, 2f, 18f), sideWall);
 
-        var crate = PreviewAssets.Lit("Crate", Colors.Rgb(0x47C1FF));
-        var crateDark = PreviewAssets.Lit("CrateDark", Colors.Rgb(0x2E8BE6));
-        var green = PreviewAssets.Lit("Plant", Colors.Rgb(0x5BD36B));
-        var pot = PreviewAssets.Lit("Pot", Colors.Rgb(0xFF7B47));
-        var sofa = PreviewAssets.Lit("Sofa", Colors.Rgb(0xFFC93C));
-        var screen = PreviewAssets.Lit("Screen", Colors.Rgb(0xF4F1FF));
+        var crate = GameAssets.Lit("Crate", Colors.Rgb(0x47C1FF));
+        var crateDark = GameAssets.Lit("CrateDark", Colors.Rgb(0x2E8BE6));
+        var green = GameAssets.Lit("Plant", Colors.Rgb(0x5BD36B));
+        var pot = GameAssets.Lit("Pot", Colors.Rgb(0xFF7B47));
+        var sofa = GameAssets.Lit("Sofa", Colors.Rgb(0xFFC93C));
+        var screen = GameAssets.Lit("Screen", Colors.Rgb(0xF4F1FF));
 
         // The hiding wall: a character crouches behind it and shows through as a silhouette.
-        Solid("HidingWall", PreviewAssets.Cube, new Vector3(2.4f, 0.9f, 5f), new Vector3(2.6f, 1.8f, 0.35f), screen);
-        Solid("Sofa", PreviewAssets.Cube, new Vector3(-2.6f, 0.4f, 8.5f), new Vector3(3.2f, 0.8f, 1.2f), sofa);
-        Solid("SofaBack", PreviewAssets.Cube, new Vector3(-2.6f, 0.95f, 9.05f), new Vector3(3.2f, 1.1f, 0.3f), sofa);
-        Solid("Crate1", PreviewAssets.Cube, new Vector3(-3.6f, 0.55f, 3.6f), new Vector3(1.1f), crate, rotation: Rotations.Euler(0f, 15f, 0f));
-        Solid("Crate2", PreviewAssets.Cube, new Vector3(-2.55f, 0.4f, 3.3f), new Vector3(0.8f), crateDark, rotation: Rotations.Euler(0f, -10f, 0f));
-        Solid("Crate3", PreviewAssets.Cube, new Vector3(4.4f, 0.5f, 9.6f), new Vector3(1f), crate);
-        Solid("Crate4", PreviewAssets.Cube, new Vector3(4.4f, 1.3f, 9.6f), new Vector3(0.65f), crateDark, rotation: Rotations.Euler(0f, 30f, 0f));
+        Solid("HidingWall", GameAssets.Cube, new Vector3(2.4f, 0.9f, 5f), new Vector3(2.6f, 1.8f, 0.35f), screen);
+        Solid("Sofa", GameAssets.Cube, new Vector3(-2.6f, 0.4f, 8.5f), new Vector3(3.2f, 0.8f, 1.2f), sofa);
+        Solid("SofaBack", GameAssets.Cube, new Vector3(-2.6f, 0.95f, 9.05f), new Vector3(3.2f, 1.1f, 0.3f), sofa);
+        Solid("Crate1", GameAssets.Cube, new Vector3(-3.6f, 0.55f, 3.6f), new Vector3(1.1f), crate, rotation: Rotations.Euler(0f, 15f, 0f));
+        Solid("Crate2", GameAssets.Cube, new Vector3(-2.55f, 0.4f, 3.3f), new Vector3(0.8f), crateDark, rotation: Rotations.Euler(0f, -10f, 0f));
+        Solid("Crate3", GameAssets.Cube, new Vector3(4.4f, 0.5f, 9.6f), new Vector3(1f), crate);
+        Solid("Crate4", GameAssets.Cube, new Vector3(4.4f, 1.3f, 9.6f), new Vector3(0.65f), crateDark, rotation: Rotations.Euler(0f, 30f, 0f));
         foreach (var (x, z) in new[] { (-4.8f, 10.8f), (4.9f, 2.2f), (0.6f, 10.6f) })
         {
-            Solid("Pot", PreviewAssets.Cube, new Vector3(x, 0.35f, z), new Vector3(0.6f, 0.7f, 0.6f), pot);
-            Solid("Leaves", PreviewAssets.Sphere, new Vector3(x, 1.05f, z), new Vector3(0.95f), green);
+            Solid("Pot", GameAssets.Cube, new Vector3(x, 0.35f, z), new Vector3(0.6f, 0.7f, 0.6f), pot);
+            Solid("Leaves", GameAssets.Sphere, new Vector3(x, 1.05f, z), new Vector3(0.95f), green);
         }
 
-        var belt = PreviewAssets.Lit("Walkway", Vector4.One);
-        belt.MainTexture = PreviewAssets.Stripes(Colors.Rgb(0x6C7A99), Colors.Rgb(0x8E9CC0));
-        var walkway = Solid("Walkway", PreviewAssets.Cube, new Vector3(0.2f, 0.03f, 2f), new Vector3(1.6f, 0.08f, 5f), belt, castShadows: false);
+        var belt = GameAssets.Lit("Walkway", Vector4.One);
+        belt.MainTexture = GameAssets.Stripes(Colors.Rgb(0x6C7A99), Colors.Rgb(0x8E9CC0));
+        var walkway = Solid("Walkway", GameAssets.Cube, new Vector3(0.2f, 0.03f, 2f), new Vector3(1.6f, 0.08f, 5f), belt, castShadows: false);
         walkway.GameObject.AddComponent<Walkway>();
 
         if (!stress)
@@ -129,7 +129,7 @@ internal sealed class PreviewScene
         for (var i = 0; i < 48; i++)
         {
             var size = random.Range(0.4f, 0.9f);
-            Solid("Extra", PreviewAssets.Cube, new Vector3(random.Range(-5.4f, 5.4f), size * 0.5f, random.Range(-1f, 11f)), new Vector3(size), colors[i % colors.Length], rotation: Rotations.Euler(0f, random.Range(0f, 90f), 0f));
+            Solid("Extra", GameAssets.Cube, new Vector3(random.Range(-5.4f, 5.4f), size * 0.5f, random.Range(-1f, 11f)), new Vector3(size), colors[i % colors.Length], rotation: Rotations.Euler(0f, random.Range(0f, 90f), 0f));
         }
     }
 
@@ -175,7 +175,7 @@ internal sealed class PreviewScene
     private static Transform BuildCharacter(string name, int index, FigurePose pose, AnimatorController controller)
     {
         var character = CharacterModel.Build(name, CharacterLook.Computer(index), controller);
-        character.GetComponent<SkinnedMeshRenderer>()!.SharedMaterial = PreviewAssets.Lit(name + " body", Vector4.One, seeThrough: true);
+        character.GetComponent<SkinnedMeshRenderer>()!.SharedMaterial = GameAssets.Lit(name + " body", Vector4.One, seeThrough: true);
         var state = pose switch
         {
             FigurePose.Run => "Run1",
@@ -188,29 +188,5 @@ internal sealed class PreviewScene
         return character.Transform;
     }
 
-    private static void BuildConfetti()
-    {
-        var go = new GameObject("Confetti");
-        go.Transform.Position = new Vector3(0f, 4.5f, 5f);
-        var confetti = go.AddComponent<ParticleSystem>();
-        confetti.Stop();
-        confetti.PlayOnAwake = false;
-        confetti.Loop = true;
-        confetti.Duration = 2.5f;
-        confetti.RateOverTime = 40f;
-        confetti.Bursts.Add(new ParticleBurst(0f, 140));
-        confetti.ConeAngle = 75f;
-        confetti.StartSpeedMin = 3f;
-        confetti.StartSpeedMax = 7f;
-        confetti.StartLifetimeMin = 2.5f;
-        confetti.StartLifetimeMax = 3.5f;
-        confetti.StartSizeMin = 0.12f;
-        confetti.StartSizeMax = 0.2f;
-        confetti.GravityModifier = 0.35f;
-        confetti.Drag = 0.9f;
-        confetti.MaxAngularVelocity = 540f;
-        confetti.ShapeRadius = 1.5f;
-        confetti.StartColors = [Colors.Rgb(0xFF4D6D), Colors.Rgb(0xFFD23F), Colors.Rgb(0x3DD68C), Colors.Rgb(0x2EA8FF), Colors.Rgb(0xB36BFF), Vector4.One];
-        confetti.Play();
-    }
+    private static void BuildConfetti() => Confetti.Build(new Vector3(0f, 4.5f, 5f), burst: 140, loop: true).Play();
 }
