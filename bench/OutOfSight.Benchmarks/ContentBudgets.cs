@@ -18,16 +18,16 @@ internal static class ContentBudgets
         using var context = new EngineContext(EngineServices.CreateHeadless(), seed: 5);
         var host = new HeadlessHost(context);
         var scene = GameScene.Build();
-        WaitForTap(host, scene);
+        Measurement.WaitForTap(host, scene);
 
         // Warm the switch once, then measure the second.
         LevelManager.Instance.NextLevel();
         host.Tick();
-        WaitForTap(host, scene);
+        Measurement.WaitForTap(host, scene);
         var start = Stopwatch.GetTimestamp();
         LevelManager.Instance.NextLevel();
         host.Tick();
-        WaitForTap(host, scene);
+        Measurement.WaitForTap(host, scene);
         var switchMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
 
         GameManager.Instance.OnLevelStart();
@@ -35,30 +35,12 @@ internal static class ContentBudgets
         var (frameMs, _) = Measurement.MedianFrame(() => host.Tick(), frames: 41);
 
         // Per frame, not on average: the countdown's once-a-second tick (a wait and a fade) is not steady state.
-        var perFrame = new long[41];
-        for (var i = 0; i < perFrame.Length; i++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            host.Tick();
-            perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-
-        Array.Sort(perFrame);
-        var bytes = perFrame[perFrame.Length / 2];
+        var bytes = Measurement.MedianAllocation(() => host.Tick(), frames: 41);
         return
         [
             new Budget("content.level-switch", switchMs, "ms", 500),
             new Budget("content.round-frame", frameMs, "ms", 4),
             new Budget("content.round-alloc", bytes, "bytes", 0),
         ];
-    }
-
-    private static void WaitForTap(HeadlessHost host, GameScene scene)
-    {
-        var tap = scene.Hud.Panels[PanelType.TapToPlay];
-        for (var i = 0; i < 1200 && !(tap.ActiveSelf && SharedValues.Instance.InputEnabled); i++)
-        {
-            host.Tick();
-        }
     }
 }

@@ -22,4 +22,34 @@ public static class Measurement
         Array.Sort(samples);
         return (samples[frames / 2], (double)allocated / frames);
     }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> <paramref name="frames"/> times; returns the median bytes allocated by one
+    /// run: a once-a-second event (a countdown tick) does not count as steady state.
+    /// </summary>
+    public static long MedianAllocation(Action action, int frames)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        var perRun = new long[frames];
+        for (var i = 0; i < frames; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            action();
+            perRun[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Array.Sort(perRun);
+        return perRun[frames / 2];
+    }
+
+    /// <summary>Ticks the game scene until it waits for a tap (at most 1,200 frames).</summary>
+    public static void WaitForTap(OutOfSight.Engine.HeadlessHost host, OutOfSight.Content.GameScene scene)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(scene);
+        for (var i = 0; i < 1200 && !scene.Hud.WaitsForTap; i++)
+        {
+            host.Tick();
+        }
+    }
 }

@@ -15,11 +15,7 @@ internal static class PlatesBudgets
         using var context = new EngineContext(EngineServices.CreateHeadless(), seed: 5);
         var host = new HeadlessHost(context);
         var scene = GameScene.Build();
-        var tap = scene.Hud.Panels[PanelType.TapToPlay];
-        for (var i = 0; i < 1200 && !(tap.ActiveSelf && SharedValues.Instance.InputEnabled); i++)
-        {
-            host.Tick();
-        }
+        Measurement.WaitForTap(host, scene);
 
         host.Tick(30);
         var plates = 0;
@@ -28,16 +24,8 @@ internal static class PlatesBudgets
             plates += ai.namePlateParent.IsAlive() && ai.namePlateParent.ActiveInHierarchy ? 1 : 0;
         }
 
-        var perFrame = new long[41];
-        for (var i = 0; i < perFrame.Length; i++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            host.Tick();
-            perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-
-        Array.Sort(perFrame);
+        var bytes = Measurement.MedianAllocation(() => host.Tick(), frames: 41);
         Console.WriteLine($"plates: {plates} name plates shown and turning");
-        return [new Budget("plates.frame-alloc", perFrame[perFrame.Length / 2], "bytes", 0)];
+        return [new Budget("plates.frame-alloc", bytes, "bytes", 0)];
     }
 }
