@@ -148,14 +148,6 @@ public sealed class LevelPropsInPlayTests : IDisposable
         _host.Tick();
     }
 
-    private void RunUntil(Func<bool> condition, float seconds)
-    {
-        var frames = (int)(seconds * 60f);
-        for (var i = 0; i < frames && !condition(); i++)
-        {
-            _host.Tick();
-        }
-
-        Assert.True(condition(), $"the condition did not hold within {seconds} s of game time");
-    }
+    private void RunUntil(Func<bool> condition, float seconds) =>
+        Assert.True(_host.RunUntil(condition, seconds), $"the condition did not hold within {seconds} s of game time");
 }

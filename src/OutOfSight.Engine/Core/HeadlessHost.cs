@@ -35,4 +35,17 @@ public sealed class HeadlessHost
 
     /// <summary>Ticks frames until at least <paramref name="seconds"/> of real time have passed.</summary>
     public void RunFor(float seconds) => Tick((int)MathF.Ceiling((seconds / FrameSeconds) - 1e-4f));
+
+    /// <summary>Ticks until <paramref name="condition"/> holds or <paramref name="seconds"/> have passed; whether it holds.</summary>
+    public bool RunUntil(Func<bool> condition, float seconds)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        var frames = (int)MathF.Ceiling((seconds / FrameSeconds) - 1e-4f);
+        for (var i = 0; i < frames && !condition(); i++)
+        {
+            Tick();
+        }
+
+        return condition();
+    }
 }

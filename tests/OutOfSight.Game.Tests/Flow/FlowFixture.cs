@@ -167,16 +167,8 @@ internal sealed class FlowFixture : IDisposable
     public LevelObject CurrentLevel => LevelManager.Instance.currentLevel!;
 
     /// <summary>Ticks until <paramref name="condition"/> holds; fails after <paramref name="seconds"/> of game time.</summary>
-    public void RunUntil(Func<bool> condition, float seconds)
-    {
-        var frames = (int)(seconds * 60f);
-        for (var i = 0; i < frames && !condition(); i++)
-        {
-            Host.Tick();
-        }
-
-        Assert.True(condition(), $"the condition did not hold within {seconds} s of game time");
-    }
+    public void RunUntil(Func<bool> condition, float seconds) =>
+        Assert.True(Host.RunUntil(condition, seconds), $"the condition did not hold within {seconds} s of game time");
 
     /// <summary>Plays a round from the tap to the end of the reveal, giving each character its hit count first.</summary>
     public void PlayRound(int playerHits, params int[] aiHits)

@@ -183,15 +183,8 @@ public class UnlockableManagerTests
         Assert.True(collider.Enabled);
     }
 
-    private static void RunUntil(MetaFixture fixture, Func<bool> condition, float seconds)
-    {
-        for (var i = 0; i < (int)(seconds * 60f) && !condition(); i++)
-        {
-            fixture.Host.Tick();
-        }
-
-        Assert.True(condition(), $"not reached within {seconds} s");
-    }
+    private static void RunUntil(MetaFixture fixture, Func<bool> condition, float seconds) =>
+        Assert.True(fixture.Host.RunUntil(condition, seconds), $"not reached within {seconds} s");
 
     private static (UnlockableManager Manager, GameObject Background) Rewards(MetaFixture fixture, int count)
     {
