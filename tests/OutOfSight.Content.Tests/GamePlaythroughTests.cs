@@ -83,6 +83,21 @@ public sealed class GamePlaythroughTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_on_the_roller_skips_to_the_chosen_opponent()
+    {
+        RunUntil(() => MatchMaking.ActiveSelf && !UIManager.Instance.fadeImage!.RaycastTarget, 2f);
+        UiSystem.Current.Layout();
+        EventSystem.Current.PointerDown(0, _press);
+        EventSystem.Current.PointerUp(0, _press);
+
+        // Well before the three seconds of the roll: the opponent is named and the screen gone.
+        RunUntil(() => !MatchMaking.ActiveSelf, 0.8f);
+        var social = SocialManager.Instance;
+        Assert.Equal(social.rollerData[9].profileName!.Value, social.gameOpponentName!.Value);
+        Assert.False(SharedValues.Instance.DidRoundStart, "the tap that skipped the roller started the round");
+    }
+
+    [Fact]
     public void Fifty_levels_of_random_input_log_no_error()
     {
         var random = new RandomGenerator(11);
