@@ -7,7 +7,7 @@ using Jitter2.LinearMath;
 namespace OutOfSight.Engine;
 
 /// <summary>
-/// A flat bounding-volume tree over every collider's world box, made for ray casts and remade when
+/// A four-wide bounding-volume tree over every collider's world box, made for ray casts and remade when
 /// anything moved since (at most once per physics step). Jitter's own tree serves contacts; for rays
 /// it pays for fattened boxes, interface calls and two frame changes per shape, which kept the photo
 /// above its budget on one core. Its hot methods compile straight to optimised code: the photo runs
@@ -15,9 +15,10 @@ namespace OutOfSight.Engine;
 /// </summary>
 internal sealed class RayScene
 {
-    // Depth is capped below this, so the traversal stack never overflows; kept small because stack space is cleared per ray.
-    private const int StackSize = 16;
+    // Deep enough for any sane scene; a cap keeps the walk's stack bounded whatever the colliders look like.
+    private const int MaxDepth = 14;
 
+    private readonly WideTree _wide = new();
     private Leaf[] _leaves = [];
     private Leaf[] _sorted = [];
     private RayItemBounds[] _bounds = [];
@@ -25,7 +26,6 @@ internal sealed class RayScene
     private RayNode[] _nodes = [];
     private int[] _order = [];
     private int _leafCount;
-    private int _nodeCount;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Build(List<BodyLink> bodies, List<BodyLink> statics)
@@ -47,7 +47,8 @@ internal sealed class RayScene
         }
 
         // One collider per leaf: a leaf's box is then its node's, already tested on the way down.
-        _nodeCount = RayTreeBuilder.Build(_bounds.AsSpan(0, _leafCount), _order.AsSpan(0, _leafCount), _nodes, 1, StackSize - 2);
+        var nodeCount = RayTreeBuilder.Build(_bounds.AsSpan(0, _leafCount), _order.AsSpan(0, _leafCount), _nodes, 1, MaxDepth);
+        _wide.Build(_nodes.AsSpan(0, nodeCount));
 
         // Leaves in tree order, so a node's leaves are one run in memory.
         if (_sorted.Length < _leafCount)
@@ -74,101 +75,18 @@ internal sealed class RayScene
         collider = null;
         normal = default;
         distance = 0f;
-        if (_nodeCount == 0)
+        var leaves = new Leaves(_sorted, _leafBoxes, origin, direction, layerMask, hitsTriggers);
+        _wide.Walk(ref leaves, origin, direction, maxDistance);
+        if (leaves.BestLeaf < 0)
         {
             return false;
         }
 
-        // Bounds checks are left out of the walk: node and leaf indices come from Build alone.
-        var slab = new RaySlab(origin, direction);
-        ref var nodes = ref MemoryMarshal.GetArrayDataReference(_nodes);
-        ref var leaves = ref MemoryMarshal.GetArrayDataReference(_sorted);
-        ref var boxes = ref MemoryMarshal.GetArrayDataReference(_leafBoxes);
-        var best = maxDistance;
-        var bestLeaf = -1;
-        var bestNormal = Vector3.Zero;
-        var rootEnter = slab.Enter(ref nodes, best);
-        if (rootEnter < 0f)
-        {
-            return false;
-        }
-
-        // Nearer child first, with each entry distance kept, so what lies behind a hit is skipped unopened.
-        Span<int> stack = stackalloc int[StackSize];
-        Span<float> enters = stackalloc float[StackSize];
-        stack[0] = 0;
-        enters[0] = rootEnter;
-        var top = 1;
-        while (top > 0)
-        {
-            top--;
-            if (enters[top] > best)
-            {
-                continue;
-            }
-
-            ref var node = ref Unsafe.Add(ref nodes, stack[top]);
-            if (node.Count > 0)
-            {
-                var end = node.Start + node.Count;
-                for (var i = node.Start; i < end; i++)
-                {
-                    ref var leaf = ref Unsafe.Add(ref leaves, i);
-
-                    // A lone leaf's box is its node's, tested before it was pushed and against the best hit since.
-                    // The layer is read live: objects change layer (the computer characters' end-of-countdown move) without moving.
-                    if ((leaf.IsTrigger && !hitsTriggers)
-                        || (node.Count > 1 && slab.Enter(ref Unsafe.Add(ref boxes, i), best) < 0f)
-                        || (layerMask & (1 << leaf.Owner.Layer)) == 0)
-                    {
-                        continue;
-                    }
-
-                    // A ray that starts inside a shape reports it at 0: mainstream engines do not count that shape.
-                    if (HitLeaf(ref leaf, origin, direction, best, out var lambda, out var localNormal) && lambda > 0f && lambda < best)
-                    {
-                        best = lambda;
-                        bestLeaf = i;
-                        bestNormal = localNormal;
-                    }
-                }
-
-                continue;
-            }
-
-            var left = node.Start;
-            ref var leftNode = ref Unsafe.Add(ref nodes, left);
-            var leftEnter = slab.Enter(ref leftNode, best);
-            var rightEnter = slab.Enter(ref Unsafe.Add(ref leftNode, 1), best);
-            if (leftEnter >= 0f && rightEnter >= 0f)
-            {
-                var leftFirst = leftEnter <= rightEnter;
-                stack[top] = leftFirst ? left + 1 : left;
-                enters[top++] = leftFirst ? rightEnter : leftEnter;
-                stack[top] = leftFirst ? left : left + 1;
-                enters[top++] = leftFirst ? leftEnter : rightEnter;
-            }
-            else if (leftEnter >= 0f)
-            {
-                stack[top] = left;
-                enters[top++] = leftEnter;
-            }
-            else if (rightEnter >= 0f)
-            {
-                stack[top] = left + 1;
-                enters[top++] = rightEnter;
-            }
-        }
-
-        if (bestLeaf < 0)
-        {
-            return false;
-        }
-
-        ref readonly var hit = ref Unsafe.Add(ref leaves, bestLeaf);
+        ref readonly var hit = ref _sorted[leaves.BestLeaf];
+        var local = leaves.BestNormal;
         collider = hit.Collider;
-        distance = best;
-        normal = (bestNormal.X * hit.Column1) + (bestNormal.Y * hit.Column2) + (bestNormal.Z * hit.Column3);
+        distance = leaves.Best;
+        normal = (local.X * hit.Column1) + (local.Y * hit.Column2) + (local.Z * hit.Column3);
         normal = normal.LengthSquared() > 0f ? Vector3.Normalize(normal) : -direction;
         return true;
     }
@@ -314,6 +232,66 @@ internal sealed class RayScene
                 Vector3 min = bounds.Min;
                 Vector3 max = bounds.Max;
                 _bounds[_leafCount++] = new RayItemBounds(min, max, (min + max) * 0.5f);
+            }
+        }
+    }
+
+    /// <summary>A leaf's colliders, each tested against the best hit so far.</summary>
+    private struct Leaves : IRayLeaves
+    {
+        private readonly Leaf[] _leaves;
+        private readonly RayNode[] _boxes;
+        private readonly RaySlab _slab;
+        private readonly Vector3 _origin;
+        private readonly Vector3 _direction;
+        private readonly int _layerMask;
+        private readonly bool _hitsTriggers;
+
+        public Leaves(Leaf[] leaves, RayNode[] boxes, Vector3 origin, Vector3 direction, int layerMask, bool hitsTriggers)
+        {
+            _leaves = leaves;
+            _boxes = boxes;
+            _slab = new RaySlab(origin, direction);
+            _origin = origin;
+            _direction = direction;
+            _layerMask = layerMask;
+            _hitsTriggers = hitsTriggers;
+            BestLeaf = -1;
+        }
+
+        public int BestLeaf { get; private set; }
+
+        public float Best { get; private set; }
+
+        public Vector3 BestNormal { get; private set; }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Hit(int start, int count, ref float best)
+        {
+            // Indices come from Build alone.
+            ref var leaves = ref MemoryMarshal.GetArrayDataReference(_leaves);
+            ref var boxes = ref MemoryMarshal.GetArrayDataReference(_boxes);
+            for (var i = start; i < start + count; i++)
+            {
+                ref var leaf = ref Unsafe.Add(ref leaves, i);
+
+                // A lone leaf's box is its lane's, tested before it was pushed and against the best hit since.
+                // The layer is read live: objects change layer (the computer characters' end-of-countdown move) without moving.
+                if ((leaf.IsTrigger && !_hitsTriggers)
+                    || (count > 1 && _slab.Enter(ref Unsafe.Add(ref boxes, i), best) < 0f)
+                    || (_layerMask & (1 << leaf.Owner.Layer)) == 0)
+                {
+                    continue;
+                }
+
+                // A ray that starts inside a shape reports it at 0: mainstream engines do not count that shape.
+                if (HitLeaf(ref leaf, _origin, _direction, best, out var lambda, out var localNormal) && lambda > 0f && lambda < best)
+                {
+                    best = lambda;
+                    Best = lambda;
+                    BestLeaf = i;
+                    BestNormal = localNormal;
+                }
             }
         }
     }

@@ -18,6 +18,7 @@ internal sealed class TriangleTree
     private const int LeafSize = 4;
     private const int MaxDepth = StackSize - 2;
 
+    private readonly WideTree _wide = new();
     private RayNode[] _nodes = [];
     private Triangle[] _triangles = [];
     private RayItemBounds[] _bounds = [];
@@ -72,6 +73,7 @@ internal sealed class TriangleTree
         }
 
         _nodeCount = RayTreeBuilder.Build(_bounds.AsSpan(0, count), _order.AsSpan(0, count), _nodes, LeafSize, MaxDepth);
+        _wide.Build(_nodes.AsSpan(0, _nodeCount));
         if (count > 0)
         {
             ReorderTriangles(count);
@@ -84,84 +86,15 @@ internal sealed class TriangleTree
     {
         t = maxT;
         normal = default;
-        if (_nodeCount == 0)
+        var leaves = new Leaves(_triangles, origin, direction);
+        _wide.Walk(ref leaves, origin, direction, maxT);
+        if (leaves.HitIndex < 0)
         {
             return false;
         }
 
-        // Bounds checks are left out of the walk: node and triangle indices come from Build alone.
-        var slab = new RaySlab(origin, direction);
-        ref var nodes = ref MemoryMarshal.GetArrayDataReference(_nodes);
-        ref var triangles = ref MemoryMarshal.GetArrayDataReference(_triangles);
-        var best = maxT;
-        var rootEnter = slab.Enter(ref nodes, best);
-        if (rootEnter < 0f)
-        {
-            return false;
-        }
-
-        // Nearer child first, with each entry distance kept, so subtrees behind a hit are skipped unopened.
-        Span<int> stack = stackalloc int[StackSize];
-        Span<float> enters = stackalloc float[StackSize];
-        stack[0] = 0;
-        enters[0] = rootEnter;
-        var top = 1;
-        var hitIndex = -1;
-        while (top > 0)
-        {
-            top--;
-            if (enters[top] > best)
-            {
-                continue;
-            }
-
-            ref var node = ref Unsafe.Add(ref nodes, stack[top]);
-            if (node.Count > 0)
-            {
-                var end = node.Start + node.Count;
-                for (var i = node.Start; i < end; i++)
-                {
-                    if (HitsTriangle(Unsafe.Add(ref triangles, i), origin, direction, best, out var hitT))
-                    {
-                        best = hitT;
-                        hitIndex = i;
-                    }
-                }
-
-                continue;
-            }
-
-            var left = node.Start;
-            ref var leftNode = ref Unsafe.Add(ref nodes, left);
-            var leftEnter = slab.Enter(ref leftNode, best);
-            var rightEnter = slab.Enter(ref Unsafe.Add(ref leftNode, 1), best);
-            if (leftEnter >= 0f && rightEnter >= 0f)
-            {
-                var leftFirst = leftEnter <= rightEnter;
-                stack[top] = leftFirst ? left + 1 : left;
-                enters[top++] = leftFirst ? rightEnter : leftEnter;
-                stack[top] = leftFirst ? left : left + 1;
-                enters[top++] = leftFirst ? leftEnter : rightEnter;
-            }
-            else if (leftEnter >= 0f)
-            {
-                stack[top] = left;
-                enters[top++] = leftEnter;
-            }
-            else if (rightEnter >= 0f)
-            {
-                stack[top] = left + 1;
-                enters[top++] = rightEnter;
-            }
-        }
-
-        if (hitIndex < 0)
-        {
-            return false;
-        }
-
-        t = best;
-        ref readonly var hit = ref Unsafe.Add(ref triangles, hitIndex);
+        t = leaves.Best;
+        ref readonly var hit = ref _triangles[leaves.HitIndex];
         normal = Vector3.Normalize(Vector3.Cross(hit.Edge1, hit.Edge2));
         if (Vector3.Dot(normal, direction) > 0f)
         {
@@ -245,4 +178,40 @@ internal sealed class TriangleTree
     }
 
     private readonly record struct Triangle(Vector3 A, Vector3 Edge1, Vector3 Edge2);
+
+    /// <summary>A leaf's triangles, each tested against the best hit so far.</summary>
+    private struct Leaves : IRayLeaves
+    {
+        private readonly Triangle[] _triangles;
+        private readonly Vector3 _origin;
+        private readonly Vector3 _direction;
+
+        public Leaves(Triangle[] triangles, Vector3 origin, Vector3 direction)
+        {
+            _triangles = triangles;
+            _origin = origin;
+            _direction = direction;
+            HitIndex = -1;
+        }
+
+        public int HitIndex { get; private set; }
+
+        public float Best { get; private set; }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Hit(int start, int count, ref float best)
+        {
+            // Indices come from Build alone.
+            ref var triangles = ref MemoryMarshal.GetArrayDataReference(_triangles);
+            for (var i = start; i < start + count; i++)
+            {
+                if (HitsTriangle(Unsafe.Add(ref triangles, i), _origin, _direction, best, out var hitT))
+                {
+                    best = hitT;
+                    Best = hitT;
+                    HitIndex = i;
+                }
+            }
+        }
+    }
 }
