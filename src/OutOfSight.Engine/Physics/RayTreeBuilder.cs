@@ -79,41 +79,54 @@ internal static class RayTreeBuilder
         BuildNode(items, order, nodes, ref nodeCount, first + 1, start + leftCount, count - leftCount, depth + 1, right, leafSize, maxDepth);
     }
 
-    /// <summary>Sorts the run's centres into bins, picks the bin boundary of least area-weighted cost, and partitions the run there.</summary>
+    /// <summary>
+    /// Sorts the run's centres into bins, picks the bin boundary of least area-weighted cost, and
+    /// partitions the run there. Bins keep boxes only; the children's centre boxes are gathered while
+    /// partitioning, in registers, which halves the bins' memory traffic.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int SplitBySurfaceArea(ReadOnlySpan<RayItemBounds> items, Span<int> run, int axis, float origin, float scale, out Range left, out Range right)
     {
-        Span<Range> bins = stackalloc Range[Bins];
+        Span<Vector128<float>> binMin = stackalloc Vector128<float>[Bins];
+        Span<Vector128<float>> binMax = stackalloc Vector128<float>[Bins];
         Span<int> counts = stackalloc int[Bins];
-        bins.Fill(Range.Empty);
+        binMin.Fill(Vector128.Create(float.PositiveInfinity));
+        binMax.Fill(Vector128.Create(float.NegativeInfinity));
         for (var i = 0; i < run.Length; i++)
         {
             ref readonly var item = ref items[run[i]];
             var bin = Bin(item.Centroid, axis, origin, scale);
-            bins[bin].Add(item);
+
+            // The fourth lane is whatever follows each vector in memory; only the first three are read back.
+            binMin[bin] = Vector128.MinNative(binMin[bin], item.Min.AsVector128Unsafe());
+            binMax[bin] = Vector128.MaxNative(binMax[bin], item.Max.AsVector128Unsafe());
             counts[bin]++;
         }
 
         // Costs of every boundary from the right, then the best sweeping from the left.
         Span<float> rightCost = stackalloc float[Bins];
-        var sweep = Range.Empty;
+        var sweepMin = Vector128.Create(float.PositiveInfinity);
+        var sweepMax = Vector128.Create(float.NegativeInfinity);
         var sweepCount = 0;
         for (var b = Bins - 1; b > 0; b--)
         {
-            sweep.Add(bins[b]);
+            sweepMin = Vector128.MinNative(sweepMin, binMin[b]);
+            sweepMax = Vector128.MaxNative(sweepMax, binMax[b]);
             sweepCount += counts[b];
-            rightCost[b] = sweepCount == 0 ? 0f : sweep.HalfArea * sweepCount;
+            rightCost[b] = sweepCount == 0 ? 0f : HalfArea(sweepMin, sweepMax) * sweepCount;
         }
 
-        sweep = Range.Empty;
+        sweepMin = Vector128.Create(float.PositiveInfinity);
+        sweepMax = Vector128.Create(float.NegativeInfinity);
         sweepCount = 0;
         var bestCost = float.PositiveInfinity;
         var split = 1;
         for (var b = 1; b < Bins; b++)
         {
-            sweep.Add(bins[b - 1]);
+            sweepMin = Vector128.MinNative(sweepMin, binMin[b - 1]);
+            sweepMax = Vector128.MaxNative(sweepMax, binMax[b - 1]);
             sweepCount += counts[b - 1];
-            var cost = (sweepCount == 0 ? 0f : sweep.HalfArea * sweepCount) + rightCost[b];
+            var cost = (sweepCount == 0 ? 0f : HalfArea(sweepMin, sweepMax) * sweepCount) + rightCost[b];
             if (sweepCount > 0 && sweepCount < run.Length && cost < bestCost)
             {
                 bestCost = cost;
@@ -121,38 +134,57 @@ internal static class RayTreeBuilder
             }
         }
 
-        left = Range.Empty;
-        right = Range.Empty;
+        var infinity = Vector128.Create(float.PositiveInfinity);
+        var negativeInfinity = Vector128.Create(float.NegativeInfinity);
+        Vector128<float> leftCentreMin = infinity, leftCentreMax = negativeInfinity, rightCentreMin = infinity, rightCentreMax = negativeInfinity;
         var low = 0;
         var high = run.Length - 1;
         while (low <= high)
         {
             var moved = run[low];
-            if (Bin(items[moved].Centroid, axis, origin, scale) < split)
+            var centroid = items[moved].Centroid;
+            var lanes = centroid.AsVector128Unsafe();
+            if (Bin(centroid, axis, origin, scale) < split)
             {
+                leftCentreMin = Vector128.MinNative(leftCentreMin, lanes);
+                leftCentreMax = Vector128.MaxNative(leftCentreMax, lanes);
                 low++;
             }
             else
             {
+                rightCentreMin = Vector128.MinNative(rightCentreMin, lanes);
+                rightCentreMax = Vector128.MaxNative(rightCentreMax, lanes);
                 run[low] = run[high];
                 run[high] = moved;
                 high--;
             }
         }
 
+        Vector128<float> leftMin = infinity, leftMax = negativeInfinity, rightMin = infinity, rightMax = negativeInfinity;
         for (var b = 0; b < Bins; b++)
         {
             if (b < split)
             {
-                left.Add(bins[b]);
+                leftMin = Vector128.MinNative(leftMin, binMin[b]);
+                leftMax = Vector128.MaxNative(leftMax, binMax[b]);
             }
             else
             {
-                right.Add(bins[b]);
+                rightMin = Vector128.MinNative(rightMin, binMin[b]);
+                rightMax = Vector128.MaxNative(rightMax, binMax[b]);
             }
         }
 
+        left = new Range { MinimumLanes = leftMin, MaximumLanes = leftMax, CentroidMinimumLanes = leftCentreMin, CentroidMaximumLanes = leftCentreMax };
+        right = new Range { MinimumLanes = rightMin, MaximumLanes = rightMax, CentroidMinimumLanes = rightCentreMin, CentroidMaximumLanes = rightCentreMax };
         return low;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float HalfArea(Vector128<float> min, Vector128<float> max)
+    {
+        var size = (max - min).AsVector3();
+        return (size.X * size.Y) + (size.Y * size.Z) + (size.Z * size.X);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -179,13 +211,18 @@ internal static class RayTreeBuilder
     /// <summary>Box and centre box of a set of items, as vectors: the native min and max are one instruction each, where Vector3's keep NaN rules.</summary>
     private struct Range
     {
-        public static readonly Range Empty = new()
+        // A property made of constants: a static field would cost a class-initialisation check per use in code compiled ahead of tiering.
+        public static Range Empty
         {
-            MinimumLanes = Vector128.Create(float.PositiveInfinity),
-            MaximumLanes = Vector128.Create(float.NegativeInfinity),
-            CentroidMinimumLanes = Vector128.Create(float.PositiveInfinity),
-            CentroidMaximumLanes = Vector128.Create(float.NegativeInfinity),
-        };
+            [MethodImpl(MethodImplOptions.AggressiveInlining)]
+            get => new()
+            {
+                MinimumLanes = Vector128.Create(float.PositiveInfinity),
+                MaximumLanes = Vector128.Create(float.NegativeInfinity),
+                CentroidMinimumLanes = Vector128.Create(float.PositiveInfinity),
+                CentroidMaximumLanes = Vector128.Create(float.NegativeInfinity),
+            };
+        }
 
         public Vector128<float> MinimumLanes;
         public Vector128<float> MaximumLanes;
@@ -200,15 +237,6 @@ internal static class RayTreeBuilder
 
         public readonly Vector3 CentroidMax => CentroidMaximumLanes.AsVector3();
 
-        public readonly float HalfArea
-        {
-            get
-            {
-                var size = Max - Min;
-                return (size.X * size.Y) + (size.Y * size.Z) + (size.Z * size.X);
-            }
-        }
-
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public void Add(in RayItemBounds item)
         {
@@ -220,13 +248,5 @@ internal static class RayTreeBuilder
             CentroidMaximumLanes = Vector128.MaxNative(CentroidMaximumLanes, centroid);
         }
 
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public void Add(in Range other)
-        {
-            MinimumLanes = Vector128.MinNative(MinimumLanes, other.MinimumLanes);
-            MaximumLanes = Vector128.MaxNative(MaximumLanes, other.MaximumLanes);
-            CentroidMinimumLanes = Vector128.MinNative(CentroidMinimumLanes, other.CentroidMinimumLanes);
-            CentroidMaximumLanes = Vector128.MaxNative(CentroidMaximumLanes, other.CentroidMaximumLanes);
-        }
     }
 }

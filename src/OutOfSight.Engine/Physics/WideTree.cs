@@ -132,6 +132,7 @@ internal sealed class WideTree
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Fold(ReadOnlySpan<RayNode> binary, int from, int into)
     {
         // Start from the binary node's two children (or the node itself, for a tree that is one leaf)
@@ -173,32 +174,34 @@ internal sealed class WideTree
             picked[count++] = opened + 1;
         }
 
+        ref var wide = ref _nodes[into];
         var empty = Vector128.Create(float.PositiveInfinity);
-        var wide = new WideNode { MinX = empty, MinY = empty, MinZ = empty, MaxX = empty, MaxY = empty, MaxZ = empty };
+        wide = new WideNode { MinX = empty, MinY = empty, MinZ = empty, MaxX = empty, MaxY = empty, MaxZ = empty };
         for (var lane = 0; lane < count; lane++)
         {
             ref readonly var child = ref binary[picked[lane]];
-            wide.MinX = wide.MinX.WithElement(lane, child.Min.X);
-            wide.MinY = wide.MinY.WithElement(lane, child.Min.Y);
-            wide.MinZ = wide.MinZ.WithElement(lane, child.Min.Z);
-            wide.MaxX = wide.MaxX.WithElement(lane, child.Max.X);
-            wide.MaxY = wide.MaxY.WithElement(lane, child.Max.Y);
-            wide.MaxZ = wide.MaxZ.WithElement(lane, child.Max.Z);
+            Lane(ref wide.MinX, lane) = child.Min.X;
+            Lane(ref wide.MinY, lane) = child.Min.Y;
+            Lane(ref wide.MinZ, lane) = child.Min.Z;
+            Lane(ref wide.MaxX, lane) = child.Max.X;
+            Lane(ref wide.MaxY, lane) = child.Max.Y;
+            Lane(ref wide.MaxZ, lane) = child.Max.Z;
             if (child.Count > 0)
             {
-                wide.Child = wide.Child.WithElement(lane, child.Start);
-                wide.Count = wide.Count.WithElement(lane, child.Count);
+                Lane(ref wide.Child, lane) = child.Start;
+                Lane(ref wide.Count, lane) = child.Count;
             }
             else
             {
                 var index = _nodeCount++;
-                wide.Child = wide.Child.WithElement(lane, index);
+                Lane(ref wide.Child, lane) = index;
                 Fold(binary, picked[lane], index);
             }
         }
-
-        _nodes[into] = wide;
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ref T Lane<T>(ref Vector128<T> vector, int lane) => ref Unsafe.Add(ref Unsafe.As<Vector128<T>, T>(ref vector), lane);
 
     private static float HalfArea(in RayNode node)
     {
