@@ -55,8 +55,9 @@ internal sealed class RayWorkers
         _counters.Next = -1;
         Volatile.Write(ref _counters.Published, 0);
         _counters.Pending = _workers;
+        _counters.Asleep = _workers;
         _done.Reset();
-        _go.Release(_workers);
+        WakeTwo();
     }
 
     /// <summary>Chunks below <paramref name="count"/> have their input in place.</summary>
@@ -96,11 +97,32 @@ internal sealed class RayWorkers
         {
             // Each worker takes one release per batch; one that finishes early blocks here rather than spinning.
             _go.Wait();
+            WakeTwo();
             Work();
             if (Interlocked.Decrement(ref _counters.Pending) == 0)
             {
                 _done.Set();
             }
+        }
+    }
+
+    /// <summary>
+    /// Wakes up to two more workers. Each woken worker wakes two in turn, so the wake-up calls (a
+    /// system call each) spread over the threads instead of queueing on the caller.
+    /// </summary>
+    private void WakeTwo()
+    {
+        int asleep, woken;
+        do
+        {
+            asleep = Volatile.Read(ref _counters.Asleep);
+            woken = Math.Min(2, asleep);
+        }
+        while (woken > 0 && Interlocked.CompareExchange(ref _counters.Asleep, asleep - woken, asleep) != asleep);
+
+        if (woken > 0)
+        {
+            _go.Release(woken);
         }
     }
 
@@ -124,7 +146,7 @@ internal sealed class RayWorkers
     }
 
     /// <summary>The counters every thread writes, each on its own cache line, so taking a chunk does not stall the others' reads.</summary>
-    [StructLayout(LayoutKind.Explicit, Size = 256)]
+    [StructLayout(LayoutKind.Explicit, Size = 320)]
     private struct Counters
     {
         [FieldOffset(64)]
@@ -135,5 +157,8 @@ internal sealed class RayWorkers
 
         [FieldOffset(192)]
         public int Pending;
+
+        [FieldOffset(256)]
+        public int Asleep;
     }
 }
