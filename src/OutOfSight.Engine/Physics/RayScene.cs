@@ -241,7 +241,6 @@ internal sealed class RayScene
     {
         private readonly Leaf[] _leaves;
         private readonly RayNode[] _boxes;
-        private readonly RaySlab _slab;
         private readonly Vector3 _origin;
         private readonly Vector3 _direction;
         private readonly int _layerMask;
@@ -251,7 +250,6 @@ internal sealed class RayScene
         {
             _leaves = leaves;
             _boxes = boxes;
-            _slab = new RaySlab(origin, direction);
             _origin = origin;
             _direction = direction;
             _layerMask = layerMask;
@@ -275,10 +273,11 @@ internal sealed class RayScene
             {
                 ref var leaf = ref Unsafe.Add(ref leaves, i);
 
-                // A lone leaf's box is its lane's, tested before it was pushed and against the best hit since.
+                // A lone leaf's box is its lane's, tested before it was pushed and against the best hit since;
+                // only leaves the depth cap made crowded test their colliders' boxes, and prepare for it then.
                 // The layer is read live: objects change layer (the computer characters' end-of-countdown move) without moving.
                 if ((leaf.IsTrigger && !_hitsTriggers)
-                    || (count > 1 && _slab.Enter(ref Unsafe.Add(ref boxes, i), best) < 0f)
+                    || (count > 1 && new RaySlab(_origin, _direction).Enter(ref Unsafe.Add(ref boxes, i), best) < 0f)
                     || (_layerMask & (1 << leaf.Owner.Layer)) == 0)
                 {
                     continue;

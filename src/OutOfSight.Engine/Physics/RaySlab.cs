@@ -24,7 +24,7 @@ internal readonly struct RaySlab
     /// (a ray in a slab's plane) a NaN, which the min and max below do not order safely.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static Vector3 SafeInverse(Vector3 direction) => new(SafeInverse(direction.X), SafeInverse(direction.Y), SafeInverse(direction.Z));
+    public static Vector3 SafeInverse(Vector3 direction) => Vector3.One / new Vector3(Tiny(direction.X), Tiny(direction.Y), Tiny(direction.Z));
 
     /// <summary>
     /// Where the ray enters the node's box (0 when it starts inside), or -1 when it misses within
@@ -50,5 +50,5 @@ internal readonly struct RaySlab
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static float SafeInverse(float value) => 1f / (value > 1e-20f || value < -1e-20f ? value : value < 0f ? -1e-20f : 1e-20f);
+    private static float Tiny(float value) => value > 1e-20f || value < -1e-20f ? value : value < 0f ? -1e-20f : 1e-20f;
 }
