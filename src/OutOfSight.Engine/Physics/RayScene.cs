@@ -86,7 +86,7 @@ internal sealed class RayScene
         var local = leaves.BestNormal;
         collider = hit.Collider;
         distance = leaves.Best;
-        normal = (local.X * hit.Column1) + (local.Y * hit.Column2) + (local.Z * hit.Column3);
+        normal = new Vector3(Vector3.Dot(hit.Row1, local), Vector3.Dot(hit.Row2, local), Vector3.Dot(hit.Row3, local));
         normal = normal.LengthSquared() > 0f ? Vector3.Normalize(normal) : -direction;
         return true;
     }
@@ -95,10 +95,10 @@ internal sealed class RayScene
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool HitLeaf(ref Leaf leaf, Vector3 origin, Vector3 direction, float best, out float lambda, out Vector3 normal)
     {
-        // The transpose of the rotation undoes it.
+        // The transpose of the rotation undoes it: rows scaled and summed, cheaper than three dot products.
         var offset = origin - leaf.Position;
-        var localOrigin = new Vector3(Vector3.Dot(leaf.Column1, offset), Vector3.Dot(leaf.Column2, offset), Vector3.Dot(leaf.Column3, offset));
-        var localDirection = new Vector3(Vector3.Dot(leaf.Column1, direction), Vector3.Dot(leaf.Column2, direction), Vector3.Dot(leaf.Column3, direction));
+        var localOrigin = (offset.X * leaf.Row1) + (offset.Y * leaf.Row2) + (offset.Z * leaf.Row3);
+        var localDirection = (direction.X * leaf.Row1) + (direction.Y * leaf.Row2) + (direction.Z * leaf.Row3);
         switch (leaf.Kind)
         {
             case LeafKind.Box:
@@ -226,9 +226,9 @@ internal sealed class RayScene
                     collider.IsTrigger,
                     size,
                     position + JVector.Transform(shape.Translation, bodyRotation),
-                    new Vector3(rotation.M11, rotation.M21, rotation.M31),
-                    new Vector3(rotation.M12, rotation.M22, rotation.M32),
-                    new Vector3(rotation.M13, rotation.M23, rotation.M33));
+                    new Vector3(rotation.M11, rotation.M12, rotation.M13),
+                    new Vector3(rotation.M21, rotation.M22, rotation.M23),
+                    new Vector3(rotation.M31, rotation.M32, rotation.M33));
                 Vector3 min = bounds.Min;
                 Vector3 max = bounds.Max;
                 _bounds[_leafCount++] = new RayItemBounds(min, max, (min + max) * 0.5f);
@@ -303,6 +303,6 @@ internal sealed class RayScene
         Mesh,
     }
 
-    /// <summary>A collider as the ray sees it; the rotation is kept as its columns, the rows of its inverse.</summary>
-    private readonly record struct Leaf(Collider Collider, GameObject Owner, RigidBodyShape Shape, TriangleTree? Tree, LeafKind Kind, bool IsTrigger, Vector3 Size, Vector3 Position, Vector3 Column1, Vector3 Column2, Vector3 Column3);
+    /// <summary>A collider as the ray sees it, its rotation as three rows.</summary>
+    private readonly record struct Leaf(Collider Collider, GameObject Owner, RigidBodyShape Shape, TriangleTree? Tree, LeafKind Kind, bool IsTrigger, Vector3 Size, Vector3 Position, Vector3 Row1, Vector3 Row2, Vector3 Row3);
 }
