@@ -37,6 +37,8 @@ public sealed partial class PhysicsWorld
     /// out over one worker thread per core. Allocates nothing per ray (or per batch, once the workers exist).
     /// </summary>
     /// <exception cref="ArgumentException"><paramref name="results"/> is shorter than <paramref name="commands"/>.</exception>
+    /// <remarks>Compiled optimised from the start, like the rest of the ray code: a photo a round is too rare for tiering to reach its loops.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int RaycastBatch(ReadOnlySpan<RaycastCommand> commands, Span<RaycastHit> results, bool useAllCores = true)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace OutOfSight.Engine;
@@ -12,7 +13,8 @@ namespace OutOfSight.Engine;
 /// The caller copies work in and results out chunk by chunk (only its own frame can see the spans),
 /// so both copies overlap the workers' waking and ray casting instead of bracketing them:
 /// <see cref="Begin"/>, <see cref="Publish"/> as chunks are ready, <see cref="Help"/>,
-/// <see cref="WaitFor"/> each chunk in turn, and <see cref="End"/> in a finally.
+/// <see cref="WaitFor"/> each chunk in turn, and <see cref="End"/> in a finally. The busy methods
+/// compile optimised from the start: a photo a round is too rare for tiering to reach them.
 /// </remarks>
 internal sealed class RayWorkers
 {
@@ -40,6 +42,7 @@ internal sealed class RayWorkers
     public static RayWorkers Shared => _shared.Value;
 
     /// <summary>Wakes the workers for <paramref name="chunks"/> calls of <paramref name="body"/>; each chunk runs once published.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Begin(int chunks, Action<int> body)
     {
         Monitor.Enter(_gate);
@@ -67,6 +70,7 @@ internal sealed class RayWorkers
     public void Help() => Work();
 
     /// <summary>Returns once chunk <paramref name="chunk"/> has run, on whichever thread took it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void WaitFor(int chunk)
     {
         // Never the one-millisecond sleep SpinWait falls back to: a photo lasts less than that.
@@ -91,6 +95,7 @@ internal sealed class RayWorkers
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Loop()
     {
         while (true)
@@ -110,6 +115,7 @@ internal sealed class RayWorkers
     /// Wakes up to two more workers. Each woken worker wakes two in turn, so the wake-up calls (a
     /// system call each) spread over the threads instead of queueing on the caller.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void WakeTwo()
     {
         int asleep, woken;
@@ -126,6 +132,7 @@ internal sealed class RayWorkers
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Work()
     {
         var body = _body!;
