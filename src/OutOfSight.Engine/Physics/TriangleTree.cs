@@ -6,17 +6,16 @@ using System.Runtime.InteropServices;
 namespace OutOfSight.Engine;
 
 /// <summary>
-/// A small bounding-volume tree over one mesh's triangles, answering closest-hit rays in the mesh's
+/// A small four-wide bounding-volume tree over one mesh's triangles, answering closest-hit rays in the mesh's
 /// own space. Rebuilt in place when a collider's mesh is swapped, so a new baked pose reuses the
 /// arrays of the last one. Ray casts may run on many threads at once while nobody rebuilds.
 /// </summary>
 internal sealed class TriangleTree
 {
-    // Depth is capped below this, so the traversal stack never overflows; kept small because stack space is cleared per ray.
-    private const int StackSize = 16;
-
     private const int LeafSize = 4;
-    private const int MaxDepth = StackSize - 2;
+
+    // The build's depth cap bounds the walk's stack (see WideTree) whatever the triangles look like.
+    private const int MaxDepth = 14;
 
     private readonly WideTree _wide = new();
     private RayNode[] _nodes = [];

@@ -11,7 +11,8 @@ namespace OutOfSight.Engine;
 /// </summary>
 internal sealed class WideTree
 {
-    // The binary tree's depth cap bounds the wide one's; each step pushes at most three more than it pops.
+    // The binary tree's depth cap (14 for both trees) bounds the wide one's, and each step pushes at most
+    // three more than it pops: 3 * 14 + 1 entries at most.
     private const int StackSize = 64;
 
     private WideNode[] _nodes = [];
