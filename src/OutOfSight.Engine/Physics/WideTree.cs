@@ -111,6 +111,15 @@ internal sealed class WideTree
             var nearBits = near.AsInt32();
             var leafLanes = Vector128.GreaterThan(node.Count, Vector128<int>.Zero).ExtractMostSignificantBits();
 
+            if ((hits & (hits - 1)) == 0)
+            {
+                // One lane entered, the commonest case: no ordering to do.
+                var only = BitOperations.TrailingZeroCount(hits);
+                stack[top] = (leafLanes & hits) != 0 ? ~((entry << 2) | only) : node.Child.GetElement(only);
+                enters[top++] = nearBits.GetElement(only);
+                continue;
+            }
+
             // Push the entered lanes farthest first: an insertion among at most four.
             var pushedFrom = top;
             while (hits != 0)
