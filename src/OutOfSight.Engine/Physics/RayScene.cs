@@ -47,7 +47,7 @@ internal sealed class RayScene
         }
 
         // One collider per leaf: a leaf's box is then its node's, already tested on the way down.
-        var nodeCount = RayTreeBuilder.Build(_bounds.AsSpan(0, _leafCount), _order.AsSpan(0, _leafCount), _nodes, 1, MaxDepth);
+        var nodeCount = RayTreeBuilder.Build(_bounds.AsSpan(0, _leafCount), _order.AsSpan(0, _leafCount), _nodes, 1, MaxDepth, 0);
         _wide.Build(_nodes.AsSpan(0, nodeCount));
 
         // Leaves in tree order, so a node's leaves are one run in memory.

@@ -6,8 +6,8 @@ namespace OutOfSight.Engine;
 
 /// <summary>
 /// Builds the node array of a ray tree by a binned surface-area split along each node's widest axis
-/// of centres: cheaper for rays than halving space, at about the cost of one more pass per level,
-/// and allocation-free. Children are stored side by side; leaves cover runs of the reordered items.
+/// of centres (short runs excepted, see Build): cheaper for rays than halving space, at about the
+/// cost of one more pass per level, and allocation-free. Children are stored side by side; leaves cover runs of the reordered items.
 /// </summary>
 internal static class RayTreeBuilder
 {
@@ -16,10 +16,13 @@ internal static class RayTreeBuilder
     /// <summary>
     /// Fills <paramref name="nodes"/> (room for 2 * count) and reorders <paramref name="order"/> (the
     /// item indices) so each leaf's items are one run; returns the node count. Leaves hold at most
-    /// <paramref name="leafSize"/> items unless <paramref name="maxDepth"/> is reached first.
+    /// <paramref name="leafSize"/> items unless <paramref name="maxDepth"/> is reached first. Runs of
+    /// at most <paramref name="quickRun"/> items split at the middle of their centres in one pass
+    /// instead: near the leaves the better split saves rays little, and binning there would double
+    /// the building time of a mesh swap.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static int Build(ReadOnlySpan<RayItemBounds> items, Span<int> order, Span<RayNode> nodes, int leafSize, int maxDepth)
+    public static int Build(ReadOnlySpan<RayItemBounds> items, Span<int> order, Span<RayNode> nodes, int leafSize, int maxDepth, int quickRun)
     {
         var count = order.Length;
         if (count == 0)
@@ -34,12 +37,12 @@ internal static class RayTreeBuilder
         }
 
         var nodeCount = 1;
-        BuildNode(items, order, nodes, ref nodeCount, 0, 0, count, 0, bounds, leafSize, maxDepth);
+        BuildNode(items, order, nodes, ref nodeCount, 0, 0, count, 0, bounds, leafSize, maxDepth, quickRun);
         return nodeCount;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void BuildNode(ReadOnlySpan<RayItemBounds> items, Span<int> order, Span<RayNode> nodes, ref int nodeCount, int index, int start, int count, int depth, Range bounds, int leafSize, int maxDepth)
+    private static void BuildNode(ReadOnlySpan<RayItemBounds> items, Span<int> order, Span<RayNode> nodes, ref int nodeCount, int index, int start, int count, int depth, Range bounds, int leafSize, int maxDepth, int quickRun)
     {
         // A depth cap keeps the ray stack bounded whatever the items look like.
         if (count <= leafSize || depth >= maxDepth)
@@ -60,6 +63,16 @@ internal static class RayTreeBuilder
             left = Gather(items, order.Slice(start, leftCount));
             right = Gather(items, order.Slice(start + leftCount, count - leftCount));
         }
+        else if (count <= quickRun)
+        {
+            leftCount = SplitAtMiddle(items, order.Slice(start, count), axis, Component(bounds.CentroidMin, axis) + (width * 0.5f), out left, out right);
+            if (leftCount == 0 || leftCount == count)
+            {
+                leftCount = count / 2;
+                left = Gather(items, order.Slice(start, leftCount));
+                right = Gather(items, order.Slice(start + leftCount, count - leftCount));
+            }
+        }
         else
         {
             leftCount = SplitBySurfaceArea(items, order.Slice(start, count), axis, Component(bounds.CentroidMin, axis), Bins * (1f - 1e-5f) / width, out left, out right);
@@ -75,8 +88,8 @@ internal static class RayTreeBuilder
         var first = nodeCount;
         nodeCount += 2;
         nodes[index] = new RayNode(bounds.Min, bounds.Max, first, 0);
-        BuildNode(items, order, nodes, ref nodeCount, first, start, leftCount, depth + 1, left, leafSize, maxDepth);
-        BuildNode(items, order, nodes, ref nodeCount, first + 1, start + leftCount, count - leftCount, depth + 1, right, leafSize, maxDepth);
+        BuildNode(items, order, nodes, ref nodeCount, first, start, leftCount, depth + 1, left, leafSize, maxDepth, quickRun);
+        BuildNode(items, order, nodes, ref nodeCount, first + 1, start + leftCount, count - leftCount, depth + 1, right, leafSize, maxDepth, quickRun);
     }
 
     /// <summary>
@@ -177,6 +190,34 @@ internal static class RayTreeBuilder
 
         left = new Range { MinimumLanes = leftMin, MaximumLanes = leftMax, CentroidMinimumLanes = leftCentreMin, CentroidMaximumLanes = leftCentreMax };
         right = new Range { MinimumLanes = rightMin, MaximumLanes = rightMax, CentroidMinimumLanes = rightCentreMin, CentroidMaximumLanes = rightCentreMax };
+        return low;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static int SplitAtMiddle(ReadOnlySpan<RayItemBounds> items, Span<int> run, int axis, float middle, out Range left, out Range right)
+    {
+        left = Range.Empty;
+        right = Range.Empty;
+        var low = 0;
+        var high = run.Length - 1;
+        while (low <= high)
+        {
+            var moved = run[low];
+            ref readonly var item = ref items[moved];
+            if (Component(item.Centroid, axis) < middle)
+            {
+                left.Add(item);
+                low++;
+            }
+            else
+            {
+                right.Add(item);
+                run[low] = run[high];
+                run[high] = moved;
+                high--;
+            }
+        }
+
         return low;
     }
 

@@ -71,7 +71,7 @@ internal sealed class TriangleTree
             _order[i] = i;
         }
 
-        _nodeCount = RayTreeBuilder.Build(_bounds.AsSpan(0, count), _order.AsSpan(0, count), _nodes, LeafSize, MaxDepth);
+        _nodeCount = RayTreeBuilder.Build(_bounds.AsSpan(0, count), _order.AsSpan(0, count), _nodes, LeafSize, MaxDepth, 32);
         _wide.Build(_nodes.AsSpan(0, _nodeCount));
         if (count > 0)
         {
