@@ -37,6 +37,8 @@ public sealed partial class PhysicsWorld
     /// out over one worker thread per core. Allocates nothing per ray (or per batch, once the workers exist).
     /// </summary>
     /// <exception cref="ArgumentException"><paramref name="results"/> is shorter than <paramref name="commands"/>.</exception>
+    /// <remarks>Compiled optimised from the start, like the rest of the ray code: a photo a round is too rare for tiering to reach its loops.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int RaycastBatch(ReadOnlySpan<RaycastCommand> commands, Span<RaycastHit> results, bool useAllCores = true)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
@@ -66,15 +68,39 @@ public sealed partial class PhysicsWorld
             _batchFound = new bool[count];
         }
 
-        commands.CopyTo(_batchCommands);
         _batchCount = count;
         _batchHitsTriggers = hitsTriggers;
-        RayWorkers.Shared.Run((count + RaysPerChunk - 1) / RaysPerChunk, _chunkBody);
-        _batchHits.AsSpan(0, count).CopyTo(results);
+        var chunks = (count + RaysPerChunk - 1) / RaysPerChunk;
+        var workers = RayWorkers.Shared;
         var total = 0;
-        for (var i = 0; i < count; i++)
+        workers.Begin(chunks, _chunkBody);
+        try
         {
-            total += _batchFound[i] ? 1 : 0;
+            // Rays in and hits out a chunk at a time, while the other threads cast.
+            for (var chunk = 0; chunk < chunks; chunk++)
+            {
+                var start = chunk * RaysPerChunk;
+                var length = Math.Min(RaysPerChunk, count - start);
+                commands.Slice(start, length).CopyTo(_batchCommands.AsSpan(start, length));
+                workers.Publish(chunk + 1);
+            }
+
+            workers.Help();
+            for (var chunk = 0; chunk < chunks; chunk++)
+            {
+                var start = chunk * RaysPerChunk;
+                var length = Math.Min(RaysPerChunk, count - start);
+                workers.WaitFor(chunk);
+                _batchHits.AsSpan(start, length).CopyTo(results.Slice(start, length));
+                for (var i = start; i < start + length; i++)
+                {
+                    total += _batchFound[i] ? 1 : 0;
+                }
+            }
+        }
+        finally
+        {
+            workers.End();
         }
 
         return total;

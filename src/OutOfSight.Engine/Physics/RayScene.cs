@@ -1,12 +1,13 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace OutOfSight.Engine;
 
 /// <summary>
-/// A flat bounding-volume tree over every collider's world box, made for ray casts and remade when
+/// A four-wide bounding-volume tree over every collider's world box, made for ray casts and remade when
 /// anything moved since (at most once per physics step). Jitter's own tree serves contacts; for rays
 /// it pays for fattened boxes, interface calls and two frame changes per shape, which kept the photo
 /// above its budget on one core. Its hot methods compile straight to optimised code: the photo runs
@@ -14,15 +15,17 @@ namespace OutOfSight.Engine;
 /// </summary>
 internal sealed class RayScene
 {
-    // Depth is capped below this, so the traversal stack never overflows; kept small because stack space is cleared per ray.
-    private const int StackSize = 16;
+    // Deep enough for any sane scene; a cap keeps the walk's stack bounded whatever the colliders look like.
+    private const int MaxDepth = 14;
 
+    private readonly WideTree _wide = new();
     private Leaf[] _leaves = [];
     private Leaf[] _sorted = [];
-    private Node[] _nodes = [];
+    private RayItemBounds[] _bounds = [];
+    private RayNode[] _leafBoxes = [];
+    private RayNode[] _nodes = [];
     private int[] _order = [];
     private int _leafCount;
-    private int _nodeCount;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Build(List<BodyLink> bodies, List<BodyLink> statics)
@@ -32,8 +35,10 @@ internal sealed class RayScene
         AddLeaves(statics);
         if (_order.Length < _leafCount)
         {
-            _order = new int[Math.Max(_leafCount, _order.Length * 2)];
-            _nodes = new Node[Math.Max(2 * _leafCount, _nodes.Length * 2)];
+            var size = Math.Max(_leafCount, _order.Length * 2);
+            _order = new int[size];
+            _leafBoxes = new RayNode[size];
+            _nodes = new RayNode[2 * size];
         }
 
         for (var i = 0; i < _leafCount; i++)
@@ -41,12 +46,9 @@ internal sealed class RayScene
             _order[i] = i;
         }
 
-        _nodeCount = 0;
-        if (_leafCount > 0)
-        {
-            _nodeCount = 1;
-            BuildNode(0, 0, _leafCount, 0);
-        }
+        // One collider per leaf: a leaf's box is then its node's, already tested on the way down.
+        var nodeCount = RayTreeBuilder.Build(_bounds.AsSpan(0, _leafCount), _order.AsSpan(0, _leafCount), _nodes, 1, MaxDepth, 0);
+        _wide.Build(_nodes.AsSpan(0, nodeCount));
 
         // Leaves in tree order, so a node's leaves are one run in memory.
         if (_sorted.Length < _leafCount)
@@ -56,7 +58,9 @@ internal sealed class RayScene
 
         for (var i = 0; i < _leafCount; i++)
         {
-            _sorted[i] = _leaves[_order[i]];
+            var from = _order[i];
+            _sorted[i] = _leaves[from];
+            _leafBoxes[i] = new RayNode(_bounds[from].Min, _bounds[from].Max, 0, 0);
         }
 
         // Drop references to colliders that left, so the scene keeps nothing alive.
@@ -70,169 +74,52 @@ internal sealed class RayScene
     {
         collider = null;
         normal = default;
-        distance = maxDistance;
-        if (_nodeCount == 0)
+        distance = 0f;
+        var leaves = new Leaves(_sorted, _leafBoxes, origin, direction, layerMask, hitsTriggers);
+        _wide.Walk(ref leaves, origin, direction, maxDistance);
+        if (leaves.BestLeaf < 0)
         {
             return false;
         }
 
-        var inverse = SafeInverse(direction);
-        var nodes = _nodes;
-        var leaves = _sorted;
-        var best = -1;
-        JVector o = origin;
-        JVector d = direction;
-        var rootEnter = EnterBox(nodes[0].Min, nodes[0].Max, origin, inverse, distance);
-        if (rootEnter < 0f)
-        {
-            distance = 0f;
-            return false;
-        }
-
-        // Nearer child first, with each entry distance kept, so what lies behind a hit is skipped unopened.
-        Span<int> stack = stackalloc int[StackSize];
-        Span<float> enters = stackalloc float[StackSize];
-        stack[0] = 0;
-        enters[0] = rootEnter;
-        var top = 1;
-        while (top > 0)
-        {
-            top--;
-            if (enters[top] > distance)
-            {
-                continue;
-            }
-
-            ref readonly var node = ref nodes[stack[top]];
-            if (node.Count > 0)
-            {
-                var end = node.Start + node.Count;
-                for (var i = node.Start; i < end; i++)
-                {
-                    ref readonly var leaf = ref leaves[i];
-
-                    // The layer is read live: objects change layer (the computer characters' end-of-countdown move) without moving.
-                    if ((leaf.IsTrigger && !hitsTriggers) || EnterBox(leaf.Min, leaf.Max, origin, inverse, distance) < 0f
-                        || (layerMask & (1 << leaf.Collider.Layer)) == 0)
-                    {
-                        continue;
-                    }
-
-                    var localOrigin = JVector.TransposedTransform(o - leaf.Position, leaf.Rotation);
-                    var localDirection = JVector.TransposedTransform(d, leaf.Rotation);
-                    bool found;
-                    JVector localNormal;
-                    float lambda;
-                    if (leaf.Kind == LeafKind.Box)
-                    {
-                        found = RayBox(localOrigin, localDirection, leaf.Size, out lambda, out localNormal);
-                    }
-                    else if (leaf.Kind == LeafKind.Sphere)
-                    {
-                        found = RaySphere(localOrigin, localDirection, leaf.Size.X, out lambda, out localNormal);
-                    }
-                    else if (leaf.Shape is TriangleTreeShape mesh)
-                    {
-                        // Straight into the triangle tree, bounded by the best hit so far.
-                        found = mesh.Tree.RayCast(localOrigin, localDirection, distance, out lambda, out var meshNormal);
-                        localNormal = meshNormal;
-                    }
-                    else
-                    {
-                        found = leaf.Shape.LocalRayCast(localOrigin, localDirection, out localNormal, out lambda);
-                    }
-
-                    // A ray that starts inside a shape reports it at 0: mainstream engines do not count that shape.
-                    if (found && lambda > 0f && lambda < distance)
-                    {
-                        distance = lambda;
-                        best = i;
-                        normal = JVector.Transform(localNormal, leaf.Rotation);
-                    }
-                }
-
-                continue;
-            }
-
-            var left = node.Left;
-            var right = left + 1;
-            var leftEnter = EnterBox(nodes[left].Min, nodes[left].Max, origin, inverse, distance);
-            var rightEnter = EnterBox(nodes[right].Min, nodes[right].Max, origin, inverse, distance);
-            if (leftEnter >= 0f && rightEnter >= 0f)
-            {
-                var leftFirst = leftEnter <= rightEnter;
-                stack[top] = leftFirst ? right : left;
-                enters[top++] = leftFirst ? rightEnter : leftEnter;
-                stack[top] = leftFirst ? left : right;
-                enters[top++] = leftFirst ? leftEnter : rightEnter;
-            }
-            else if (leftEnter >= 0f)
-            {
-                stack[top] = left;
-                enters[top++] = leftEnter;
-            }
-            else if (rightEnter >= 0f)
-            {
-                stack[top] = right;
-                enters[top++] = rightEnter;
-            }
-        }
-
-        if (best < 0)
-        {
-            distance = 0f;
-            return false;
-        }
-
-        collider = leaves[best].Collider;
+        ref readonly var hit = ref _sorted[leaves.BestLeaf];
+        var local = leaves.BestNormal;
+        collider = hit.Collider;
+        distance = leaves.Best;
+        normal = new Vector3(Vector3.Dot(hit.Row1, local), Vector3.Dot(hit.Row2, local), Vector3.Dot(hit.Row3, local));
         normal = normal.LengthSquared() > 0f ? Vector3.Normalize(normal) : -direction;
         return true;
     }
 
-    /// <summary>
-    /// 1 / direction, with zero components taken as tiny ones: infinities would make 0 * infinity
-    /// (a ray in a slab's plane) a NaN, which the slab tests below do not order safely.
-    /// </summary>
+    /// <summary>The ray in the leaf's own frame against its shape: boxes and spheres by hand, meshes by their tree, the rest by Jitter.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector3 SafeInverse(Vector3 direction) => new(SafeInverse(direction.X), SafeInverse(direction.Y), SafeInverse(direction.Z));
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static float SafeInverse(float value) => 1f / (value > 1e-20f || value < -1e-20f ? value : value < 0f ? -1e-20f : 1e-20f);
-
-    /// <summary>Where the ray enters the box (0 when it starts inside), or -1 when it misses within <paramref name="maxT"/>.</summary>
-    /// <remarks>
-    /// Plain comparisons rather than MathF.Min/Max or Vector3.Min/Max, whose NaN and signed-zero rules
-    /// cost several instructions each on this hottest line of the photo; the inverse direction is
-    /// finite (see SafeInverse), so no NaN reaches them.
-    /// </remarks>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static float EnterBox(Vector3 min, Vector3 max, Vector3 origin, Vector3 inverse, float maxT)
+    private static bool HitLeaf(ref Leaf leaf, Vector3 origin, Vector3 direction, float best, out float lambda, out Vector3 normal)
     {
-        var x1 = (min.X - origin.X) * inverse.X;
-        var x2 = (max.X - origin.X) * inverse.X;
-        var y1 = (min.Y - origin.Y) * inverse.Y;
-        var y2 = (max.Y - origin.Y) * inverse.Y;
-        var z1 = (min.Z - origin.Z) * inverse.Z;
-        var z2 = (max.Z - origin.Z) * inverse.Z;
-        var enter = x1 < x2 ? x1 : x2;
-        var exit = x1 < x2 ? x2 : x1;
-        var nearY = y1 < y2 ? y1 : y2;
-        var farY = y1 < y2 ? y2 : y1;
-        var nearZ = z1 < z2 ? z1 : z2;
-        var farZ = z1 < z2 ? z2 : z1;
-        enter = nearY > enter ? nearY : enter;
-        enter = nearZ > enter ? nearZ : enter;
-        exit = farY < exit ? farY : exit;
-        exit = farZ < exit ? farZ : exit;
-        exit = maxT < exit ? maxT : exit;
-        return enter > exit || exit < 0f ? -1f : enter > 0f ? enter : 0f;
+        // The transpose of the rotation undoes it: rows scaled and summed, cheaper than three dot products.
+        var offset = origin - leaf.Position;
+        var localOrigin = (offset.X * leaf.Row1) + (offset.Y * leaf.Row2) + (offset.Z * leaf.Row3);
+        var localDirection = (direction.X * leaf.Row1) + (direction.Y * leaf.Row2) + (direction.Z * leaf.Row3);
+        switch (leaf.Kind)
+        {
+            case LeafKind.Box:
+                return RayBox(localOrigin, localDirection, leaf.Size, out lambda, out normal);
+            case LeafKind.Sphere:
+                return RaySphere(localOrigin, localDirection, leaf.Size.X, out lambda, out normal);
+            case LeafKind.Mesh:
+                // Straight into the triangle tree, bounded by the best hit so far.
+                return leaf.Tree!.RayCast(localOrigin, localDirection, best, out lambda, out normal);
+            default:
+                var found = leaf.Shape.LocalRayCast(localOrigin, localDirection, out var jitterNormal, out lambda);
+                normal = jitterNormal;
+                return found;
+        }
     }
 
     /// <summary>Box around the origin with half extents <paramref name="half"/>; no hit from inside (Jitter reports 0 there).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool RayBox(Vector3 origin, Vector3 direction, Vector3 half, out float lambda, out JVector normal)
+    private static bool RayBox(Vector3 origin, Vector3 direction, Vector3 half, out float lambda, out Vector3 normal)
     {
-        var inverse = SafeInverse(direction);
+        var inverse = RaySlab.SafeInverse(direction);
         var x1 = (-half.X - origin.X) * inverse.X;
         var x2 = (half.X - origin.X) * inverse.X;
         var y1 = (-half.Y - origin.Y) * inverse.Y;
@@ -263,18 +150,19 @@ internal sealed class RayScene
 
         if (!(lambda <= exit) || !(lambda > 0f))
         {
-            normal = JVector.Zero;
+            normal = Vector3.Zero;
             return false;
         }
 
-        normal = axis == 0 ? new JVector(-MathF.Sign(direction.X), 0f, 0f)
-            : axis == 1 ? new JVector(0f, -MathF.Sign(direction.Y), 0f)
-            : new JVector(0f, 0f, -MathF.Sign(direction.Z));
+        // The face the ray came in through faces back along the ray (the direction is finite here).
+        var along = axis == 0 ? direction.X : axis == 1 ? direction.Y : direction.Z;
+        var sign = along > 0f ? -1f : along < 0f ? 1f : 0f;
+        normal = axis == 0 ? new Vector3(sign, 0f, 0f) : axis == 1 ? new Vector3(0f, sign, 0f) : new Vector3(0f, 0f, sign);
         return true;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool RaySphere(Vector3 origin, Vector3 direction, float radius, out float lambda, out JVector normal)
+    private static bool RaySphere(Vector3 origin, Vector3 direction, float radius, out float lambda, out Vector3 normal)
     {
         // |o + t d|^2 = r^2 with |d| = 1.
         var b = Vector3.Dot(origin, direction);
@@ -283,7 +171,7 @@ internal sealed class RayScene
         lambda = -b - MathF.Sqrt(MathF.Max(discriminant, 0f));
         if (c <= 0f || discriminant < 0f || !(lambda > 0f))
         {
-            normal = JVector.Zero;
+            normal = Vector3.Zero;
             return false;
         }
 
@@ -315,93 +203,106 @@ internal sealed class RayScene
                     Array.Resize(ref _leaves, Math.Max(16, _leaves.Length * 2));
                 }
 
-                var inner = shape.OriginalShape;
-                var (kind, size) = inner switch
+                if (_leafCount == _bounds.Length)
                 {
-                    BoxShape box => (LeafKind.Box, (Vector3)box.Size * 0.5f),
-                    SphereShape sphere => (LeafKind.Sphere, new Vector3(sphere.Radius)),
-                    _ => (LeafKind.Other, Vector3.Zero),
+                    Array.Resize(ref _bounds, Math.Max(16, _bounds.Length * 2));
+                }
+
+                var inner = shape.OriginalShape;
+                var (kind, size, tree) = inner switch
+                {
+                    BoxShape box => (LeafKind.Box, (Vector3)box.Size * 0.5f, null),
+                    SphereShape sphere => (LeafKind.Sphere, new Vector3(sphere.Radius), null),
+                    TriangleTreeShape mesh => (LeafKind.Mesh, Vector3.Zero, mesh.Tree),
+                    _ => (LeafKind.Other, Vector3.Zero, (TriangleTree?)null),
                 };
-                _leaves[_leafCount++] = new Leaf(
+                var rotation = bodyRotation * shape.Transformation;
+                _leaves[_leafCount] = new Leaf(
                     collider,
+                    collider.GameObject,
                     inner,
+                    tree,
                     kind,
+                    collider.IsTrigger,
                     size,
                     position + JVector.Transform(shape.Translation, bodyRotation),
-                    bodyRotation * shape.Transformation,
-                    bounds.Min,
-                    bounds.Max,
-                    collider.IsTrigger);
+                    new Vector3(rotation.M11, rotation.M12, rotation.M13),
+                    new Vector3(rotation.M21, rotation.M22, rotation.M23),
+                    new Vector3(rotation.M31, rotation.M32, rotation.M33));
+                Vector3 min = bounds.Min;
+                Vector3 max = bounds.Max;
+                _bounds[_leafCount++] = new RayItemBounds(min, max, (min + max) * 0.5f);
             }
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void BuildNode(int index, int start, int count, int depth)
+    /// <summary>A leaf's colliders, each tested against the best hit so far.</summary>
+    private struct Leaves : IRayLeaves
     {
-        var min = new Vector3(float.PositiveInfinity);
-        var max = new Vector3(float.NegativeInfinity);
-        var centreMin = min;
-        var centreMax = max;
-        for (var i = start; i < start + count; i++)
+        private readonly Leaf[] _leaves;
+        private readonly RayNode[] _boxes;
+        private readonly Vector3 _origin;
+        private readonly Vector3 _direction;
+        private readonly int _layerMask;
+        private readonly bool _hitsTriggers;
+
+        public Leaves(Leaf[] leaves, RayNode[] boxes, Vector3 origin, Vector3 direction, int layerMask, bool hitsTriggers)
         {
-            ref readonly var leaf = ref _leaves[_order[i]];
-            min = Vector3.Min(min, leaf.Min);
-            max = Vector3.Max(max, leaf.Max);
-            var centre = (leaf.Min + leaf.Max) * 0.5f;
-            centreMin = Vector3.Min(centreMin, centre);
-            centreMax = Vector3.Max(centreMax, centre);
+            _leaves = leaves;
+            _boxes = boxes;
+            _origin = origin;
+            _direction = direction;
+            _layerMask = layerMask;
+            _hitsTriggers = hitsTriggers;
+            BestLeaf = -1;
         }
 
-        if (count <= 2 || depth >= StackSize - 2)
-        {
-            _nodes[index] = new Node(min, max, start, count, 0);
-            return;
-        }
+        public int BestLeaf { get; private set; }
 
-        var extent = centreMax - centreMin;
-        var axis = extent.X >= extent.Y && extent.X >= extent.Z ? 0 : extent.Y >= extent.Z ? 1 : 2;
-        var middle = Component(centreMin, axis) + (Component(extent, axis) * 0.5f);
-        var left = start;
-        var right = start + count - 1;
-        while (left <= right)
+        public float Best { get; private set; }
+
+        public Vector3 BestNormal { get; private set; }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Hit(int start, int count, ref float best)
         {
-            ref readonly var leaf = ref _leaves[_order[left]];
-            if (Component((leaf.Min + leaf.Max) * 0.5f, axis) < middle)
+            // Indices come from Build alone.
+            ref var leaves = ref MemoryMarshal.GetArrayDataReference(_leaves);
+            ref var boxes = ref MemoryMarshal.GetArrayDataReference(_boxes);
+            for (var i = start; i < start + count; i++)
             {
-                left++;
-            }
-            else
-            {
-                (_order[left], _order[right]) = (_order[right], _order[left]);
-                right--;
+                ref var leaf = ref Unsafe.Add(ref leaves, i);
+
+                // A lone leaf's box is its lane's, tested before it was pushed and against the best hit since;
+                // only leaves the depth cap made crowded test their colliders' boxes, and prepare for it then.
+                // The layer is read live: objects change layer (the computer characters' end-of-countdown move) without moving.
+                if ((leaf.IsTrigger && !_hitsTriggers)
+                    || (count > 1 && new RaySlab(_origin, _direction).Enter(ref Unsafe.Add(ref boxes, i), best) < 0f)
+                    || (_layerMask & (1 << leaf.Owner.Layer)) == 0)
+                {
+                    continue;
+                }
+
+                // A ray that starts inside a shape reports it at 0: mainstream engines do not count that shape.
+                if (HitLeaf(ref leaf, _origin, _direction, best, out var lambda, out var localNormal) && lambda > 0f && lambda < best)
+                {
+                    best = lambda;
+                    Best = lambda;
+                    BestLeaf = i;
+                    BestNormal = localNormal;
+                }
             }
         }
-
-        var leftCount = left - start;
-        if (leftCount == 0 || leftCount == count)
-        {
-            leftCount = count / 2;
-        }
-
-        var first = _nodeCount;
-        _nodeCount += 2;
-        _nodes[index] = new Node(min, max, 0, 0, first);
-        BuildNode(first, start, leftCount, depth + 1);
-        BuildNode(first + 1, start + leftCount, count - leftCount, depth + 1);
     }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static float Component(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
 
     private enum LeafKind
     {
         Other,
         Box,
         Sphere,
+        Mesh,
     }
 
-    private readonly record struct Node(Vector3 Min, Vector3 Max, int Start, int Count, int Left);
-
-    private readonly record struct Leaf(Collider Collider, RigidBodyShape Shape, LeafKind Kind, Vector3 Size, JVector Position, JMatrix Rotation, Vector3 Min, Vector3 Max, bool IsTrigger);
+    /// <summary>A collider as the ray sees it, its rotation as three rows.</summary>
+    private readonly record struct Leaf(Collider Collider, GameObject Owner, RigidBodyShape Shape, TriangleTree? Tree, LeafKind Kind, bool IsTrigger, Vector3 Size, Vector3 Position, Vector3 Row1, Vector3 Row2, Vector3 Row3);
 }

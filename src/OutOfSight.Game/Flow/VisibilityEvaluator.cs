@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using EngineExtensions;
 using OutOfSight.Engine;
 
@@ -18,6 +19,7 @@ public class VisibilityEvaluator : ComponentSingleton<VisibilityEvaluator>
     // The batch owns its buffers: a photo allocates only the result list it hands out.
     private RaycastCommand[] _commands = [];
     private RaycastHit[] _hits = [];
+    private float[] _columnOffsets = [];
     private Collider? _lastCollider;
     private BaseCharacter? _lastCharacter;
 
@@ -60,16 +62,13 @@ public class VisibilityEvaluator : ComponentSingleton<VisibilityEvaluator>
 
         var count = BuildGrid(camera, settings, columns, rows);
         Physics.RaycastBatch(_commands.AsSpan(0, count), _hits.AsSpan(0, count), useAllCores: true);
-        _lastCollider = null;
-        _lastCharacter = null;
-        for (var i = 0; i < count; i++)
-        {
-            Credit(_hits[i].Collider, settings);
-        }
-
+        CreditAll(count, settings);
         return rayCounts;
     }
 
+    // The photo runs once a round, too rarely for tiered compilation to optimise its loops in time:
+    // they are compiled optimised from the start, as the engine's ray code is.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int BuildGrid(Camera camera, SharedValues settings, int columns, int rows)
     {
         var count = columns * rows;
@@ -90,19 +89,44 @@ public class VisibilityEvaluator : ComponentSingleton<VisibilityEvaluator>
         var rotation = camera.Transform.Rotation;
         var maxDistance = settings.maxDistance;
         var mask = settings.visibilityCheckRayMask;
+
+        // A column's sideways offset and a row's upward one are the same for every ray in it: worked
+        // out once each, by the very same operations, so the rays stay bit for bit.
+        if (_columnOffsets.Length < columns)
+        {
+            _columnOffsets = new float[columns];
+        }
+
+        for (var x = 0; x < columns; x++)
+        {
+            var point = GridPoint(x, 0, columns, rows, width, height);
+            _columnOffsets[x] = ((point.X / width * 2f) - 1f) * near * tan * aspect;
+        }
+
         for (var y = 0; y < rows; y++)
         {
-            for (var x = 0; x < columns; x++)
+            var point = GridPoint(0, y, columns, rows, width, height);
+            var up = ((point.Y / height * 2f) - 1f) * near * tan;
+            var row = _commands.AsSpan(y * columns, columns);
+            for (var x = 0; x < row.Length; x++)
             {
-                var point = GridPoint(x, y, columns, rows, width, height);
-                var viewport = new Vector2(point.X / width, point.Y / height);
-                var local = new Vector3(((viewport.X * 2f) - 1f) * near * tan * aspect, ((viewport.Y * 2f) - 1f) * near * tan, near);
-                var origin = position + Vector3.Transform(local, rotation);
-                _commands[(y * columns) + x] = new RaycastCommand(origin, origin - position, maxDistance, mask);
+                var origin = position + Vector3.Transform(new Vector3(_columnOffsets[x], up, near), rotation);
+                row[x] = new RaycastCommand(origin, origin - position, maxDistance, mask);
             }
         }
 
         return count;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void CreditAll(int count, SharedValues settings)
+    {
+        _lastCollider = null;
+        _lastCharacter = null;
+        for (var i = 0; i < count; i++)
+        {
+            Credit(_hits[i].Collider, settings);
+        }
     }
 
     private void Credit(Collider? collider, SharedValues settings)
