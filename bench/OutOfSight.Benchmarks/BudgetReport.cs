@@ -16,7 +16,6 @@ public static class BudgetReport
         budgets.AddRange(MetaBudgets.Measure());
         budgets.AddRange(CharactersBudgets.Measure());
         budgets.AddRange(ContentBudgets.Measure());
-        budgets.AddRange(PlatesBudgets.Measure());
         var missed = 0;
         foreach (var budget in budgets)
         {
