@@ -3,29 +3,13 @@ using Jitter2.Collision.Shapes;
 
 namespace OutOfSight.Engine;
 
-/// <summary>A box around <see cref="Center"/> with edge lengths <see cref="Size"/>, in the object's own axes and scale.</summary>
-public sealed class BoxCollider : Collider
+/// <summary>A box around <see cref="PrimitiveCollider.Center"/> with edge lengths <see cref="Size"/>, in the object's own axes and scale.</summary>
+public sealed class BoxCollider : PrimitiveCollider
 {
     private const float MinimumEdge = 1e-4f;
 
     [SerializeField]
-    private Vector3 _center;
-    [SerializeField]
     private Vector3 _size = Vector3.One;
-
-    /// <summary>In the object's own space. Default value: (0, 0, 0).</summary>
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            if (CheckVector(value, nameof(Center)))
-            {
-                _center = value;
-                Rebuild();
-            }
-        }
-    }
 
     /// <summary>Edge lengths before the object's scale. Default value: (1, 1, 1).</summary>
     public Vector3 Size
@@ -40,8 +24,6 @@ public sealed class BoxCollider : Collider
             }
         }
     }
-
-    internal override Vector3 LocalCenter => _center;
 
     internal override RigidBodyShape CreateShape(Vector3 scale)
     {

@@ -5,15 +5,13 @@ using Jitter2.LinearMath;
 namespace OutOfSight.Engine;
 
 /// <summary>
-/// A capsule around <see cref="Center"/> along one of the object's axes: <see cref="Height"/> is the
+/// A capsule around <see cref="PrimitiveCollider.Center"/> along one of the object's axes: <see cref="Height"/> is the
 /// whole length, caps included, and never less than the diameter.
 /// </summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CapsuleCollider : PrimitiveCollider
 {
     private const float MinimumRadius = 1e-4f;
 
-    [SerializeField]
-    private Vector3 _center;
     [SerializeField]
     private float _radius = 0.5f;
     [SerializeField]
@@ -21,46 +19,18 @@ public sealed class CapsuleCollider : Collider
     [SerializeField]
     private int _direction = 1;
 
-    /// <summary>In the object's own space. Default value: (0, 0, 0).</summary>
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            if (CheckVector(value, nameof(Center)))
-            {
-                _center = value;
-                Rebuild();
-            }
-        }
-    }
-
     /// <summary>Before the object's scale. Default value: 0.5.</summary>
     public float Radius
     {
         get => _radius;
-        set
-        {
-            if (CheckSize(value, nameof(Radius)))
-            {
-                _radius = value;
-                Rebuild();
-            }
-        }
+        set => SetSize(ref _radius, value, nameof(Radius));
     }
 
     /// <summary>Whole length with both caps, before the object's scale. Default value: 2.</summary>
     public float Height
     {
         get => _height;
-        set
-        {
-            if (CheckSize(value, nameof(Height)))
-            {
-                _height = value;
-                Rebuild();
-            }
-        }
+        set => SetSize(ref _height, value, nameof(Height));
     }
 
     /// <summary>The axis of the capsule: 0 for x, 1 for y, 2 for z. Default value: 1.</summary>
@@ -76,8 +46,6 @@ public sealed class CapsuleCollider : Collider
             Rebuild();
         }
     }
-
-    internal override Vector3 LocalCenter => _center;
 
     /// <summary>Turns Jitter's y-axis capsule onto <see cref="Direction"/>.</summary>
     internal JMatrix AxisRotation => _direction switch

@@ -63,6 +63,26 @@ public abstract class Collider : Behaviour
     /// <summary>Rebuilds the shape after a change of size, centre or trigger flag.</summary>
     protected void Rebuild() => World?.Rebuild(this);
 
+    /// <summary>Takes a new size-like value when it is a finite size, and rebuilds the shape; else logs and keeps the old.</summary>
+    protected void SetSize(ref float field, float value, string what)
+    {
+        if (CheckSize(value, what))
+        {
+            field = value;
+            Rebuild();
+        }
+    }
+
+    /// <summary>Takes a new vector when it is finite, and rebuilds the shape; else logs and keeps the old.</summary>
+    protected void SetVector(ref Vector3 field, Vector3 value, string what)
+    {
+        if (CheckVector(value, what))
+        {
+            field = value;
+            Rebuild();
+        }
+    }
+
     /// <summary>Absolute scale components, so mirrored objects keep positive sizes.</summary>
     internal static Vector3 Magnitude(Vector3 scale) => Vector3.Abs(scale);
 
