@@ -9,12 +9,6 @@ internal static class PreviewHud
 {
     private static readonly Vector4 _ink = Colors.Rgb(0x2B2D42);
     private static readonly Vector4 _outline = new(0.1f, 0.12f, 0.25f, 0.55f);
-    private static OutOfSight.Engine.Sprite? _disc;
-    private static OutOfSight.Engine.Sprite? _ring;
-
-    private static OutOfSight.Engine.Sprite DiscSprite => _disc ??= OutOfSight.Engine.Sprite.Create(GameArt.Disc());
-
-    private static OutOfSight.Engine.Sprite RingSprite => _ring ??= OutOfSight.Engine.Sprite.Create(GameArt.Disc(128, 0.72f));
 
     public static void Build()
     {
@@ -59,7 +53,7 @@ internal static class PreviewHud
         level.OutlineColor = _outline;
         Stretch(level.RectTransform);
 
-        var strip = Element(canvas, "ProgressStrip", new Vector2(0.5f, 1f), new Vector2(0f, -196f), new Vector2(520f, 80f));
+        var strip = HudKit.Element(canvas, "ProgressStrip", new Vector2(0.5f, 1f), new Vector2(0f, -196f), new Vector2(520f, 80f));
         var done = Colors.Rgb(0x3DD68C);
         var current = Colors.Rgb(0xFFD23F);
         var next = new Vector4(1f, 1f, 1f, 0.75f);
@@ -82,8 +76,8 @@ internal static class PreviewHud
         }
 
         // Countdown ring, top right.
-        var ringBack = Sprite(canvas, "CountdownBack", new Vector2(1f, 1f), new Vector2(-110f, -110f), new Vector2(156f, 156f), RingSprite, new Vector4(1f, 1f, 1f, 0.45f));
-        var ring = Sprite(ringBack.RectTransform, "CountdownFill", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(156f, 156f), RingSprite, Colors.Rgb(0xFF4D6D));
+        var ringBack = Sprite(canvas, "CountdownBack", new Vector2(1f, 1f), new Vector2(-110f, -110f), new Vector2(156f, 156f), HudKit.Ring, new Vector4(1f, 1f, 1f, 0.45f));
+        var ring = Sprite(ringBack.RectTransform, "CountdownFill", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(156f, 156f), HudKit.Ring, Colors.Rgb(0xFF4D6D));
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillOrigin = 2;
@@ -95,11 +89,11 @@ internal static class PreviewHud
 
     private static void Joystick(Transform canvas)
     {
-        var area = Element(canvas, "Joystick", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var area = HudKit.Element(canvas, "Joystick", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         Stretch(area);
-        var background = Sprite(area, "Background", new Vector2(0.5f, 0f), new Vector2(0f, 640f), new Vector2(250f, 250f), DiscSprite, new Vector4(1f, 1f, 1f, 0.32f));
+        var background = Sprite(area, "Background", new Vector2(0.5f, 0f), new Vector2(0f, 640f), new Vector2(250f, 250f), HudKit.Disc, new Vector4(1f, 1f, 1f, 0.32f));
         background.RaycastTarget = false;
-        var handle = Sprite(background.RectTransform, "Handle", new Vector2(0.5f, 0.5f), new Vector2(38f, 22f), new Vector2(112f, 112f), DiscSprite, new Vector4(1f, 1f, 1f, 0.92f));
+        var handle = Sprite(background.RectTransform, "Handle", new Vector2(0.5f, 0.5f), new Vector2(38f, 22f), new Vector2(112f, 112f), HudKit.Disc, new Vector4(1f, 1f, 1f, 0.92f));
         handle.RaycastTarget = false;
         var joystick = area.GameObject.AddComponent<OutOfSight.Engine.Joystick>();
         joystick.Background = background.RectTransform;
@@ -118,7 +112,7 @@ internal static class PreviewHud
         Across(hint.RectTransform, -118f, 44f);
 
         // Reward progress: an icon and a filled bar.
-        var icon = Sprite(rect, "RewardIcon", new Vector2(0f, 1f), new Vector2(104f, -210f), new Vector2(96f, 96f), DiscSprite, Colors.Rgb(0xB36BFF));
+        var icon = Sprite(rect, "RewardIcon", new Vector2(0f, 1f), new Vector2(104f, -210f), new Vector2(96f, 96f), HudKit.Disc, Colors.Rgb(0xB36BFF));
         var star = Label(icon.RectTransform, "Star", "\u2605", 58f, Vector4.One, TextAnchor.MiddleCenter);
         Stretch(star.RectTransform);
         var track = Box(rect, "RewardTrack", new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero, new Vector4(0.9f, 0.9f, 0.95f, 1f), 20f);
@@ -136,21 +130,21 @@ internal static class PreviewHud
         var sliderRoot = Box(rect, "SpeedSlider", new Vector2(0f, 0f), Vector2.Zero, Vector2.Zero, new Vector4(0.9f, 0.9f, 0.95f, 1f), 13f);
         sliderRoot.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f), new Vector2((260f - 80f) / 2f, 72f), new Vector2(-(260f + 80f), 26f));
         var slider = sliderRoot.GameObject.AddComponent<Slider>();
-        var fillArea = Element(sliderRoot.RectTransform, "FillArea", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var fillArea = HudKit.Element(sliderRoot.RectTransform, "FillArea", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         Stretch(fillArea);
         var sliderFill = Box(fillArea, "Fill", new Vector2(0f, 0f), Vector2.Zero, Vector2.Zero, Colors.Rgb(0x2EA8FF), 13f);
         sliderFill.RaycastTarget = false;
-        var handleArea = Element(sliderRoot.RectTransform, "HandleArea", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var handleArea = HudKit.Element(sliderRoot.RectTransform, "HandleArea", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         Stretch(handleArea);
-        var knob = Sprite(handleArea, "Handle", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(58f, 58f), DiscSprite, Vector4.One);
-        var knobDot = Sprite(knob.RectTransform, "Dot", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26f, 26f), DiscSprite, Colors.Rgb(0x2EA8FF));
+        var knob = Sprite(handleArea, "Handle", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(58f, 58f), HudKit.Disc, Vector4.One);
+        var knobDot = Sprite(knob.RectTransform, "Dot", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26f, 26f), HudKit.Disc, Colors.Rgb(0x2EA8FF));
         knobDot.RaycastTarget = false;
         slider.FillRect = sliderFill.RectTransform;
         slider.HandleRect = knob.RectTransform;
         slider.MinValue = 0.5f;
         slider.MaxValue = 2f;
         slider.Value = 1.25f;
-        var sliderShadow = Sprite(handleArea, "HandleShadow", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(64f, 64f), DiscSprite, new Vector4(0f, 0f, 0.2f, 0.18f));
+        var sliderShadow = Sprite(handleArea, "HandleShadow", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(64f, 64f), HudKit.Disc, new Vector4(0f, 0f, 0.2f, 0.18f));
         sliderShadow.RaycastTarget = false;
         sliderShadow.Transform.SetAsFirstSibling();
         sliderShadow.RectTransform.AnchorMin = knob.RectTransform.AnchorMin;
@@ -173,20 +167,11 @@ internal static class PreviewHud
 
     private static void Node(RectTransform strip, Vector2 at, string text, Vector4 color)
     {
-        var shadow = Sprite(strip, "NodeShadow", new Vector2(0.5f, 0.5f), at + new Vector2(0f, -5f), new Vector2(80f, 80f), DiscSprite, new Vector4(0.1f, 0.1f, 0.3f, 0.2f));
+        var shadow = Sprite(strip, "NodeShadow", new Vector2(0.5f, 0.5f), at + new Vector2(0f, -5f), new Vector2(80f, 80f), HudKit.Disc, new Vector4(0.1f, 0.1f, 0.3f, 0.2f));
         shadow.RaycastTarget = false;
-        var node = Sprite(strip, "Node", new Vector2(0.5f, 0.5f), at, new Vector2(80f, 80f), DiscSprite, color);
+        var node = Sprite(strip, "Node", new Vector2(0.5f, 0.5f), at, new Vector2(80f, 80f), HudKit.Disc, color);
         var label = Label(node.RectTransform, "Number", text, 34f, _ink, TextAnchor.MiddleCenter, bold: true);
         Stretch(label.RectTransform);
-    }
-
-    private static RectTransform Element(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var go = GameObject.Create<RectTransform>(name);
-        var rect = (RectTransform)go.Transform;
-        rect.SetParent(parent, false);
-        rect.Set(anchor, anchor, new Vector2(0.5f), position, size);
-        return rect;
     }
 
     private static void Place(RectTransform rect, Vector2 anchor, Vector2 position, Vector2 size) => rect.Set(anchor, anchor, new Vector2(0.5f), position, size);
@@ -203,7 +188,7 @@ internal static class PreviewHud
 
     private static OutOfSight.Engine.Image Box(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector4 color, float radius)
     {
-        var image = Element(parent, name, anchor, position, size).GameObject.AddComponent<OutOfSight.Engine.Image>();
+        var image = HudKit.Element(parent, name, anchor, position, size).GameObject.AddComponent<OutOfSight.Engine.Image>();
         image.Color = color;
         image.CornerRadius = radius;
         return image;
@@ -211,7 +196,7 @@ internal static class PreviewHud
 
     private static OutOfSight.Engine.Image Sprite(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, OutOfSight.Engine.Sprite sprite, Vector4 color)
     {
-        var image = Element(parent, name, anchor, position, size).GameObject.AddComponent<OutOfSight.Engine.Image>();
+        var image = HudKit.Element(parent, name, anchor, position, size).GameObject.AddComponent<OutOfSight.Engine.Image>();
         image.Sprite = sprite;
         image.Color = color;
         return image;
@@ -219,7 +204,7 @@ internal static class PreviewHud
 
     private static Text Label(Transform parent, string name, string value, float size, Vector4 color, TextAnchor alignment, bool bold = false)
     {
-        var text = Element(parent, name, new Vector2(0.5f), Vector2.Zero, new Vector2(400f, size * 1.4f)).GameObject.AddComponent<Text>();
+        var text = HudKit.Element(parent, name, new Vector2(0.5f), Vector2.Zero, new Vector2(400f, size * 1.4f)).GameObject.AddComponent<Text>();
         text.Value = value;
         text.FontSize = size;
         text.Color = color;
