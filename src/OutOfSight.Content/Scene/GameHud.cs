@@ -51,12 +51,14 @@ public sealed class GameHud
     /// <summary>The next button of the win panel.</summary>
     public Button? NextButton { get; private set; }
 
-    public static GameHud Build(SharedValues settings, UIManager ui, GameplayCountdown countdown, UnlockableManager rewards, SocialManager social)
+    /// <summary>The round's countdown; it lives on the gameplay panel, so it runs only while that panel shows.</summary>
+    public GameplayCountdown Countdown { get; private set; } = null!;
+
+    public static GameHud Build(SharedValues settings, UIManager ui, UnlockableManager rewards, SocialManager social)
     {
         ArgumentNullException.ThrowIfNull(social);
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(ui);
-        ArgumentNullException.ThrowIfNull(countdown);
         ArgumentNullException.ThrowIfNull(rewards);
         settings.unlockLevelUI = ProgressStrip();
         var root = GameObject.Create<RectTransform>("HUD");
@@ -93,7 +95,7 @@ public sealed class GameHud
         SocialScreens.Versus(canvas, social);
         var hud = new GameHud(canvas, input, joystick);
         hud.Add(ui, PanelType.TapToPlay, TapToPlay(canvas));
-        hud.Add(ui, PanelType.Gameplay, Gameplay(canvas, ui, countdown));
+        hud.Add(ui, PanelType.Gameplay, hud.Gameplay(canvas, ui));
         hud.Add(ui, PanelType.Tutorial, Tutorial(canvas));
         hud.Add(ui, PanelType.Round, hud.Round(canvas, ui));
         hud.Add(ui, PanelType.Win, hud.Win(canvas, settings, rewards, social));
@@ -180,9 +182,15 @@ public sealed class GameHud
         return panel.GameObject;
     }
 
-    private static GameObject Gameplay(RectTransform canvas, UIManager ui, GameplayCountdown countdown)
+    /// <summary>
+    /// The in-round overlay, carrying the countdown itself: shown after the level-start message, the countdown
+    /// hears only the round start (one countdown a round), and the countdown end's hiding of every panel stops it.
+    /// </summary>
+    private GameObject Gameplay(RectTransform canvas, UIManager ui)
     {
         var panel = HudKit.Stretched(canvas, "GameplayPanel");
+        var countdown = panel.GameObject.AddComponent<GameplayCountdown>();
+        Countdown = countdown;
         var danger = HudKit.Picture(panel, "Danger", new Vector2(0.5f), Vector2.Zero, Vector2.Zero, HudKit.Vignette, Palette.Red);
         danger.RectTransform.Stretch();
         danger.Alpha = 0f;

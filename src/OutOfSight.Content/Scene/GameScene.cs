@@ -38,8 +38,9 @@ public sealed class GameScene
         Time.TargetFrameRate = 60;
         Shader.SetGlobalFloat(RayVisionEffect.VisibilityProperty, 1f);
 
+        // Nothing wakes until the whole scene stands: no hook meets a manager or reference not yet in place.
+        using var load = EngineContext.Current.Scene.BeginLoad();
         var managers = new GameObject("Managers");
-        managers.SetActive(false);
         var settings = managers.AddComponent<SharedValues>();
         var game = managers.AddComponent<GameManager>();
         var ui = managers.AddComponent<UIManager>();
@@ -47,9 +48,7 @@ public sealed class GameScene
         managers.AddComponent<VisibilityEvaluator>();
         var rewards = managers.AddComponent<UnlockableManager>();
         rewards.unlockables = RewardCatalogue.Entries();
-        var countdown = managers.AddComponent<GameplayCountdown>();
         var levels = managers.AddComponent<LevelManager>();
-        countdown.audioClips = GameSounds.CountdownClips();
         GameSounds.Add(managers);
 
         var (rig, camera) = BuildCameraRig(managers);
@@ -94,8 +93,8 @@ public sealed class GameScene
         levels.levelSets.Add(set);
 
         var social = SocialScreens.CreateManager(managers.Transform);
-        var hud = GameHud.Build(settings, ui, countdown, rewards, social);
-        managers.SetActive(true);
+        var hud = GameHud.Build(settings, ui, rewards, social);
+        hud.Countdown.audioClips = GameSounds.CountdownClips();
         return new GameScene(camera, hud, levels, data);
     }
 

@@ -11,6 +11,14 @@ internal static class Lifecycle
             return;
         }
 
+        // While a scene is being built nothing wakes: every object and reference is in place before the first hook.
+        var scene = component.GameObject.Scene;
+        if (scene.IsLoading)
+        {
+            scene.DeferActivation(component);
+            return;
+        }
+
         if (!component.IsAwake)
         {
             component.IsAwake = true;

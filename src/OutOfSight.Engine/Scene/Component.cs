@@ -30,6 +30,9 @@ public abstract class Component : Object
 
     internal bool IsAwake { get; set; }
 
+    /// <summary>Waiting for the scene load under way to end before it wakes.</summary>
+    internal bool IsActivationDeferred { get; set; }
+
     /// <summary>True between the OnEnable and OnDisable that the lifecycle last ran.</summary>
     internal bool IsLive { get; set; }
 

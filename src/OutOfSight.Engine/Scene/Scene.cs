@@ -7,9 +7,56 @@ namespace OutOfSight.Engine;
 public sealed class Scene
 {
     private readonly List<GameObject> _roots = [];
+    private readonly List<Component> _deferred = [];
     private GameObject? _templateRoot;
+    private int _loadDepth;
 
     public IReadOnlyList<GameObject> RootObjects => _roots;
+
+    /// <summary>True inside <see cref="BeginLoad"/>: components added or activated now wake when the load ends.</summary>
+    public bool IsLoading => _loadDepth > 0;
+
+    /// <summary>
+    /// Starts building a scene: until the returned scope is disposed no component wakes or enables, so a hook
+    /// never sees a half-built scene (a manager not yet added, a reference not yet set). When the outermost
+    /// scope ends, the components wake in the order they were added, each with its Awake then its OnEnable,
+    /// if their object is still active then. Scopes nest.
+    /// </summary>
+    public SceneLoad BeginLoad()
+    {
+        _loadDepth++;
+        return new SceneLoad(this);
+    }
+
+    internal void DeferActivation(Component component)
+    {
+        if (!component.IsActivationDeferred)
+        {
+            component.IsActivationDeferred = true;
+            _deferred.Add(component);
+        }
+    }
+
+    internal void EndLoad()
+    {
+        if (_loadDepth == 0 || --_loadDepth > 0)
+        {
+            return;
+        }
+
+        // Hooks run now may add objects; those wake at once, outside the load.
+        for (var i = 0; i < _deferred.Count; i++)
+        {
+            var component = _deferred[i];
+            component.IsActivationDeferred = false;
+            if (!component.IsDestroyed && component.GameObject.ActiveInHierarchy)
+            {
+                Lifecycle.Activate(component);
+            }
+        }
+
+        _deferred.Clear();
+    }
 
     /// <summary>
     /// An inactive root for templates: objects under it never wake, never tick and are never found by

@@ -25,9 +25,22 @@ public class LevelManager : ComponentSingleton<LevelManager>
     /// <summary>The live instance of the level in play.</summary>
     public LevelObject? currentLevel;
 
-    /// <summary>Drops the queue's first entry, refills an emptied queue from the stored count, and switches to the new first entry.</summary>
+    private RoutineHandle _switch;
+
+    /// <summary>A level switch is under way: from the request until the new level has started loading its characters.</summary>
+    public bool IsSwitching => _switch.IsRunning;
+
+    /// <summary>
+    /// Drops the queue's first entry, refills an emptied queue from the stored count, and switches to the new first
+    /// entry. Ignored while a switch is under way: a second click on the next button must not skip a level.
+    /// </summary>
     public void NextLevel()
     {
+        if (IsSwitching)
+        {
+            return;
+        }
+
         if (shuffledLevels.Count > 0)
         {
             shuffledLevels.RemoveAt(0);
@@ -38,11 +51,18 @@ public class LevelManager : ComponentSingleton<LevelManager>
             CreateLevelList();
         }
 
-        StartRoutine(LevelChangeRoutine());
+        _switch = StartRoutine(LevelChangeRoutine());
     }
 
-    /// <summary>Places the queue's first entry again: the same level, fresh.</summary>
-    public void ReplayLevel() => StartRoutine(LevelChangeRoutine());
+    /// <summary>
+    /// Places the queue's first entry again: the same level, fresh. A switch under way is dropped for this one,
+    /// so two switches never place levels, or load characters, over each other.
+    /// </summary>
+    public void ReplayLevel()
+    {
+        StopRoutine(_switch);
+        _switch = StartRoutine(LevelChangeRoutine());
+    }
 
     /// <summary>
     /// The play queue from the catalogue and the stored count n: n at or past the catalogue's size gives every
@@ -92,7 +112,7 @@ public class LevelManager : ComponentSingleton<LevelManager>
         // The first photo of a run would otherwise pay for compiling the ray paths mid-round.
         Physics.WarmUp();
         CreateLevelList();
-        StartRoutine(LevelChangeRoutine());
+        _switch = StartRoutine(LevelChangeRoutine());
     }
 
     private IEnumerator LevelChangeRoutine()
