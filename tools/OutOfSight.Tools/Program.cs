@@ -1,8 +1,9 @@
 using System.Globalization;
+using OutOfSight.Content;
 using OutOfSight.Engine;
 using OutOfSight.Tools;
 
-// Robustness runs: fuzzing of the files the game reads, and kills while it writes.
+// The playtest report, and robustness runs: fuzzing of the files the game reads, and kills while it writes.
 var command = args.Length > 0 ? args[0] : "help";
 int Count(int index, int fallback) => args.Length > index ? int.Parse(args[index], CultureInfo.InvariantCulture) : fallback;
 var limit = TimeSpan.FromSeconds(5);
@@ -47,12 +48,21 @@ switch (command)
             return report.ErrorsLogged + report.NonFiniteTransforms + report.Stalls == 0 && report.Flat ? 0 : 1;
         }
 
+    case "playtest":
+        {
+            var seeds = Count(1, 3);
+            var options = new PlaytestOptions { Seeds = [.. Enumerable.Range(1, seeds)] };
+            var report = Playtest.Run(options, run => Console.Error.WriteLine($"played {run.Index + 1:00} {run.Level} {run.Mode} seed {run.Seed}: {run.Outcome}"));
+            Console.Write(report);
+            return report.Faults().Count == 0 ? 0 : 1;
+        }
+
     case "write-loop" when args.Length == 4:
         WriteLoop.Run(args[1], args[2], Count(3, 1));
         return 0;
 
     default:
-        Console.WriteLine("usage: OutOfSight.Tools fuzz-levels N [seed] | fuzz-settings N [seed] | kill-loop N [seed] | soak N [seed]");
+        Console.WriteLine("usage: OutOfSight.Tools playtest [seeds] | fuzz-levels N [seed] | fuzz-settings N [seed] | kill-loop N [seed] | soak N [seed]");
         return command == "help" ? 0 : 2;
 }
 
