@@ -185,20 +185,12 @@ public sealed class GamePlaythroughTests : IDisposable
         RunUntil(() => Panel(PanelType.Round).ActiveSelf || Panel(PanelType.Win).ActiveSelf || Panel(PanelType.Lose).ActiveSelf, 20f);
     }
 
+    /// <summary>The way a sensible player takes: to the nearest free spot well behind cover, round what stands in the way.</summary>
     private List<Vector3> PathBehindNearestCover(Vector3 from)
     {
-        var spots = Level.GameObject.GetComponentsInChildren<CrouchPoint>(includeInactive: false)
-            .Where(s => s.Transform.Parent?.GetComponent<BoxCollider>() is { } box && box.GameObject.Layer == GameLayers.Visible)
-            .OrderBy(s => Vector3.Distance(s.Transform.Position, from))
-            .ToList();
-        Assert.NotEmpty(spots);
-        var spot = spots[0].Transform.Position;
-        var cover = spots[0].Transform.Parent!.GetComponent<BoxCollider>()!;
-        var center = cover.Transform.Position;
-        var half = cover.Size * 0.5f;
-        var side = from.X < center.X ? -1f : 1f;
-        var x = center.X + (side * (half.X + 0.5f));
-        return [new Vector3(x, 0f, center.Z - half.Z - 0.3f), new Vector3(x, 0f, spot.Z), new Vector3(center.X, 0f, spot.Z)];
+        var path = new List<Vector3>();
+        Assert.NotNull(HidingRoute.Plan(Level, from, path));
+        return path;
     }
 
     private static void Press()

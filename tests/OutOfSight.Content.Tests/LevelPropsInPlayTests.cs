@@ -52,13 +52,16 @@ public sealed class LevelPropsInPlayTests : IDisposable
     }
 
     [Fact]
-    public void The_trampoline_carries_the_player_along_its_path_and_knocks_the_vase_off_the_table()
+    public void The_trampoline_carries_the_player_along_its_path_and_throws_the_vase_beside_it()
     {
         StartLevel(j =>
         {
             var pad = j["interactables"]![0]!;
             pad["position"] = new JsonArray(0, 0, 0.6);
             pad["path"] = new JsonArray(new JsonArray(0, 1.5, 1.4), new JsonArray(-1.2, 1.5, 1.8), new JsonArray(-1.2, 0, 2.0));
+
+            // Beside the pad it is moved to: a thrown prop must stand near what throws it.
+            j["thrownProps"]![0]!["position"] = new JsonArray(1.2, 0.2, 0.9);
         });
         var player = SharedValues.Instance.player!;
         var pad = Level.GetComponentInChildren<Interactable>()!;
@@ -82,7 +85,7 @@ public sealed class LevelPropsInPlayTests : IDisposable
         Assert.False(pad.isInUse);
         Assert.True(player.mainCollider!.Enabled);
         Assert.False(vase.rb!.IsKinematic);
-        Assert.True(vase.Transform.Position.Z > vaseAt.Z + 0.2f, "the vase is thrown forward, off the table");
+        Assert.True(vase.Transform.Position.Z > vaseAt.Z + 0.2f, "the vase is thrown forward");
         NoErrors();
     }
 
@@ -93,6 +96,7 @@ public sealed class LevelPropsInPlayTests : IDisposable
         {
             j["interactables"]![0]!.AsObject().Remove("throws");
             j["props"]!.AsArray().Add(JsonNode.Parse("""{ "id": "peel", "kind": "banana", "position": [0, 0, 0.4], "throws": ["vase1"] }"""));
+            j["thrownProps"]![0]!["position"] = new JsonArray(1.2, 0.2, 0.9);
         });
         var player = SharedValues.Instance.player!;
         var vase = Level.GetComponentInChildren<InteractableProp>()!;
@@ -103,7 +107,7 @@ public sealed class LevelPropsInPlayTests : IDisposable
         _host.Tick(30);
 
         Assert.False(vase.rb!.IsKinematic);
-        Assert.True(Vector3.Distance(vase.Transform.Position, vaseAt) > 0.2f, "the vase stayed on the table");
+        Assert.True(Vector3.Distance(vase.Transform.Position, vaseAt) > 0.2f, "the vase stayed where it stood");
         NoErrors();
     }
 

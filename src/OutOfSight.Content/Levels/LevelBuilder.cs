@@ -18,6 +18,12 @@ public static class LevelBuilder
     /// <summary>How far a pushable's trigger reaches past its blocks on every side.</summary>
     public const float PushableReach = 0.35f;
 
+    /// <summary>The computer characters' planning grid: finer than the thinnest wall a level has (0.4 m).</summary>
+    public const float NavigationCell = 0.2f;
+
+    /// <summary>Room kept between a planned way and an obstacle beyond the body's own width: half a cell, for corners.</summary>
+    public const float NavigationClearance = NavigationCell * 0.5f;
+
     public static LevelObject Build(LevelData data)
     {
         ArgumentNullException.ThrowIfNull(data);
@@ -25,6 +31,14 @@ public static class LevelBuilder
         root.Transform.SetParent(EngineContext.Current.Scene.TemplateRoot, false);
         var level = root.AddComponent<LevelObject>();
         level.themeType = data.Theme;
+        level.playArea = PlayArea.Rectangle(data.PlayArea.Min, data.PlayArea.Max);
+        level.navigation = new NavigationSettings
+        {
+            cellSize = NavigationCell,
+            bodyRadius = CharacterMetrics.BodyRadius + NavigationClearance,
+            stepHeight = CharacterMetrics.StepHeight,
+            layerMask = Layers.AllMask,
+        };
         level.skybox = ThemeTemplates.Sky(ThemeLooks.For(data.Theme));
 
         var rest = Child(root.Transform, "CameraRest", data.CameraPosition);
@@ -194,7 +208,9 @@ public static class LevelBuilder
                     trigger.IsTrigger = true;
                     var rake = go.AddComponent<Rake>();
                     rake.rakeTransform = pivot;
-                    rake.targetRotation = new Vector3(-70f, 0f, 0f);
+
+                    // The swing's goal is a world rotation: the handle rises about the rake's own cross axis, facing as it lies.
+                    rake.targetRotation = new Vector3(-70f, prop.Yaw, 0f);
                     break;
                 }
 
@@ -210,7 +226,7 @@ public static class LevelBuilder
                     trigger.IsTrigger = true;
                     var escalator = go.AddComponent<Escalator>();
                     escalator.meshRenderer = surface;
-                    escalator.characterMovementSpeed = 1.2f;
+                    escalator.characterMovementSpeed = CharacterMetrics.EscalatorStep;
                     break;
                 }
         }

@@ -38,4 +38,10 @@ public sealed class LevelData
 
     /// <summary>Per round, the ids of the objects and spots that disappear when it begins.</summary>
     public required IReadOnlyList<IReadOnlyList<string>> Rounds { get; init; }
+
+    /// <summary>
+    /// The ground's rectangle where characters may stand (world x and z, smallest corner then largest): the file's
+    /// "playArea", or else the floor piece less a margin for the walls and a body's width; unbounded without either.
+    /// </summary>
+    public (Vector2 Min, Vector2 Max) PlayArea { get; init; } = (new Vector2(float.NegativeInfinity), new Vector2(float.PositiveInfinity));
 }

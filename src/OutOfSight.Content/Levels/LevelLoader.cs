@@ -27,6 +27,15 @@ public static class LevelLoader
     /// <summary>Smallest side of a pushable's piece.</summary>
     public const float MinPieceSide = 0.1f;
 
+    /// <summary>
+    /// How far inside the floor's edges a character's middle stays when the file gives no play area: the half
+    /// thickness of a side wall and a body's own half-width, so nobody leans into a wall or over the rim.
+    /// </summary>
+    public const float FloorMargin = 0.2f + CharacterMetrics.BodyRadius;
+
+    /// <summary>Farthest a thrown prop may sit from every interactable or trip hazard that throws it.</summary>
+    public const float MaxThrowReach = 3f;
+
     /// <summary>The states a character may travel an interactable's path in.</summary>
     public static IReadOnlyList<string> TravelClips { get; } = ["Jump", .. CharacterClips.Runs];
 
@@ -144,6 +153,8 @@ public static class LevelLoader
                 throw Fail(LevelEntry, "objects", "no object is an occluder, so nothing can hide a character");
             }
 
+            var area = PlayArea(root, objects);
+
             var spots = new List<LevelSpot>();
             var spotArray = Array(root, LevelEntry, "hidingSpots");
             for (var i = 0; i < spotArray.Count; i++)
@@ -181,13 +192,22 @@ public static class LevelLoader
                 pushables.Add(Pushable(element, i, ids));
             }
 
-            // A prop nobody throws never moves: most likely a misspelt id in a 'throws' list.
+            // A prop nobody throws never moves: most likely a misspelt id in a 'throws' list. One far from what throws
+            // it flies up out of nowhere, seen from the camera.
             for (var i = 0; i < thrown.Count; i++)
             {
                 var id = thrown[i].Id;
-                if (!props.Exists(p => p.Throws.Contains(id)) && !interactables.Exists(p => p.Throws.Contains(id)))
+                var throwers = props.Where(p => p.Throws.Contains(id)).Select(p => p.Position)
+                    .Concat(interactables.Where(p => p.Throws.Contains(id)).Select(p => p.Position)).ToList();
+                if (throwers.Count == 0)
                 {
                     throw Fail($"thrownProps[{i}] '{id}'", "id", "no interactable or trip hazard throws it, so it never moves");
+                }
+
+                var nearest = throwers.Min(p => Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(thrown[i].Position.X, thrown[i].Position.Z)));
+                if (nearest > MaxThrowReach)
+                {
+                    throw Fail($"thrownProps[{i}] '{id}'", "position", string.Create(CultureInfo.InvariantCulture, $"it sits {nearest:0.0} m from what throws it; a thrown prop must be within {MaxThrowReach} m"));
                 }
             }
 
@@ -247,7 +267,48 @@ public static class LevelLoader
                 Interactables = interactables,
                 Pushables = pushables,
                 Rounds = rounds,
+                PlayArea = area,
             };
+        }
+
+        /// <summary>The file's "playArea" ({ "min": [x, z], "max": [x, z] }), or the floor piece less <see cref="FloorMargin"/>.</summary>
+        private (Vector2 Min, Vector2 Max) PlayArea(JsonElement root, List<LevelPiece> objects)
+        {
+            if (root.TryGetProperty("playArea", out _))
+            {
+                var area = Object(root, LevelEntry, "playArea");
+                var min = Corner(area, "min");
+                var max = Corner(area, "max");
+                return min.X < max.X && min.Y < max.Y ? (min, max) : throw Fail("playArea", "max", "every side of the play area must be larger than its 'min'");
+            }
+
+            var floor = objects.Find(o => o.Id == LevelBuilder.FloorId);
+            if (floor is null)
+            {
+                return (new Vector2(float.NegativeInfinity), new Vector2(float.PositiveInfinity));
+            }
+
+            // The floor's footprint as turned, boxed along the world's axes.
+            var turn = Rotations.Euler(0f, floor.Yaw, 0f);
+            var half = new Vector3(floor.Size.X, 0f, floor.Size.Z) * 0.5f;
+            var along = Vector3.Transform(new Vector3(half.X, 0f, 0f), turn);
+            var across = Vector3.Transform(new Vector3(0f, 0f, half.Z), turn);
+            var reach = new Vector2(MathF.Abs(along.X) + MathF.Abs(across.X), MathF.Abs(along.Z) + MathF.Abs(across.Z)) - new Vector2(FloorMargin);
+            var centre = new Vector2(floor.Position.X, floor.Position.Z);
+            return reach.X > 0f && reach.Y > 0f
+                ? (centre - reach, centre + reach)
+                : throw Fail($"objects '{floor.Id}'", "size", "the floor is too small for anyone to stand on");
+        }
+
+        private Vector2 Corner(JsonElement area, string field)
+        {
+            var value = Property(area, "playArea", field);
+            if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != 2)
+            {
+                throw Fail("playArea", field, "expected a list of two numbers [x, z]");
+            }
+
+            return new Vector2(Number(value[0], "playArea", field), Number(value[1], "playArea", field));
         }
 
         private LevelPiece Piece(JsonElement element, int index, HashSet<string> ids)
@@ -367,7 +428,7 @@ public static class LevelLoader
             }
 
             // A speed of zero would hold the character on the path for ever.
-            var speed = Optional(element, entry, "speed", 0.1f, min: 0f);
+            var speed = Optional(element, entry, "speed", CharacterMetrics.RideStep, min: 0f);
             if (speed <= 0f)
             {
                 throw Fail(entry, "speed", "the speed must be larger than zero");

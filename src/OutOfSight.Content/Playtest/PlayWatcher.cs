@@ -74,6 +74,19 @@ internal sealed class PlayWatcher : IDisposable
         }
 
         round.Marks = Math.Max(round.Marks, ShownMarks());
+        var roundPanel = _scene.Hud.Panels[PanelType.Round].ActiveSelf;
+        if (roundPanel && !_outcomeTaken)
+        {
+            TakeOutcome();
+        }
+
+        // The continue press sends the caught ones flying, within its own frame: stillness is watched up to there.
+        if (_roundPanelSeen && !roundPanel)
+        {
+            _countdownEnd = float.NaN;
+        }
+
+        _roundPanelSeen |= roundPanel;
         var now = Time.GameTime;
         if (_counting)
         {
@@ -83,20 +96,6 @@ internal sealed class PlayWatcher : IDisposable
         {
             WatchStillness(round);
         }
-
-        var roundPanel = _scene.Hud.Panels[PanelType.Round].ActiveSelf;
-        if (roundPanel && !_outcomeTaken)
-        {
-            TakeOutcome();
-        }
-
-        // The continue press sends the caught ones flying: stillness is watched up to there.
-        if (_roundPanelSeen && !roundPanel)
-        {
-            _countdownEnd = float.NaN;
-        }
-
-        _roundPanelSeen |= roundPanel;
     }
 
     private void OnRoundStart()
@@ -158,10 +157,9 @@ internal sealed class PlayWatcher : IDisposable
             }
 
             var track = _tracks[character];
-            if (character is AI ai && ai.IsCrouching && ai.targetCrouchPoint.IsAlive()
-                && Flat(ai.Transform.Position - ai.targetCrouchPoint.Transform.Position).Length() <= AtSpotDistance)
+            if (character is AI ai)
             {
-                round.AtSpot++;
+                Place(round, ai);
             }
 
             if (!track.OutOfBounds && camera is not null && !InView(camera, character.Transform.Position))
@@ -174,6 +172,38 @@ internal sealed class PlayWatcher : IDisposable
             {
                 round.InsideCover++;
             }
+        }
+    }
+
+    /// <summary>Where a computer character stood when the countdown ended: at its spot, or why not.</summary>
+    private static void Place(RoundFigures round, AI ai)
+    {
+        var spot = ai.targetCrouchPoint;
+        var left = spot.IsAlive() ? Flat(ai.Transform.Position - spot.Transform.Position).Length() : float.NaN;
+        if (ai.IsCrouching && left <= AtSpotDistance)
+        {
+            round.AtSpot++;
+        }
+        else if (ai.SpecialInteract.IsActive)
+        {
+            round.Tripped++;
+        }
+        else if (ai.ReceiveHit.IsActive)
+        {
+            round.KnockedOver++;
+        }
+        else if (ai.Interact.IsActive)
+        {
+            round.Riding++;
+        }
+        else if (!spot.IsAlive() || spot.isOccupied)
+        {
+            round.Waiting++;
+        }
+        else
+        {
+            round.Walking++;
+            round.WalkingLeft += left;
         }
     }
 

@@ -107,7 +107,7 @@ public sealed class PlaytestReport
             text.Append('\n');
         }
 
-        text.Append("\nlevel                      hide won  view lost  at spot         hidden caught  alone  stuck  out  cover  moved\n");
+        text.Append("\nlevel                      hide won  view lost  at spot         hidden caught  alone  stuck  out  cover  moved  | not at a spot: walking (m left each), tripped, knocked over, riding, waiting for a spot\n");
         foreach (var group in Runs.GroupBy(r => r.Index).OrderBy(g => g.Key))
         {
             Summary(text, Label(group.First()), [.. group]);
@@ -134,7 +134,8 @@ public sealed class PlaytestReport
 
         // A hiding player alone at the end: its last round left no computer character hidden.
         var alone = hide.Count(r => r.Won && r.Rounds.Count > 0 && r.Rounds[^1].Hidden == 0);
-        text.Append(CultureInfo.InvariantCulture, $"{label,-26} {hide.Count(r => r.Won),3}/{hide.Count,-4} {view.Count(r => !r.Won),4}/{view.Count,-4}  {atSpot,4}/{opponents,-4} {(opponents == 0 ? 0 : 100 * atSpot / opponents),3}%  {rounds.Sum(r => r.Hidden),6} {rounds.Sum(r => r.Caught),6}  {alone,5}  {rounds.Sum(r => r.Stuck),5}  {rounds.Sum(r => r.OutOfBounds),3}  {rounds.Sum(r => r.InsideCover),5}  {(rounds.Count == 0 ? 0 : rounds.Max(r => r.MovedAfterPhoto)),5:0.00}\n");
+        var walking = rounds.Sum(r => r.Walking);
+        text.Append(CultureInfo.InvariantCulture, $"{label,-26} {hide.Count(r => r.Won),3}/{hide.Count,-4} {view.Count(r => !r.Won),4}/{view.Count,-4}  {atSpot,4}/{opponents,-4} {(opponents == 0 ? 0 : 100 * atSpot / opponents),3}%  {rounds.Sum(r => r.Hidden),6} {rounds.Sum(r => r.Caught),6}  {alone,5}  {rounds.Sum(r => r.Stuck),5}  {rounds.Sum(r => r.OutOfBounds),3}  {rounds.Sum(r => r.InsideCover),5}  {(rounds.Count == 0 ? 0 : rounds.Max(r => r.MovedAfterPhoto)),5:0.00}  | {walking,3} ({(walking == 0 ? 0f : rounds.Sum(r => r.WalkingLeft) / walking),4:0.0}) {rounds.Sum(r => r.Tripped),3} {rounds.Sum(r => r.KnockedOver),3} {rounds.Sum(r => r.Riding),3} {rounds.Sum(r => r.Waiting),3}\n");
     }
 
     private static string Trouble(RoundFigures round)

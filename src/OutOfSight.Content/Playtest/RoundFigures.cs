@@ -26,6 +26,21 @@ public sealed class RoundFigures
     /// <summary>Computer characters crouched at a hiding spot when the countdown ended.</summary>
     public int AtSpot { get; set; }
 
+    /// <summary>Of those not at a spot when the countdown ended: still on their way, and how far they had left in all.</summary>
+    public int Walking { get; set; }
+
+    public float WalkingLeft { get; set; }
+
+    /// <summary>Of those not at a spot: down after a trip, knocked over by the player, or riding an interactable.</summary>
+    public int Tripped { get; set; }
+
+    public int KnockedOver { get; set; }
+
+    public int Riding { get; set; }
+
+    /// <summary>Of those not at a spot: standing for want of a free spot.</summary>
+    public int Waiting { get; set; }
+
     /// <summary>Computer characters the photo missed, and those it caught.</summary>
     public int Hidden { get; set; }
 

@@ -17,6 +17,11 @@ public class AutoPilot : Behaviour
     // Runs as a player does, at full tilt, easing off only on the last step to a waypoint.
     private const float MaxTilt = 1f;
 
+    // How long the pilot waits, standing at its spot after letting go, before it taps to crouch.
+    private const float RetapDelay = 0.25f;
+
+    private const float ReplanInterval = 0.25f;
+
     /// <summary>Hide behind cover; off, the player stays in view and loses.</summary>
     public bool hide = true;
 
@@ -26,6 +31,8 @@ public class AutoPilot : Behaviour
     public GameHud? hud;
 
     private readonly List<Vector3> _path = [];
+    private CrouchPoint? _spot;
+    private float _replanIn;
     private bool _pressed;
     private float _waited;
     private float _onWaypoint;
@@ -50,6 +57,21 @@ public class AutoPilot : Behaviour
         }
 
         var settings = SharedValues.Instance;
+
+        // Let go behind cover but left standing (a strike was still playing): tap again, as a player would.
+        if (hide && Steering && !settings.player!.IsCrouching && settings.player.targetCrouchPoint.IsAlive())
+        {
+            _waited += Time.DeltaTime;
+            if (_waited >= RetapDelay)
+            {
+                _waited = 0f;
+                EventSystem.Current.PointerDown(PointerId, PressPoint);
+                EventSystem.Current.PointerUp(PointerId, PressPoint);
+            }
+
+            return;
+        }
+
         var ready = hud.WaitsForTap;
         var button = Shown(PanelType.Round) ? hud.ContinueButton
             : Shown(PanelType.Lose) ? hud.RetryButton
@@ -122,6 +144,7 @@ public class AutoPilot : Behaviour
         var stepLength = MathF.Max(player.currentMovementSpeed, 0.01f);
         var from = player.Transform.Position + _pendingStep;
         var arrive = MathF.Max(0.12f, stepLength * 0.12f);
+        Replan(from);
         while (_path.Count > 0)
         {
             var to = _path[0] - from;
@@ -145,6 +168,34 @@ public class AutoPilot : Behaviour
         }
 
         Release();
+    }
+
+    /// <summary>
+    /// Bumped by the characters it runs past, the player drifts off its way: plan it again from where the player
+    /// is every quarter second, and head for the farthest corner in clear sight, as the computer characters do.
+    /// </summary>
+    private void Replan(Vector3 from)
+    {
+        var grid = LevelManager.Instance.currentLevel?.Navigation;
+        if (grid is null || !_spot.IsAlive() || _path.Count == 0)
+        {
+            return;
+        }
+
+        _replanIn -= Time.FixedDeltaTime;
+        if (_replanIn <= 0f)
+        {
+            _replanIn = ReplanInterval;
+            if (!grid.FindPath(from, _spot.Transform.Position, _path))
+            {
+                return;
+            }
+        }
+
+        while (_path.Count > 1 && grid.IsClear(from, _path[1]))
+        {
+            _path.RemoveAt(0);
+        }
     }
 
     /// <summary>
@@ -177,6 +228,8 @@ public class AutoPilot : Behaviour
     private void PlanPath()
     {
         _path.Clear();
+        _spot = null;
+        _replanIn = ReplanInterval;
         var player = SharedValues.Instance.player;
         var level = LevelManager.Instance.currentLevel;
         if (!hide || !player.IsAlive() || !level.IsAlive())
@@ -184,30 +237,6 @@ public class AutoPilot : Behaviour
             return;
         }
 
-        var from = player.Transform.Position;
-        CrouchPoint? best = null;
-        BoxCollider? cover = null;
-        foreach (var spot in level.GameObject.GetComponentsInChildren<CrouchPoint>(includeInactive: false))
-        {
-            var box = spot.Transform.Parent?.GetComponent<BoxCollider>();
-            if (box is not null && box.GameObject.Layer == GameLayers.Visible
-                && (best is null || Vector3.Distance(spot.Transform.Position, from) < Vector3.Distance(best.Transform.Position, from)))
-            {
-                best = spot;
-                cover = box;
-            }
-        }
-
-        if (best is null || cover is null)
-        {
-            return;
-        }
-
-        var center = cover.Transform.Position;
-        var half = cover.Size * 0.5f;
-        var x = center.X + ((from.X < center.X ? -1f : 1f) * (half.X + 0.5f));
-        _path.Add(new Vector3(x, 0f, center.Z - half.Z - 0.3f));
-        _path.Add(new Vector3(x, 0f, best.Transform.Position.Z));
-        _path.Add(new Vector3(center.X, 0f, best.Transform.Position.Z));
+        _spot = HidingRoute.Plan(level, player.Transform.Position, _path);
     }
 }

@@ -11,14 +11,8 @@ namespace OutOfSight.Content;
 /// </summary>
 public static class ThemeTemplates
 {
-    /// <summary>Radius of a character's body collider: the photo's rays hit it.</summary>
-    public const float BodyRadius = 0.3f;
-
-    /// <summary>Height of a character's body collider, standing.</summary>
-    public const float BodyHeight = 1.8f;
-
     /// <summary>Height of the name plates' anchor over the feet: the top of the head.</summary>
-    public const float PlateAnchorHeight = BodyHeight;
+    public const float PlateAnchorHeight = CharacterMetrics.BodyHeight;
 
     /// <summary>How much taller a plate's face is than drawn: about 1 / cos of the camera's downward look.</summary>
     public const float PlateStretch = 1.3f;
@@ -65,18 +59,6 @@ public static class ThemeTemplates
         return GameAssets.Sky(look.Type + " Sky", look.SkyTop, look.SkyHorizon, look.SkyBottom);
     }
 
-    /// <summary>The player's step at full input: 6 units a second at 50 physics steps.</summary>
-    private const float PlayerStep = 0.12f;
-
-    /// <summary>A computer character's step: a little slower than the player.</summary>
-    private const float ComputerStep = 0.1f;
-
-    /// <summary>How far past a step's end the step probe looks for something to climb.</summary>
-    private const float StepLookAhead = 0.3f;
-
-    /// <summary>The highest thing a step climbs onto.</summary>
-    private const float StepHeight = 0.35f;
-
     private static T Character<T>(string name, CharacterLook look, string tag, AnimatorController? controller, Transform parent)
         where T : BaseCharacter, new()
     {
@@ -87,9 +69,9 @@ public static class ThemeTemplates
         var rigidbody = go.AddComponent<Rigidbody>();
         rigidbody.FreezeRotation = true;
         var body = go.AddComponent<CapsuleCollider>();
-        body.Radius = BodyRadius;
-        body.Height = BodyHeight;
-        body.Center = new Vector3(0f, BodyHeight * 0.5f, 0f);
+        body.Radius = CharacterMetrics.BodyRadius;
+        body.Height = CharacterMetrics.BodyHeight;
+        body.Center = new Vector3(0f, CharacterMetrics.BodyHeight * 0.5f, 0f);
 
         // The frozen pose the photo meets; off until the countdown ends.
         var pose = go.AddComponent<MeshCollider>();
@@ -108,13 +90,30 @@ public static class ThemeTemplates
 
         // A step per physics step: a brisk run across a level in about three seconds. Steps climb only low
         // walkable things just ahead (rugs, pads, fallen crates), never covers or other characters.
-        character.movementSpeed = typeof(T) == typeof(Player) ? PlayerStep : ComputerStep;
-        character.stepCalculationForwardAddition = StepLookAhead;
-        character.maxStepHeight = StepHeight;
-        character.maxStepRayDistance = StepHeight;
+        character.movementSpeed = typeof(T) == typeof(Player) ? CharacterMetrics.PlayerStep : CharacterMetrics.ComputerStep;
+        character.stepCalculationForwardAddition = CharacterMetrics.StepLookAhead;
+        character.maxStepHeight = CharacterMetrics.StepHeight;
+        character.maxStepRayDistance = CharacterMetrics.StepHeight;
         character.stepLayerMask = 1 << Layers.Default;
         character.groundLayerMask = 1 << Layers.Default;
+        if (character is AI ai)
+        {
+            Steering(ai);
+        }
+
         return character;
+    }
+
+    /// <summary>The computer characters' fan of steering rays, sized to their body and pace.</summary>
+    private static void Steering(AI ai)
+    {
+        var point = new GameObject("RayPoint").Transform;
+        point.SetParent(ai.Transform, false);
+        point.LocalPosition = new Vector3(0f, CharacterMetrics.SteeringRayHeight, 0f);
+        ai.RayPoint = point;
+        ai.MaxRayDistance = CharacterMetrics.SteeringRayLength;
+        ai.DirectionCheckFrequency = CharacterMetrics.SteeringInterval;
+        ai.MinDistanceToStop = CharacterMetrics.StopDistance;
     }
 
     /// <summary>

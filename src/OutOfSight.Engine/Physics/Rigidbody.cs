@@ -51,11 +51,12 @@ public sealed class Rigidbody : Component
             _isKinematic = value;
             if (Link is { } link)
             {
-                // A body that turns kinematic stops where it is rather than coasting on.
+                // A body that turns kinematic stops where it is rather than coasting on, or finishing a move asked before.
                 if (value)
                 {
                     link.Body.Velocity = JVector.Zero;
                     link.Body.AngularVelocity = JVector.Zero;
+                    ClearMoveTargets();
                 }
 
                 link.Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
@@ -130,6 +131,8 @@ public sealed class Rigidbody : Component
 
             if (Link is { } link)
             {
+                // Placed outright: a move asked before would drag it back towards where it was going.
+                HasMoveTarget = false;
                 PhysicsWorld.PullMovedTransform(link);
                 link.Body.Position = value;
                 EngineContext.Current.Physics.Teleported(link);

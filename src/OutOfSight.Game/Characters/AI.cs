@@ -56,6 +56,14 @@ public class AI : BaseCharacter
     private readonly List<int> _clearIndices = [];
     private Vector3[] _directions = [];
 
+    // The planned way to the target spot across the level's grid, corner by corner, and the corner being made for.
+    private readonly List<Vector3> _path = [];
+    private CrouchPoint? _pathTarget;
+    private int _pathCorner;
+
+    // The direct heading the last fan was cast around: its turn away from it is kept until the next decision.
+    private Vector3 _decisionHeading;
+
     /// <summary>True once the level has let this character appear.</summary>
     public bool IsLoaded { get; private set; }
 
@@ -219,12 +227,17 @@ public class AI : BaseCharacter
         _clearIndices.Clear();
         var origin = _rayPoint.IsAlive() ? _rayPoint.Position : Transform.Position;
         var look = Rotations.LookRotation(dir);
+
+        // Nothing beyond the point being made for is in the way to it: rays reach no farther. On a planned way the
+        // level's fixed obstacles are already gone round; the fan then only dodges what moves (characters, crates).
+        var length = targetCrouchPoint.IsAlive() ? MathF.Min(_maxRayDistance, Flat(SteeringPoint() - Transform.Position).Length() + CharacterReach) : _maxRayDistance;
+        var planned = _path.Count > 0;
         for (var i = 0; i < _rayCount; i++)
         {
             var angle = (((float)i / (_rayCount - 1) * _rayAngle) * 2f) - _rayAngle;
             var ray = Vector3.Transform(Vector3.UnitZ, look * Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * Mathf.Deg2Rad));
             _directions[i] = ray;
-            if (!Physics.Raycast(origin, ray, out var hit, _maxRayDistance, _rayMask) || IsStandingCharacter(hit.Collider))
+            if (!Physics.Raycast(origin, ray, out var hit, length, _rayMask) || IsStandingCharacter(hit.Collider) || (planned && hit.Collider.AttachedRigidbody is null))
             {
                 _clearIndices.Add(i);
             }
@@ -241,7 +254,8 @@ public class AI : BaseCharacter
             return lastDirectionTime;
         }
 
-        finalDirection = GetDirection(HeadingToTarget());
+        _decisionHeading = HeadingToTarget();
+        finalDirection = GetDirection(_decisionHeading);
         return Time.GameTime;
     }
 
@@ -297,6 +311,8 @@ public class AI : BaseCharacter
             yield break;
         }
 
+        // Planned afresh each time the walk starts or resumes: a knock-down may have moved the character off its way.
+        PlanPath();
         var heading = HeadingToTarget();
         if (heading != Vector3.Zero)
         {
@@ -304,6 +320,7 @@ public class AI : BaseCharacter
         }
 
         var finalDirection = heading;
+        _decisionHeading = heading;
         var lastDirectionTime = Time.GameTime;
         while (true)
         {
@@ -320,8 +337,15 @@ public class AI : BaseCharacter
                 continue;
             }
 
+            // Planned again at each steering decision: dodging others or being pushed drifts a character off its way.
+            if (!ReferenceEquals(_pathTarget, targetCrouchPoint) || Time.GameTime - lastDirectionTime >= _directionCheckFrequency)
+            {
+                PlanPath();
+            }
+
+            FollowPath();
             lastDirectionTime = DirectionChangeCheck(lastDirectionTime, ref finalDirection);
-            Move(finalDirection);
+            Move(Steer(finalDirection));
             var offset = targetCrouchPoint.Transform.Position - rigidbody.Position;
             offset.Y = 0f;
             if (offset.LengthSquared() <= _minDistanceToStop * _minDistanceToStop)
@@ -341,7 +365,7 @@ public class AI : BaseCharacter
         StartRoutine(nameof(ReceiveHitRoutine));
     }
 
-    protected virtual bool ReceiveHitStartTryer() => !ReceiveHit.IsActive && !HitPushable.IsActive;
+    protected virtual bool ReceiveHitStartTryer() => !ReceiveHit.IsActive && !HitPushable.IsActive && !IsFrozen;
 
     protected virtual bool ReceiveHitStopTryer() => ReceiveHit.IsActive;
 
@@ -410,11 +434,78 @@ public class AI : BaseCharacter
         && collider.GetComponent<BaseCharacter>() is { } character
         && !character.IsCrouching;
 
-    private static CrouchPoint? CurrentLevelTarget() =>
-        LevelManager.Instance is { } levels && levels.currentLevel.IsAlive() ? levels.currentLevel.GetTarget() : null;
+    private CrouchPoint? CurrentLevelTarget() =>
+        LevelManager.Instance is { } levels && levels.currentLevel.IsAlive() ? levels.currentLevel.GetTarget(this) : null;
+
+    // How far past the point being made for a steering ray still looks: a body's width.
+    private const float CharacterReach = 0.3f;
+
+    // A corner of the way counts as reached this close, so the walk rounds it instead of stopping on it.
+    private const float CornerReach = 0.4f;
 
     private Vector3 HeadingToTarget() =>
         targetCrouchPoint.IsAlive() && rigidbody.IsAlive()
-            ? MathUtils.GetDirection(rigidbody.Position, targetCrouchPoint.Transform.Position, true)
+            ? MathUtils.GetDirection(rigidbody.Position, SteeringPoint(), true)
             : Transform.Forward;
+
+    /// <summary>Where the walk heads now: the next corner of the planned way, or the spot itself without one.</summary>
+    private Vector3 SteeringPoint()
+    {
+        if (_pathCorner < _path.Count && ReferenceEquals(_pathTarget, targetCrouchPoint))
+        {
+            return _path[_pathCorner];
+        }
+
+        return targetCrouchPoint.IsAlive() ? targetCrouchPoint.Transform.Position : Transform.Position + Transform.Forward;
+    }
+
+    /// <summary>
+    /// The step's direction. On a planned way the heading to the corner is taken afresh every step, turned as
+    /// far as the last fan turned away from its own heading: a corner is rounded as it is reached, not up to a
+    /// decision later. Without a plan, the last decision's direction as it stands.
+    /// </summary>
+    private Vector3 Steer(Vector3 decided)
+    {
+        if (_path.Count == 0 || _decisionHeading == Vector3.Zero)
+        {
+            return decided;
+        }
+
+        var now = HeadingToTarget();
+        var turn = MathF.Atan2(
+            (_decisionHeading.Z * decided.X) - (_decisionHeading.X * decided.Z),
+            (_decisionHeading.X * decided.X) + (_decisionHeading.Z * decided.Z));
+        return Vector3.Transform(now, Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn));
+    }
+
+    /// <summary>A way round the level's static obstacles to the target spot, when the level has a grid.</summary>
+    private void PlanPath()
+    {
+        _path.Clear();
+        _pathCorner = 0;
+        _pathTarget = targetCrouchPoint;
+        var grid = Level?.Navigation;
+        if (grid is not null && targetCrouchPoint.IsAlive() && rigidbody.IsAlive())
+        {
+            grid.FindPath(rigidbody.Position, targetCrouchPoint.Transform.Position, _path);
+        }
+    }
+
+    /// <summary>
+    /// Moves on to the next corner once the way to it is open from where the character stands, so that a corner
+    /// is never cut across the obstacle it leads round; the last corner is the spot itself.
+    /// </summary>
+    private void FollowPath()
+    {
+        var grid = Level?.Navigation;
+        while (_pathCorner < _path.Count - 1
+            && (grid is null
+                ? Flat(_path[_pathCorner] - rigidbody!.Position).LengthSquared() < CornerReach * CornerReach
+                : grid.IsClear(rigidbody!.Position, _path[_pathCorner + 1])))
+        {
+            _pathCorner++;
+        }
+    }
+
+    private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
 }

@@ -105,6 +105,11 @@ public abstract class BaseCharacter : Behaviour
 
     private Image? _resultImage;
 
+    private LevelObject? _level;
+
+    // The interactable whose path this character holds, so a ride cut off by the countdown can let it go.
+    private Interactable? _heldInteractable;
+
     /// <summary>Photo rays that hit the character this round; cleared at round start.</summary>
     public int HitRayCount { get; set; }
 
@@ -116,6 +121,16 @@ public abstract class BaseCharacter : Behaviour
 
     /// <summary>Whether the character is crouching (read by the ray fan and the attack).</summary>
     public bool IsCrouching => Crouch.IsActive;
+
+    /// <summary>
+    /// From the end of the countdown to the round change the character stands still for the photo and the reveal:
+    /// it takes no step, nothing (a get-up after a fall, a ride's end) starts its movement again, and no activity
+    /// but standing starts (no run, crouch, ride, trip, strike or knock-down).
+    /// </summary>
+    public bool IsFrozen { get; private set; }
+
+    /// <summary>The level this character plays in: the level object it was spawned under, if any.</summary>
+    protected LevelObject? Level => _level.IsAlive() ? _level : _level = GetComponentInParent<LevelObject>();
 
     /// <summary>Where the reveal mark hangs before its offset: the hips bone, or the object without one.</summary>
     protected virtual Vector3 ResultAnchorPosition =>
@@ -162,6 +177,7 @@ public abstract class BaseCharacter : Behaviour
     /// <summary>On the round-start message: the ray count is cleared and the movement routine starts.</summary>
     public virtual void OnRoundStart()
     {
+        IsFrozen = false;
         HitRayCount = 0;
         SetLayerWeight(AttackLayer, 0f);
         StartMovementRoutine();
@@ -170,6 +186,7 @@ public abstract class BaseCharacter : Behaviour
     /// <summary>On the countdown-end message: the character stops and its pose is frozen a frame later.</summary>
     public virtual void OnCountdownEnd()
     {
+        IsFrozen = true;
         StopAllRoutines();
         SetBody(kinematic: true, gravity: false);
         SetColliderMesh();
@@ -206,7 +223,9 @@ public abstract class BaseCharacter : Behaviour
             rigidbody.IsKinematic = false;
         }
 
+        ReleaseInteractable();
         FaceCameraRig();
+        IsFrozen = false;
     }
 
     /// <summary>On the level-complete message: the mark goes and the reaction plays.</summary>
@@ -260,7 +279,7 @@ public abstract class BaseCharacter : Behaviour
     /// <summary>One movement step: stands still at or below the threshold, else runs one step along <paramref name="direction"/>.</summary>
     public virtual void Move(Vector3 direction)
     {
-        if (!rigidbody.IsAlive())
+        if (!rigidbody.IsAlive() || IsFrozen)
         {
             return;
         }
@@ -366,11 +385,30 @@ public abstract class BaseCharacter : Behaviour
         sadAnimation.Init();
     }
 
-    /// <summary>Moves the body straight to the step's target and turns it along the step.</summary>
+    /// <summary>
+    /// Moves the body to the step's target, kept in play, through the next physics step, and turns it along the
+    /// step. A physics move, not a direct set: what stands in the way (a cover, a wall, a crouched character) stops
+    /// the step instead of having the character teleported into it.
+    /// </summary>
     protected virtual void MoveToDirection(Vector3 direction)
     {
-        rigidbody!.Position = GetTargetPosition(direction);
-        rigidbody.Rotation = Rotations.LookRotation(direction);
+        rigidbody!.MovePosition(KeepInPlay(GetTargetPosition(direction)));
+        rigidbody.MoveRotation(Rotations.LookRotation(direction));
+    }
+
+    /// <summary>
+    /// <paramref name="target"/> kept inside the level's play area and inside the game camera's view, so no step
+    /// leaves the level or the picture; unchanged for a character outside a level or in a level without bounds.
+    /// </summary>
+    protected Vector3 KeepInPlay(Vector3 target)
+    {
+        var level = Level;
+        if (level is null || !level.playArea.bounded)
+        {
+            return target;
+        }
+
+        return level.playArea.Clamp(target, CameraManager.Instance.GameCamera);
     }
 
     protected virtual void OnInteractStart()
@@ -384,13 +422,14 @@ public abstract class BaseCharacter : Behaviour
     protected virtual void OnInteractStop()
     {
         StopRoutine(nameof(InteractRoutine));
+        ReleaseInteractable();
         targetInteractable = null;
         StartMovementRoutine();
     }
 
     protected virtual bool InteractStartTryer(Interactable interactable)
     {
-        if (SpecialInteract.IsActive || Interact.IsActive || !interactable.IsAlive())
+        if (SpecialInteract.IsActive || Interact.IsActive || !interactable.IsAlive() || IsFrozen)
         {
             return false;
         }
@@ -410,7 +449,7 @@ public abstract class BaseCharacter : Behaviour
 
     protected virtual void OnSpecialInteractStop() => StartMovementRoutine();
 
-    protected virtual bool SpecialInteractStartTryer() => !SpecialInteract.IsActive && !Interact.IsActive;
+    protected virtual bool SpecialInteractStartTryer() => !SpecialInteract.IsActive && !Interact.IsActive && !IsFrozen;
 
     protected virtual bool SpecialInteractStopTryer() => SpecialInteract.IsActive;
 
@@ -421,11 +460,11 @@ public abstract class BaseCharacter : Behaviour
         animator.SafeCrossFade(runAnimation.name, runAnimation.fadeDuration);
     }
 
-    protected virtual bool RunStartTryer() => !Run.IsActive && !Interact.IsActive && !SpecialInteract.IsActive;
+    protected virtual bool RunStartTryer() => !Run.IsActive && !Interact.IsActive && !SpecialInteract.IsActive && !IsFrozen;
 
     protected virtual bool RunStopTryer() => Run.IsActive;
 
-    protected virtual bool HitPushableStartTryer() => !HitPushable.IsActive && !Crouch.IsActive && !SpecialInteract.IsActive;
+    protected virtual bool HitPushableStartTryer() => !HitPushable.IsActive && !Crouch.IsActive && !SpecialInteract.IsActive && !IsFrozen;
 
     protected virtual bool HitPushableStopTryer() => HitPushable.IsActive;
 
@@ -452,7 +491,7 @@ public abstract class BaseCharacter : Behaviour
         animator.SafeCrossFade(state, crouchAnimation.fadeDuration);
     }
 
-    protected virtual bool CrouchStartTryer() => !Crouch.IsActive && !Interact.IsActive && !SpecialInteract.IsActive;
+    protected virtual bool CrouchStartTryer() => !Crouch.IsActive && !Interact.IsActive && !SpecialInteract.IsActive && !IsFrozen;
 
     protected virtual bool CrouchStopTryer() => Crouch.IsActive;
 
@@ -499,6 +538,7 @@ public abstract class BaseCharacter : Behaviour
         }
 
         interactable.isInUse = true;
+        _heldInteractable = interactable;
         rigidbody.UseGravity = false;
         if (mainCollider.IsAlive())
         {
@@ -532,7 +572,7 @@ public abstract class BaseCharacter : Behaviour
             rigidbody.Position = points[^1].Position;
         }
 
-        interactable.isInUse = false;
+        ReleaseInteractable();
         rigidbody.UseGravity = true;
         if (mainCollider.IsAlive())
         {
@@ -547,11 +587,12 @@ public abstract class BaseCharacter : Behaviour
 
     /// <summary>
     /// Starts the movement routine by name, unless the character has just gone inactive (a message sent to the
-    /// listeners it had when it began can still reach a character that a listener before it hid).
+    /// listeners it had when it began can still reach a character that a listener before it hid) or stands
+    /// frozen for the photo.
     /// </summary>
     protected void StartMovementRoutine()
     {
-        if (GameObject.ActiveInHierarchy)
+        if (GameObject.ActiveInHierarchy && !IsFrozen)
         {
             StartRoutine(nameof(MovementRoutine));
         }
@@ -629,6 +670,17 @@ public abstract class BaseCharacter : Behaviour
         {
             mainCollider.Enabled = main;
         }
+    }
+
+    /// <summary>Frees the interactable this character holds: a ride the countdown cut off must not leave it dead.</summary>
+    private void ReleaseInteractable()
+    {
+        if (_heldInteractable.IsAlive())
+        {
+            _heldInteractable.isInUse = false;
+        }
+
+        _heldInteractable = null;
     }
 
     private void HideVisibilitySprite()

@@ -207,7 +207,7 @@ public class Player : BaseCharacter
         }
 
         position.Z = _zPositionLimits.Clamp(position.Z);
-        rigidbody!.MovePosition(position);
+        rigidbody!.MovePosition(KeepInPlay(position));
         rigidbody.MoveRotation(Rotations.LookRotation(direction));
     }
 
@@ -265,7 +265,7 @@ public class Player : BaseCharacter
 
     protected virtual bool AttackStartTryer()
     {
-        if (HitPushable.IsActive || Crouch.IsActive || !_targetAi.IsAlive() || _targetAi.ReceiveHit.IsActive || _targetAi.Crouch.IsActive)
+        if (HitPushable.IsActive || Crouch.IsActive || IsFrozen || !_targetAi.IsAlive() || _targetAi.ReceiveHit.IsActive || _targetAi.Crouch.IsActive)
         {
             return false;
         }

@@ -37,6 +37,17 @@ public class LevelObject : Behaviour
     /// <summary>Index of the running round in <see cref="rounds"/>.</summary>
     public int currentRoundIndex;
 
+    /// <summary>Where the characters may stand; every step is kept inside it and inside the game camera's view.</summary>
+    public PlayArea playArea;
+
+    /// <summary>How the play area's ground is baked for the computer characters' paths each round.</summary>
+    public NavigationSettings navigation;
+
+    /// <summary>The ground of this round as the computer characters plan across it; null without a grid.</summary>
+    public NavigationGrid? Navigation { get; private set; }
+
+    private Func<Vector3, bool>? _inPlay;
+
     /// <summary>
     /// True when the player was caught, when no computer character stayed hidden, or when this was the
     /// final round. Read after the photo, while the characters hold their ray counts.
@@ -97,6 +108,35 @@ public class LevelObject : Behaviour
 
     /// <summary>A uniformly random hiding spot, or null when the level has none.</summary>
     public CrouchPoint? GetTarget() => crouchPoints.GetRandom();
+
+    /// <summary>
+    /// A uniformly random hiding spot that no other computer character is making for, so that two runners do not
+    /// meet at one spot and the later lose the round looking for another; any spot once all are spoken for.
+    /// </summary>
+    public CrouchPoint? GetTarget(AI asking)
+    {
+        var free = 0;
+        for (var i = 0; i < crouchPoints.Count; i++)
+        {
+            free += Claimed(crouchPoints[i], asking) ? 0 : 1;
+        }
+
+        if (free == 0)
+        {
+            return GetTarget();
+        }
+
+        var pick = GameRandom.Range(0, free);
+        for (var i = 0; i < crouchPoints.Count; i++)
+        {
+            if (!Claimed(crouchPoints[i], asking) && pick-- == 0)
+            {
+                return crouchPoints[i];
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>The caught computer characters' objects in list order, then the next round's objects to hide.</summary>
     public List<GameObject> GetObjectsToHide()
@@ -232,6 +272,29 @@ public class LevelObject : Behaviour
         {
             rounds[0].OnRoundChange();
         }
+
+        BakeNavigation();
+    }
+
+    /// <summary>Bakes the round's ground once its objects are in place: what a round takes away no longer blocks.</summary>
+    private void BakeNavigation()
+    {
+        if (!(navigation.cellSize > 0f) || !playArea.bounded || !float.IsFinite(playArea.min.X + playArea.min.Y + playArea.max.X + playArea.max.Y))
+        {
+            Navigation = null;
+            return;
+        }
+
+        Navigation ??= new NavigationGrid(playArea.min, playArea.max, navigation.cellSize);
+        _inPlay ??= InPlay;
+        Navigation.Bake(PointPosition(0).Y, navigation.bodyRadius, navigation.stepHeight, navigation.layerMask, _inPlay);
+    }
+
+    /// <summary>A way must stay where steps may go: a point the play area would move (out of the picture) is closed.</summary>
+    private bool InPlay(Vector3 point)
+    {
+        var kept = playArea.Clamp(point, CameraManager.Instance.GameCamera);
+        return MathF.Abs(kept.X - point.X) < 1e-3f && MathF.Abs(kept.Z - point.Z) < 1e-3f;
     }
 
     private void OnRoundChange()
@@ -261,6 +324,7 @@ public class LevelObject : Behaviour
         currentRoundIndex++;
         SharedValues.Instance.UpdateLevelCharacters(this);
         rounds[currentRoundIndex].OnRoundChange();
+        BakeNavigation();
         UIManager.Instance.UpdateRoundText(currentRoundIndex + 1);
 
         // Objects of the new round may have taken hiding spots with them.
@@ -284,6 +348,25 @@ public class LevelObject : Behaviour
         }
 
         GameManager.Instance.OnPostRoundChange();
+    }
+
+    private bool Claimed(CrouchPoint spot, AI asking)
+    {
+        if (spot.isOccupied)
+        {
+            return true;
+        }
+
+        for (var i = 0; i < aiPlayers.Count; i++)
+        {
+            var other = aiPlayers[i];
+            if (!ReferenceEquals(other, asking) && other.IsAlive() && ReferenceEquals(other.targetCrouchPoint, spot))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void FindCrouchPoints()

@@ -61,26 +61,32 @@ public abstract class SpecialInteractable : Behaviour
     }
 
     /// <summary>The fall: what <see cref="OnBeforeStart"/> gives, the fall clip, lying, the get-up clip, then the character walks on.</summary>
+    /// <remarks>
+    /// A fall the countdown's end overtakes goes no further: the character lies as the photo found it until the
+    /// round changes (which stands it up), instead of getting up and walking on through the reveal.
+    /// </remarks>
     protected virtual IEnumerator InteractRoutine()
     {
         yield return OnBeforeStart();
         var animator = targetCharacter.IsAlive() ? targetCharacter.animator : null;
-        if (animator.IsAlive())
+        if (animator.IsAlive() && !TargetFrozen)
         {
             yield return animator.YieldDuration(fallAnimationName, AnimationPlayType.CrossFade, 0.1f);
         }
 
         yield return new WaitForSeconds(delay);
-        if (animator.IsAlive())
+        if (animator.IsAlive() && !TargetFrozen)
         {
             yield return animator.YieldDuration(getUpAnimationName, AnimationPlayType.CrossFade, 0.1f);
         }
 
-        if (targetCharacter.IsAlive())
+        if (targetCharacter.IsAlive() && !TargetFrozen)
         {
             targetCharacter.SpecialInteract.TryStop();
         }
     }
+
+    private bool TargetFrozen => targetCharacter.IsAlive() && targetCharacter.IsFrozen;
 
     /// <summary>What the fall waits for first: a routine or tween wait, or null for one frame.</summary>
     protected abstract IEnumerator? OnBeforeStart();

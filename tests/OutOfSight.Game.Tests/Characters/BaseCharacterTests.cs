@@ -17,6 +17,8 @@ public class BaseCharacterTests
 
         character.Move(new Vector3(0f, 0f, length));
 
+        // The step is a physics move: it lands through the next physics step.
+        fixture.Host.Tick();
         Assert.Equal(runs, character.RunActivity.IsActive);
         Assert.Equal(!runs, character.IdleActivity.IsActive);
         var moved = character.rigidbody.Position.Z - before.Z;

@@ -1,0 +1,80 @@
+using System.Numerics;
+using EngineExtensions;
+using OutOfSight.Engine;
+using OutOfSight.Game;
+
+namespace OutOfSight.Content;
+
+/// <summary>
+/// How a sensible player hides: the nearest spot well behind a cover on the photo's layer that no computer
+/// character is making for, reached along the level's planning grid (or round the cover's box without one).
+/// </summary>
+public static class HidingRoute
+{
+    /// <summary>Fills <paramref name="path"/> (cleared first) with the way to the chosen spot; the spot, or null when none.</summary>
+    public static CrouchPoint? Plan(LevelObject level, Vector3 from, List<Vector3> path)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        ArgumentNullException.ThrowIfNull(path);
+        path.Clear();
+        var best = NearestCover(level, from, avoidTaken: true) ?? NearestCover(level, from, avoidTaken: false);
+        if (best is not { } chosen)
+        {
+            return null;
+        }
+
+        if (level.Navigation is { } grid && grid.FindPath(from, chosen.Spot.Transform.Position, path))
+        {
+            return chosen.Spot;
+        }
+
+        var center = chosen.Cover.Transform.Position;
+        var half = chosen.Cover.Size * 0.5f;
+        var x = center.X + ((from.X < center.X ? -1f : 1f) * (half.X + 0.5f));
+        path.Add(new Vector3(x, 0f, center.Z - half.Z - 0.3f));
+        path.Add(new Vector3(x, 0f, chosen.Spot.Transform.Position.Z));
+        path.Add(new Vector3(center.X, 0f, chosen.Spot.Transform.Position.Z));
+        return chosen.Spot;
+    }
+
+    /// <summary>The nearest spot well behind a box on the photo's layer; with <paramref name="avoidTaken"/>, none a computer character makes for.</summary>
+    private static (CrouchPoint Spot, BoxCollider Cover)? NearestCover(LevelObject level, Vector3 from, bool avoidTaken)
+    {
+        (CrouchPoint Spot, BoxCollider Cover)? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var spot in level.GameObject.GetComponentsInChildren<CrouchPoint>(includeInactive: false))
+        {
+            var box = spot.Transform.Parent?.GetComponent<BoxCollider>();
+            var distance = Vector3.Distance(spot.Transform.Position, from);
+            if (box is null || box.GameObject.Layer != GameLayers.Visible || distance >= bestDistance || (avoidTaken && Taken(level, spot)) || !Deep(spot, box))
+            {
+                continue;
+            }
+
+            best = (spot, box);
+            bestDistance = distance;
+        }
+
+        return best;
+    }
+
+    /// <summary>A spot well within its cover's width: one near an edge leaves a crouching body half in the picture.</summary>
+    private static bool Deep(CrouchPoint spot, BoxCollider cover)
+    {
+        var local = cover.Transform.InverseTransformPoint(spot.Transform.Position) - cover.Center;
+        return MathF.Abs(local.X) <= (cover.Size.X * 0.5f) - CharacterMetrics.BodyRadius - 0.2f;
+    }
+
+    private static bool Taken(LevelObject level, CrouchPoint spot)
+    {
+        foreach (var ai in level.aiPlayers)
+        {
+            if (ai.IsAlive() && ReferenceEquals(ai.targetCrouchPoint, spot))
+            {
+                return true;
+            }
+        }
+
+        return spot.isOccupied;
+    }
+}

@@ -1,0 +1,373 @@
+using System.Numerics;
+
+namespace OutOfSight.Engine;
+
+/// <summary>
+/// A walkability grid over a rectangle of flat ground, baked from the static colliders, and the shortest paths
+/// across it for a standing body of a given radius: A* over the cells' eight neighbours, then shortened to the
+/// corners that cannot be seen past. Moving bodies are left out of the bake (a path plans around the level, not
+/// around the characters in it). Baking and path finding allocate nothing once the grid exists. Main thread only.
+/// </summary>
+public sealed class NavigationGrid
+{
+    private const float Diagonal = 1.41421356f;
+
+    private readonly Vector2 _min;
+    private readonly float _cell;
+    private readonly int _columns;
+    private readonly int _rows;
+    private readonly bool[] _solid;
+    private readonly bool[] _blocked;
+    private readonly float[] _cost;
+    private readonly int[] _from;
+    private readonly int[] _visit;
+    private readonly int[] _closed;
+    private readonly CellHeap _open;
+    private readonly List<int> _cells = [];
+    private (int X, int Y)[] _disc = [];
+    private float _discRadius = float.NaN;
+    private int _generation;
+
+    /// <param name="min">The rectangle's smallest world x (X) and z (Y).</param>
+    /// <param name="max">Its largest world x and z.</param>
+    /// <param name="cellSize">The side of a cell, in metres; smaller than the thinnest obstacle that must block.</param>
+    /// <exception cref="ArgumentOutOfRangeException">The cell is not positive, or the rectangle is empty, unbounded or over a million cells.</exception>
+    public NavigationGrid(Vector2 min, Vector2 max, float cellSize)
+    {
+        if (!(cellSize > 0f) || !float.IsFinite(cellSize))
+        {
+            throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, "A cell must have a positive, finite size.");
+        }
+
+        var size = (max - min) / cellSize;
+        if (!(size.X >= 1f) || !(size.Y >= 1f) || !float.IsFinite(size.X) || !float.IsFinite(size.Y) || size.X * size.Y > 1_000_000f)
+        {
+            throw new ArgumentOutOfRangeException(nameof(max), max, "The rectangle must be finite, at least one cell on each side and under a million cells.");
+        }
+
+        _min = min;
+        _cell = cellSize;
+        _columns = (int)MathF.Ceiling(size.X);
+        _rows = (int)MathF.Ceiling(size.Y);
+        var count = _columns * _rows;
+        _solid = new bool[count];
+        _blocked = new bool[count];
+        _cost = new float[count];
+        _from = new int[count];
+        _visit = new int[count];
+        _closed = new int[count];
+        _open = new CellHeap(count);
+    }
+
+    public int Columns => _columns;
+
+    public int Rows => _rows;
+
+    public float CellSize => _cell;
+
+    /// <summary>
+    /// Marks every cell where a standing body would meet a static collider on <paramref name="layerMask"/>: anything
+    /// higher than <paramref name="stepHeight"/> over <paramref name="groundHeight"/> (lower things are stepped over),
+    /// then every cell within <paramref name="radius"/> of such a cell. Cells whose centre <paramref name="allowed"/>
+    /// refuses (may be null) are closed outright, without the radius: the caller's own bounds of where bodies may stand.
+    /// </summary>
+    public void Bake(float groundHeight, float radius, float stepHeight, int layerMask, Func<Vector3, bool>? allowed = null)
+    {
+        for (var y = 0; y < _rows; y++)
+        {
+            for (var x = 0; x < _columns; x++)
+            {
+                var centre = Centre(x, y);
+                _solid[Index(x, y)] = Blocks(new Vector3(centre.X, groundHeight, centre.Y), stepHeight, layerMask);
+            }
+        }
+
+        BuildDisc(radius);
+        for (var y = 0; y < _rows; y++)
+        {
+            for (var x = 0; x < _columns; x++)
+            {
+                var centre = Centre(x, y);
+                _blocked[Index(x, y)] = NearSolid(x, y) || (allowed is not null && !allowed(new Vector3(centre.X, groundHeight, centre.Y)));
+            }
+        }
+    }
+
+    /// <summary>Whether a body may stand at <paramref name="point"/>: inside the grid and clear of every obstacle.</summary>
+    public bool IsWalkable(Vector3 point) => TryCell(point, out var cell) && !_blocked[cell];
+
+    /// <summary>Whether a body can walk straight from <paramref name="from"/> to <paramref name="to"/> without meeting an obstacle.</summary>
+    public bool IsClear(Vector3 from, Vector3 to) => ClearLine(new Vector2(from.X, from.Z), new Vector2(to.X, to.Z));
+
+    /// <summary>
+    /// Fills <paramref name="path"/> (cleared first) with the corners of a shortest walkable way from
+    /// <paramref name="from"/> to <paramref name="to"/>, ending at <paramref name="to"/> itself, all at the height of
+    /// <paramref name="from"/>. An end on an obstacle is moved to the nearest walkable cell.
+    /// </summary>
+    /// <returns>False, with <paramref name="path"/> empty, when no way joins them.</returns>
+    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        path.Clear();
+        var start = NearestWalkable(ClampedCell(from));
+        var goal = NearestWalkable(ClampedCell(to));
+        if (start < 0 || goal < 0 || !Search(start, goal))
+        {
+            return false;
+        }
+
+        _cells.Clear();
+        for (var cell = goal; cell != start; cell = _from[cell])
+        {
+            _cells.Add(cell);
+        }
+
+        _cells.Add(start);
+        _cells.Reverse();
+
+        // Only the corners: from each kept cell, on to the farthest one still in clear sight.
+        var at = 0;
+        while (at < _cells.Count - 1)
+        {
+            var next = _cells.Count - 1;
+            while (next > at + 1 && !ClearLine(_cells[at], _cells[next]))
+            {
+                next--;
+            }
+
+            if (next < _cells.Count - 1)
+            {
+                var centre = Centre(_cells[next] % _columns, _cells[next] / _columns);
+                path.Add(new Vector3(centre.X, from.Y, centre.Y));
+            }
+
+            at = next;
+        }
+
+        path.Add(to with { Y = from.Y });
+        return true;
+    }
+
+    private bool Search(int start, int goal)
+    {
+        _generation++;
+        _open.Clear();
+        Open(start, 0f, start, goal);
+        while (_open.Count > 0)
+        {
+            var cell = _open.Pop();
+            if (_closed[cell] == _generation)
+            {
+                continue;
+            }
+
+            _closed[cell] = _generation;
+            if (cell == goal)
+            {
+                return true;
+            }
+
+            var cx = cell % _columns;
+            var cy = cell / _columns;
+            for (var dy = -1; dy <= 1; dy++)
+            {
+                for (var dx = -1; dx <= 1; dx++)
+                {
+                    if ((dx | dy) == 0)
+                    {
+                        continue;
+                    }
+
+                    var nx = cx + dx;
+                    var ny = cy + dy;
+                    if (nx < 0 || ny < 0 || nx >= _columns || ny >= _rows)
+                    {
+                        continue;
+                    }
+
+                    var next = Index(nx, ny);
+
+                    // A diagonal step may not clip the corner of an obstacle.
+                    if (_blocked[next] || _closed[next] == _generation || (dx != 0 && dy != 0 && (_blocked[Index(cx + dx, cy)] || _blocked[Index(cx, cy + dy)])))
+                    {
+                        continue;
+                    }
+
+                    Open(next, _cost[cell] + (dx != 0 && dy != 0 ? Diagonal : 1f), cell, goal);
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private void Open(int cell, float cost, int from, int goal)
+    {
+        if (_visit[cell] == _generation && _cost[cell] <= cost)
+        {
+            return;
+        }
+
+        _visit[cell] = _generation;
+        _cost[cell] = cost;
+        _from[cell] = from;
+        var dx = Math.Abs((cell % _columns) - (goal % _columns));
+        var dy = Math.Abs((cell / _columns) - (goal / _columns));
+        var estimate = Math.Max(dx, dy) + ((Diagonal - 1f) * Math.Min(dx, dy));
+        _open.Push(cell, cost + estimate);
+    }
+
+    private bool ClearLine(int a, int b) => ClearLine(Centre(a % _columns, a / _columns), Centre(b % _columns, b / _columns));
+
+    /// <summary>Walks the cells a straight line crosses, every half cell: all open? (The closed cells already hold a body's width.)</summary>
+    private bool ClearLine(Vector2 from, Vector2 to)
+    {
+        var steps = (int)MathF.Ceiling(Vector2.Distance(from, to) / (_cell * 0.5f));
+        for (var i = 1; i <= steps; i++)
+        {
+            var point = Vector2.Lerp(from, to, (float)i / Math.Max(1, steps));
+            var x = (int)MathF.Floor((point.X - _min.X) / _cell);
+            var y = (int)MathF.Floor((point.Y - _min.Y) / _cell);
+            if (x < 0 || y < 0 || x >= _columns || y >= _rows || _blocked[Index(x, y)])
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>The walkable cell nearest <paramref name="cell"/>, ring by ring; -1 when the whole grid is blocked.</summary>
+    private int NearestWalkable(int cell)
+    {
+        if (!_blocked[cell])
+        {
+            return cell;
+        }
+
+        var cx = cell % _columns;
+        var cy = cell / _columns;
+        var reach = Math.Max(_columns, _rows);
+        for (var ring = 1; ring < reach; ring++)
+        {
+            var best = -1;
+            var bestDistance = int.MaxValue;
+            for (var y = cy - ring; y <= cy + ring; y++)
+            {
+                for (var x = cx - ring; x <= cx + ring; x++)
+                {
+                    if ((Math.Abs(x - cx) != ring && Math.Abs(y - cy) != ring) || x < 0 || y < 0 || x >= _columns || y >= _rows || _blocked[Index(x, y)])
+                    {
+                        continue;
+                    }
+
+                    var distance = ((x - cx) * (x - cx)) + ((y - cy) * (y - cy));
+                    if (distance < bestDistance)
+                    {
+                        best = Index(x, y);
+                        bestDistance = distance;
+                    }
+                }
+            }
+
+            if (best >= 0)
+            {
+                return best;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>
+    /// Looks down on a cell from well above everything (a ray starting inside a solid does not see it) to step
+    /// height: any static thing met blocks. Nothing overhangs a body in these levels, so what stands above the
+    /// head is taken to reach down to the ground.
+    /// </summary>
+    private static bool Blocks(Vector3 ground, float stepHeight, int layerMask)
+    {
+        const float Above = 100f;
+        var origin = ground + (Vector3.UnitY * Above);
+        var drop = Above - stepHeight;
+
+        // A moving body in the way hides what lies under it: look again from just below it.
+        for (var tries = 0; tries < 4 && drop > 0f; tries++)
+        {
+            if (!Physics.Raycast(origin, -Vector3.UnitY, out var hit, drop, layerMask))
+            {
+                return false;
+            }
+
+            if (hit.Collider.AttachedRigidbody is null)
+            {
+                return true;
+            }
+
+            var skip = hit.Distance + 0.01f;
+            origin.Y -= skip;
+            drop -= skip;
+        }
+
+        return false;
+    }
+
+    private void BuildDisc(float radius)
+    {
+        if (radius == _discRadius)
+        {
+            return;
+        }
+
+        _discRadius = radius;
+        var reach = (int)MathF.Ceiling(Math.Max(0f, radius) / _cell);
+        var cells = new List<(int, int)>();
+        var limit = (radius / _cell) + 0.5f;
+        for (var y = -reach; y <= reach; y++)
+        {
+            for (var x = -reach; x <= reach; x++)
+            {
+                if ((x * x) + (y * y) <= limit * limit)
+                {
+                    cells.Add((x, y));
+                }
+            }
+        }
+
+        _disc = [.. cells];
+    }
+
+    private bool NearSolid(int cx, int cy)
+    {
+        foreach (var (dx, dy) in _disc)
+        {
+            var x = cx + dx;
+            var y = cy + dy;
+            if (x >= 0 && y >= 0 && x < _columns && y < _rows && _solid[Index(x, y)])
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private bool TryCell(Vector3 point, out int cell)
+    {
+        var x = (int)MathF.Floor((point.X - _min.X) / _cell);
+        var y = (int)MathF.Floor((point.Z - _min.Y) / _cell);
+        var inside = x >= 0 && y >= 0 && x < _columns && y < _rows;
+        cell = inside ? Index(x, y) : -1;
+        return inside;
+    }
+
+    private int ClampedCell(Vector3 point)
+    {
+        var x = Math.Clamp((int)MathF.Floor((point.X - _min.X) / _cell), 0, _columns - 1);
+        var y = Math.Clamp((int)MathF.Floor((point.Z - _min.Y) / _cell), 0, _rows - 1);
+        return Index(x, y);
+    }
+
+    private int Index(int x, int y) => (y * _columns) + x;
+
+    private Vector2 Centre(int x, int y) => _min + (new Vector2(x + 0.5f, y + 0.5f) * _cell);
+}
