@@ -154,20 +154,7 @@ public sealed class GameHud
         var label = pill.GameObject.AddComponent<LevelLabel>();
         label.label = HudKit.Caption(pill.RectTransform, "LevelText", "LEVEL <b>1</b>", 48f, Vector4.One, bold: false);
 
-        // The battery, top left: a frame, a level bar and three cells.
-        var frame = HudKit.Box(canvas, "Battery", new Vector2(0f, 1f), new Vector2(100f, -90f), new Vector2(120f, 58f), new Vector4(1f, 1f, 1f, 0.92f), 14f);
-        HudKit.Box(frame.RectTransform, "Tip", new Vector2(1f, 0.5f), new Vector2(8f, 0f), new Vector2(12f, 26f), new Vector4(1f, 1f, 1f, 0.92f), 4f);
-        var level = HudKit.Box(frame.RectTransform, "Level", new Vector2(0.5f), Vector2.Zero, new Vector2(104f, 42f), Palette.Green, 8f);
-        level.Type = ImageType.Filled;
-        level.FillMethod = FillMethod.Horizontal;
-        level.Alpha = 0.35f;
-        var cells = new Image[3];
-        for (var i = 0; i < cells.Length; i++)
-        {
-            cells[i] = HudKit.Box(frame.RectTransform, "Cell" + i, new Vector2(0f, 0.5f), new Vector2(24f + (i * 36f), 0f), new Vector2(28f, 38f), Palette.Green, 6f);
-        }
-
-        ui.batteries = [new Battery { batteryLevelImage = level, batteryCellImages = cells }];
+        ui.batteries = [BatteryIndicator.Build(canvas)];
     }
 
     private static GameObject TapToPlay(RectTransform canvas)
