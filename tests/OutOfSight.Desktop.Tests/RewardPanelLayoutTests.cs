@@ -8,57 +8,59 @@ public sealed class RewardPanelLayoutTests
 {
     private static readonly string[] _kept = ["Title", "Star0", "Star1", "Star2", "Leaderboard", "Counters", "Next"];
 
+    private static readonly (int Width, int Height)[] _windows = [(720, 1280), (540, 960), (1280, 720), (800, 600), (320, 1900), (2560, 400), (200, 200)];
+
     /// <summary>
-    /// The reward panel opens over the win card with its next button up. Nothing it draws may overlap the
-    /// card's title, stars, leaderboard, counters or next button, on any window shape; it once sat over the title.
+    /// The reward panel, reached by winning a third level, opens over the win card. Once the next button is up,
+    /// nothing it draws may overlap the card's title, stars, leaderboard, counters or next button, whatever
+    /// shape the window is then given; it once sat over the title.
     /// </summary>
-    [Theory]
-    [InlineData(720, 1280)]
-    [InlineData(540, 960)]
-    [InlineData(1280, 720)]
-    [InlineData(800, 600)]
-    [InlineData(320, 1900)]
-    [InlineData(2560, 400)]
-    public void The_reward_panel_leaves_the_win_cards_title_stars_leaderboard_and_next_button_clear(int width, int height)
+    [Fact]
+    public void The_reward_panel_leaves_the_win_cards_title_stars_leaderboard_and_next_button_clear()
     {
         using var context = new EngineContext(EngineServices.CreateHeadless(), seed: 3);
-        var device = (HeadlessDevice)context.Services.Device;
-        device.ScreenWidth = width;
-        device.ScreenHeight = height;
+        var host = new HeadlessHost(context);
+
+        // Two levels done: the third win fills the first reward.
+        Settings.SetInt(SharedValues.PrefsLevelKey, 2);
         var scene = GameScene.Build();
         new GameObject("CanvasFit").AddComponent<CanvasFit>();
-        new HeadlessHost(context).Tick(3);
+        var pilot = new GameObject("AutoPilot").AddComponent<AutoPilot>();
+        pilot.hud = scene.Hud;
         var win = scene.Hud.Panels[PanelType.Win];
         var reward = scene.Hud.Panels[PanelType.Unlockable];
-        UIManager.Instance.ShowPanel(PanelType.Win, true);
-        SharedValues.Instance.nextButton!.SetActive(true);
-        UIManager.Instance.ShowPanel(PanelType.Unlockable, false);
-        UiSystem.Current.Layout();
+        var next = SharedValues.Instance.nextButton!;
+        Assert.True(host.RunUntil(() => win.ActiveSelf && next.ActiveSelf, 120f), "the win card's next button did not come");
+        pilot.Enabled = false;
+        Assert.True(reward.ActiveSelf, "the third win opened no reward panel");
 
         var card = win.Transform.Find("Area/Content/Card")!;
         var kept = _kept.Select(name => card.Find(name) ?? throw new InvalidOperationException($"the win card has no '{name}'")).ToArray();
         var covered = new List<string>();
-        var drawn = UiSystem.Current.DrawList.Where(i => !i.InWorld).Select(i => (i.Graphic, Box: ScreenBounds.Drawn(i))).Where(d => d.Box is not null).ToArray();
-        var over = drawn.Where(d => d.Graphic.Transform.IsChildOf(reward.Transform)).ToArray();
-        Assert.NotEmpty(over);
-        foreach (var (graphic, box) in drawn)
+        var device = (HeadlessDevice)context.Services.Device;
+        foreach (var (width, height) in _windows)
         {
-            var part = kept.FirstOrDefault(k => graphic.Transform.IsChildOf(k));
-            if (part is null)
+            device.ScreenWidth = width;
+            device.ScreenHeight = height;
+            host.Tick();
+            UiSystem.Current.Layout();
+            var drawn = UiSystem.Current.DrawList.Where(i => !i.InWorld).Select(i => (i.Graphic, Box: ScreenBounds.Drawn(i))).Where(d => d.Box is not null).ToArray();
+            var over = drawn.Where(d => d.Graphic.Transform.IsChildOf(reward.Transform)).ToArray();
+            Assert.NotEmpty(over);
+            foreach (var (graphic, box) in drawn)
             {
-                continue;
-            }
-
-            foreach (var (top, topBox) in over)
-            {
-                if (Overlap(box!.Value, topBox!.Value) > 1f)
+                var part = kept.FirstOrDefault(k => graphic.Transform.IsChildOf(k));
+                foreach (var (top, topBox) in part is null ? [] : over)
                 {
-                    covered.Add($"{top.Name} covers {part.Name}/{graphic.Name}");
+                    if (Overlap(box!.Value, topBox!.Value) > 1f)
+                    {
+                        covered.Add($"{width} x {height}: {top.Name} covers {part!.Name}/{graphic.Name}");
+                    }
                 }
             }
         }
 
-        Assert.True(covered.Count == 0, $"on {width} x {height}: {string.Join("; ", covered.Distinct())}");
+        Assert.True(covered.Count == 0, string.Join("; ", covered.Distinct()));
     }
 
     private static float Overlap(Rect a, Rect b) =>
