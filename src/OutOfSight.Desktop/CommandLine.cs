@@ -4,11 +4,11 @@ namespace OutOfSight.Desktop;
 
 /// <summary>
 /// The command-line flags: --seed N, --data-dir DIR, --size WxH, --fullscreen, --screenshot FILE with --frames N
-/// or --screenshot-at MOMENT, --fps-report, --preview, --autoplay, --autoplay-lose.
+/// or --screenshot-at MOMENT, --fps-report, --preview, --autoplay, --autoplay-lose, --battery LEVEL.
 /// </summary>
 public sealed record CommandLine
 {
-    public const string Usage = "usage: OutOfSight [--seed N] [--data-dir DIR] [--size WIDTHxHEIGHT] [--fullscreen] [--screenshot FILE [--frames N | --screenshot-at tap|play|reveal|win|lose]] [--fps-report] [--preview] [--autoplay | --autoplay-lose]";
+    public const string Usage = "usage: OutOfSight [--seed N] [--data-dir DIR] [--size WIDTHxHEIGHT] [--fullscreen] [--screenshot FILE [--frames N | --screenshot-at tap|play|reveal|win|lose]] [--fps-report] [--preview] [--autoplay | --autoplay-lose] [--battery LEVEL]";
 
     public int Seed { get; init; }
 
@@ -35,6 +35,9 @@ public sealed record CommandLine
 
     /// <summary>Run a heavier scene without the frame cap and print the median frame time.</summary>
     public bool FpsReport { get; init; }
+
+    /// <summary>A battery charge from 0 to 1 (negative: no battery) reported in place of the machine's own; null reads the machine's.</summary>
+    public float? Battery { get; init; }
 
     /// <summary>Set when the arguments could not be understood; says which one and why.</summary>
     public string? Error { get; init; }
@@ -98,6 +101,14 @@ public sealed record CommandLine
                     break;
                 case "--fps-report":
                     result = result with { FpsReport = true };
+                    break;
+                case "--battery":
+                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var battery) || !float.IsFinite(battery) || battery > 1f)
+                    {
+                        return result with { Error = "--battery needs a charge from 0 to 1, or a negative number for none" };
+                    }
+
+                    result = result with { Battery = battery };
                     break;
                 case "--fullscreen":
                     result = result with { Fullscreen = true };

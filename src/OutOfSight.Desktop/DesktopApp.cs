@@ -39,7 +39,7 @@ internal sealed class DesktopApp
             Log = new ConsoleLogSink(),
             Settings = new JsonFileSettingsStore(paths.SettingsFile),
             Resources = new FileResourceProvider(FileResourceProvider.DefaultRoot),
-            Device = new DesktopDevice(paths.DataFolder),
+            Device = new DesktopDevice(paths.DataFolder, _options.Battery),
             Haptics = shake,
             Analytics = new JsonLinesAnalyticsSink(paths.AnalyticsFile),
         };

@@ -4,13 +4,21 @@ using Raylib_cs;
 
 namespace OutOfSight.Desktop;
 
-/// <summary>Device facts from the window and the operating system; the battery is read at most every 30 seconds.</summary>
+/// <summary>
+/// Device facts from the window and the operating system; the battery is read at most every 30 seconds,
+/// unless a fixed charge was given (testers look at the battery indicator at each charge with it).
+/// </summary>
 internal sealed class DesktopDevice : IDeviceInfo
 {
+    private readonly float? _fixedBattery;
     private float _battery = -1f;
     private long _batteryReadAt = long.MinValue;
 
-    public DesktopDevice(string persistentDataPath) => PersistentDataPath = persistentDataPath;
+    public DesktopDevice(string persistentDataPath, float? fixedBattery = null)
+    {
+        PersistentDataPath = persistentDataPath;
+        _fixedBattery = fixedBattery;
+    }
 
     public int ScreenWidth => Raylib.IsWindowReady() ? Math.Max(1, Raylib.GetScreenWidth()) : 720;
 
@@ -20,6 +28,11 @@ internal sealed class DesktopDevice : IDeviceInfo
     {
         get
         {
+            if (_fixedBattery is { } fixedBattery)
+            {
+                return fixedBattery;
+            }
+
             var now = Environment.TickCount64;
             if (now - _batteryReadAt > 30_000)
             {

@@ -7,7 +7,7 @@ public sealed class CommandLineTests
     [Fact]
     public void Every_flag_is_read()
     {
-        var options = CommandLine.Parse(["--seed", "7", "--data-dir", "/tmp/x", "--size", "480x800", "--fullscreen", "--screenshot", "shot.png", "--frames", "30", "--fps-report", "--autoplay-lose", "--screenshot-at", "Reveal"]);
+        var options = CommandLine.Parse(["--seed", "7", "--data-dir", "/tmp/x", "--size", "480x800", "--fullscreen", "--screenshot", "shot.png", "--frames", "30", "--fps-report", "--autoplay-lose", "--screenshot-at", "Reveal", "--battery", "0.25"]);
 
         Assert.Null(options.Error);
         Assert.Equal(7, options.Seed);
@@ -20,6 +20,8 @@ public sealed class CommandLineTests
         Assert.False(options.Autoplay);
         Assert.True(CommandLine.Parse(["--preview", "--autoplay"]) is { Preview: true, Autoplay: true, Error: null });
         Assert.Equal(ScreenMoment.Reveal, options.ScreenshotAt);
+        Assert.Equal(0.25f, options.Battery);
+        Assert.Equal(-1f, CommandLine.Parse(["--battery", "-1"]).Battery);
     }
 
     [Theory]
@@ -28,6 +30,9 @@ public sealed class CommandLineTests
     [InlineData("--size", "--size", "0x100")]
     [InlineData("--frames", "--frames", "-3")]
     [InlineData("--bogus", "--bogus")]
+    [InlineData("--battery", "--battery", "full")]
+    [InlineData("--battery", "--battery", "1.5")]
+    [InlineData("--battery", "--battery", "NaN")]
     [InlineData("--screenshot-at", "--screenshot-at", "dance")]
     [InlineData("--screenshot-at", "--screenshot-at", "3")]
     [InlineData("--screenshot FILE", "--screenshot-at", "win")]
@@ -50,5 +55,6 @@ public sealed class CommandLineTests
         Assert.False(options.FpsReport);
         Assert.Null(options.Autoplay);
         Assert.Null(options.ScreenshotAt);
+        Assert.Null(options.Battery);
     }
 }

@@ -24,7 +24,7 @@ internal static class ScreenBounds
     }
 
     /// <summary>The screen box an item covers once its mask has clipped it; null when nothing of it is drawn.</summary>
-    private static Rect? Drawn(in UiDrawItem item)
+    internal static Rect? Drawn(in UiDrawItem item)
     {
         var xMin = MathF.Min(MathF.Min(item.Corner0.X, item.Corner1.X), MathF.Min(item.Corner2.X, item.Corner3.X));
         var xMax = MathF.Max(MathF.Max(item.Corner0.X, item.Corner1.X), MathF.Max(item.Corner2.X, item.Corner3.X));

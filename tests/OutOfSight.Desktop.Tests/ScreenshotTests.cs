@@ -57,6 +57,38 @@ public sealed class ScreenshotTests
         });
     }
 
+    /// <summary>
+    /// The top bar's battery in the window at a charge given on the command line: the pixels of its shown
+    /// cells carry the charge colour, and those between the cells and in the slots of hidden ones do not.
+    /// </summary>
+    [DisplayTheory]
+    [InlineData("-1", 1)]
+    [InlineData("0.2", 2)]
+    [InlineData("0.9", 3)]
+    public void The_battery_shows_its_cells_apart_in_the_window(string charge, int cells)
+    {
+        var file = TempPng("battery" + cells);
+        RunGame("--screenshot", file, "--screenshot-at", "tap", "--size", "540x960", "--battery", charge);
+        var (slots, charged) = BatteryLayout.Cells(540, 960, float.Parse(charge, CultureInfo.InvariantCulture));
+        var color = new Color((byte)(charged.X * 255f), (byte)(charged.Y * 255f), (byte)(charged.Z * 255f), (byte)255);
+
+        WithImage(file, image =>
+        {
+            for (var i = 0; i < slots.Length; i++)
+            {
+                var pixel = Pixel(image, (slots[i].XMin + slots[i].XMax) * 0.5f, slots[i].Y);
+                Assert.True(i < cells == Near(pixel, color), $"cell slot {i} of {cells} shown is {pixel}; the charge colour is {color}");
+                if (i + 1 < slots.Length)
+                {
+                    var gap = Pixel(image, (slots[i].XMax + slots[i + 1].XMin) * 0.5f, slots[i].Y);
+                    Assert.False(Near(gap, color), $"between cells {i} and {i + 1} the battery is {gap}, the cells' colour");
+                }
+            }
+        });
+    }
+
+    private static bool Near(Color a, Color b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) < 60;
+
     private static string TempPng(string name) => Path.Combine(Path.GetTempPath(), $"out-of-sight-{name}-{Environment.ProcessId}.png");
 
     private static string RunGame(params string[] args)

@@ -47,6 +47,34 @@ public static class GameArt
         return texture;
     }
 
+    /// <summary>
+    /// A battery's outline as one white shape: a rounded body of <paramref name="bodyWidth"/> x
+    /// <paramref name="height"/> pixels with a rounded tip of <paramref name="tipWidth"/> x
+    /// <paramref name="tipHeight"/> on its right, edges softened over a pixel.
+    /// </summary>
+    public static Texture Battery(int bodyWidth = 248, int height = 120, int tipWidth = 20, int tipHeight = 52, float radius = 28f)
+    {
+        var width = bodyWidth + tipWidth;
+        var pixels = new Vector4[width * height];
+        var body = new Vector2(bodyWidth * 0.5f, height * 0.5f);
+        var tip = new Vector2(bodyWidth + (tipWidth * 0.5f) - (radius * 0.25f), height * 0.5f);
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                var inBody = RoundedBox(p, body, new Vector2(bodyWidth * 0.5f, height * 0.5f), radius);
+                var inTip = RoundedBox(p, tip, new Vector2((tipWidth * 0.5f) + (radius * 0.25f), tipHeight * 0.5f), tipWidth * 0.45f);
+                var d = MathF.Min(inBody, inTip);
+                pixels[(y * width) + x] = new Vector4(1f, 1f, 1f, Math.Clamp(0.5f - d, 0f, 1f));
+            }
+        }
+
+        var texture = new Texture("Battery") { Repeat = false };
+        texture.SetPixels(width, height, pixels);
+        return texture;
+    }
+
     /// <summary>A group picture for three levels: their themes' floors and walls side by side under one sky.</summary>
     public static Sprite GroupPicture(IReadOnlyList<ThemeLook> looks, int size = 96)
     {
@@ -76,5 +104,13 @@ public static class GameArt
         var texture = new Texture("GroupPicture") { Repeat = false };
         texture.SetPixels(size, size, pixels);
         return Sprite.Create(texture);
+    }
+
+    /// <summary>Signed distance in pixels from <paramref name="p"/> to a box with rounded corners: negative inside.</summary>
+    private static float RoundedBox(Vector2 p, Vector2 center, Vector2 half, float radius)
+    {
+        var r = MathF.Min(radius, MathF.Min(half.X, half.Y));
+        var q = Vector2.Abs(p - center) - half + new Vector2(r);
+        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - r;
     }
 }

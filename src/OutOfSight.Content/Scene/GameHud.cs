@@ -100,7 +100,7 @@ public sealed class GameHud
         hud.Add(ui, PanelType.Round, hud.Round(canvas, ui));
         hud.Add(ui, PanelType.Win, hud.Win(canvas, settings, rewards, social));
         hud.Add(ui, PanelType.Lose, hud.Lose(canvas, ui));
-        hud.Add(ui, PanelType.Unlockable, Reward(canvas, ui));
+        hud.Add(ui, PanelType.Unlockable, RewardPanel.Build(canvas, ui));
         hud.MatchMakingScreen = SocialScreens.MatchMaking(canvas, social);
 
         DebugPanelBuilder.Build(canvas, ui.GameObject);
@@ -154,20 +154,7 @@ public sealed class GameHud
         var label = pill.GameObject.AddComponent<LevelLabel>();
         label.label = HudKit.Caption(pill.RectTransform, "LevelText", "LEVEL <b>1</b>", 48f, Vector4.One, bold: false);
 
-        // The battery, top left: a frame, a level bar and three cells.
-        var frame = HudKit.Box(canvas, "Battery", new Vector2(0f, 1f), new Vector2(100f, -90f), new Vector2(120f, 58f), new Vector4(1f, 1f, 1f, 0.92f), 14f);
-        HudKit.Box(frame.RectTransform, "Tip", new Vector2(1f, 0.5f), new Vector2(8f, 0f), new Vector2(12f, 26f), new Vector4(1f, 1f, 1f, 0.92f), 4f);
-        var level = HudKit.Box(frame.RectTransform, "Level", new Vector2(0.5f), Vector2.Zero, new Vector2(104f, 42f), Palette.Green, 8f);
-        level.Type = ImageType.Filled;
-        level.FillMethod = FillMethod.Horizontal;
-        level.Alpha = 0.35f;
-        var cells = new Image[3];
-        for (var i = 0; i < cells.Length; i++)
-        {
-            cells[i] = HudKit.Box(frame.RectTransform, "Cell" + i, new Vector2(0f, 0.5f), new Vector2(24f + (i * 36f), 0f), new Vector2(28f, 38f), Palette.Green, 6f);
-        }
-
-        ui.batteries = [new Battery { batteryLevelImage = level, batteryCellImages = cells }];
+        ui.batteries = [BatteryIndicator.Build(canvas)];
     }
 
     private static GameObject TapToPlay(RectTransform canvas)
@@ -234,7 +221,7 @@ public sealed class GameHud
     {
         var panel = HudKit.Stretched(canvas, "WinPanel");
         // Below the progress strip, which shows the level just won moving on.
-        var card = Card(panel, new Vector2(900f, 1330f), insetTop: 330f, insetBottom: 30f);
+        var card = Card(panel, WinCardLayout.Size, WinCardLayout.InsetTop, WinCardLayout.InsetBottom);
         var title = HudKit.Label(card, "Title", "Level Complete!", 86f, Palette.Orange, bold: true);
         title.RectTransform.AnchoredPosition = new Vector2(0f, 575f);
         var stars = card.GameObject.AddComponent<WinStars>();
@@ -249,7 +236,7 @@ public sealed class GameHud
         SocialScreens.Leaderboard(card, new Vector2(0f, 95f), social);
 
         // The next reward fills in, from its silhouette up, a step per won level.
-        var reward = HudKit.Box(card, "Reward", new Vector2(0.5f), new Vector2(0f, -350f), new Vector2(760f, 170f), Palette.FromHex(0xF1ECFF), 40f);
+        var reward = HudKit.Box(card, "Reward", new Vector2(0.5f), WinCardLayout.RewardRowPosition, WinCardLayout.RewardRowSize, Palette.FromHex(0xF1ECFF), 40f);
         rewards.background = reward.GameObject;
         rewards.silhouetteImage = HudKit.Picture(reward.RectTransform, "Silhouette", new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(140f, 140f), HudKit.Disc, Vector4.One);
         rewards.iconImage = HudKit.Picture(reward.RectTransform, "Icon", new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(140f, 140f), HudKit.Disc, Vector4.One);
@@ -295,18 +282,6 @@ public sealed class GameHud
         line.RectTransform.AnchoredPosition = new Vector2(0f, top - 230f);
         var face = HudKit.Button(card, button.Name, button.Label, new Vector2(0.5f), new Vector2(0f, 150f - top), new Vector2(520f, 135f), buttonColor, onClick);
         return (panel.GameObject, heading, face);
-    }
-
-    private static GameObject Reward(RectTransform canvas, UIManager ui)
-    {
-        var panel = HudKit.Stretched(canvas, "RewardPanel");
-        var card = HudKit.Box(panel, "Card", new Vector2(0.5f, 1f), new Vector2(0f, -420f), new Vector2(620f, 300f), new Vector4(1f, 1f, 1f, 0.96f), 48f);
-        var glow = HudKit.Picture(card.RectTransform, "Glow", new Vector2(0.5f), new Vector2(0f, 30f), new Vector2(190f, 190f), HudKit.Disc, Palette.Purple);
-        _ = glow;
-        ui.unlockableImage = HudKit.Picture(card.RectTransform, "Icon", new Vector2(0.5f), new Vector2(0f, 30f), new Vector2(150f, 150f), HudKit.Disc, Vector4.One);
-        var text = HudKit.Label(card.RectTransform, "Text", "New item unlocked!", 44f, Palette.Ink, bold: true);
-        text.RectTransform.AnchoredPosition = new Vector2(0f, -105f);
-        return panel.GameObject;
     }
 
     /// <summary>
@@ -365,11 +340,12 @@ public sealed class GameHud
         var dim = HudKit.Stretched(panel, "Dim").GameObject.AddComponent<Image>();
         dim.Color = new Vector4(0.1f, 0.1f, 0.25f, 0.35f);
         dim.RaycastTarget = false;
-        var area = HudKit.Inset(panel, "Area", 40f, 40f, insetTop, insetBottom);
-        var content = HudKit.Element(area, "Content", new Vector2(0.5f), Vector2.Zero, size + new Vector2(0f, 28f));
-        content.GameObject.AddComponent<ScaleToFitParent>();
+        var content = HudKit.Fitted(panel, CardContentSize(size), 40f, 40f, insetTop, insetBottom);
         var shadow = HudKit.Box(content, "CardShadow", new Vector2(0.5f), new Vector2(0f, -14f), size, new Vector4(0.1f, 0.1f, 0.3f, 0.25f), 60f);
         _ = shadow;
         return HudKit.Box(content, "Card", new Vector2(0.5f), Vector2.Zero, size, Vector4.One, 60f).RectTransform;
     }
+
+    /// <summary>The room a card of <paramref name="size"/> takes with its drop shadow; it shrinks to fit as one.</summary>
+    internal static Vector2 CardContentSize(Vector2 size) => size + new Vector2(0f, 28f);
 }

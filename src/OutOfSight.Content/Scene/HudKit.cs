@@ -41,6 +41,18 @@ public static class HudKit
         return rect;
     }
 
+    /// <summary>
+    /// An element of <paramref name="size"/> centred in the room left inside <paramref name="parent"/> by the
+    /// insets, shrunk as a whole when a short or narrow window leaves less room than that.
+    /// </summary>
+    public static RectTransform Fitted(Transform parent, Vector2 size, float left, float right, float top, float bottom)
+    {
+        var area = Inset(parent, "Area", left, right, top, bottom);
+        var content = Element(area, "Content", new Vector2(0.5f), Vector2.Zero, size);
+        content.GameObject.AddComponent<ScaleToFitParent>();
+        return content;
+    }
+
     public static Image Box(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector4 color, float radius)
     {
         var image = Element(parent, name, anchor, position, size).GameObject.AddComponent<Image>();

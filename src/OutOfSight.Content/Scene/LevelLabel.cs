@@ -1,11 +1,10 @@
-using System.Globalization;
 using EngineExtensions;
 using OutOfSight.Engine;
 using OutOfSight.Game;
 
 namespace OutOfSight.Content;
 
-/// <summary>The level pill: "LEVEL n", with n the stored count of completed levels plus one, rewritten at each level reset.</summary>
+/// <summary>The level pill: "LEVEL n", n being the level in play (see <see cref="CompletedLevels"/>), rewritten at each level reset.</summary>
 public class LevelLabel : Behaviour
 {
     public Text? label;
@@ -20,8 +19,7 @@ public class LevelLabel : Behaviour
     {
         if (label.IsAlive())
         {
-            var shown = Settings.GetInt(SharedValues.PrefsLevelKey) + 1;
-            label.Value = "LEVEL <b>" + shown.ToString(CultureInfo.InvariantCulture) + "</b>";
+            label.Value = "LEVEL <b>" + CompletedLevels.LevelInPlayText + "</b>";
         }
     }
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using EngineExtensions;
 using OutOfSight.Engine;
@@ -296,7 +295,7 @@ public class GameManager : ComponentSingleton<GameManager>
     private IEnumerator LevelCompleteUIRoutine()
     {
         var settings = SharedValues.Instance;
-        Settings.SetInt(SharedValues.PrefsLevelKey, Settings.GetInt(SharedValues.PrefsLevelKey) + 1);
+        CompletedLevels.RecordWin();
         if (settings.unlockLevelUI.IsAlive())
         {
             yield return settings.unlockLevelUI.ProgressUI();
@@ -334,8 +333,7 @@ public class GameManager : ComponentSingleton<GameManager>
     }
 
     /// <summary>The level number players see: the stored count of completed levels plus one.</summary>
-    private static string LevelNumberText() =>
-        (Settings.GetInt(SharedValues.PrefsLevelKey) + 1).ToString(CultureInfo.InvariantCulture);
+    private static string LevelNumberText() => CompletedLevels.LevelInPlayText;
 
     /// <summary>Flying objects must not push or fall: their bodies (and their active children's) go first.</summary>
     private static void RemoveBodies(GameObject target)

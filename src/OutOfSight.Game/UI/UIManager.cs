@@ -138,8 +138,7 @@ public class UIManager : ComponentSingleton<UIManager>
         UpdateRoundText(1);
         if (loseLevelText.IsAlive())
         {
-            var shown = Settings.GetInt(SharedValues.PrefsLevelKey) + 1;
-            loseLevelText.Value = "Level " + shown.ToString(CultureInfo.InvariantCulture) + " Failed";
+            loseLevelText.Value = "Level " + CompletedLevels.LevelInPlayText + " Failed";
         }
     }
 

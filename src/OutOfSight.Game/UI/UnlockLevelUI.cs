@@ -40,7 +40,7 @@ public partial class UnlockLevelUI : Behaviour
     public void UpdateUI()
     {
         SetCanvas(true);
-        UpdateValues(Settings.GetInt(SharedValues.PrefsLevelKey));
+        UpdateValues(CompletedLevels.Count);
     }
 
     /// <summary>Listener of the level start: canvas off; the object stays active.</summary>
@@ -69,7 +69,7 @@ public partial class UnlockLevelUI : Behaviour
 
     protected virtual IEnumerator WinAnimationRoutine()
     {
-        var level = Settings.GetInt(SharedValues.PrefsLevelKey);
+        var level = CompletedLevels.Count;
         UpdateValues(level - 1);
         Haptics.Play(HapticImpact.Medium);
 
@@ -171,7 +171,8 @@ public partial class UnlockLevelUI : Behaviour
 
             if (data.levelText.IsAlive())
             {
-                data.levelText.Value = ((NodeCount * group) + 1 + i).ToString(CultureInfo.InvariantCulture);
+                // In 64 bits: the last group of the largest count runs past the 32-bit range.
+                data.levelText.Value = ((NodeCount * (long)group) + 1 + i).ToString(CultureInfo.InvariantCulture);
                 data.levelText.Color = i < current ? Vector4.One : defaultColor;
             }
 

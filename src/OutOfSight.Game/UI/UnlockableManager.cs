@@ -151,15 +151,18 @@ public class UnlockableManager : ComponentSingleton<UnlockableManager>
         var index = CurrentIndex.Get();
         var level = Settings.GetInt(SharedValues.PrefsLevelKey);
 
+        // The reward that filled up, even if a level reset moves the display on during the wait. With none
+        // selected the entry is the first (the range of −1 counts as full from the start); with no rewards
+        // at all there is none, and the fill ends like any other.
+        var entryIndex = Math.Max(0, index);
+
         // The win screen and the leaderboard may both show one win's progress: it unlocks once.
         var shownBefore = index == _lastUnlockIndex && level == _lastUnlockLevel;
-        if (Mathf.Approximately(Progress, 1f) && index < unlockables.Count && !shownBefore)
+        if (Mathf.Approximately(Progress, 1f) && entryIndex < unlockables.Count && !shownBefore)
         {
             yield return new WaitForSeconds(uiOpenDelay);
 
-            // The reward that filled up, even if a level reset moved the display on during the wait. With
-            // none selected the entry is the first; the range of −1 counts as full from the start.
-            var entry = unlockables[Math.Max(0, index)];
+            var entry = unlockables[entryIndex];
             Settings.SetInt(entry.id, 1);
             _lastUnlockIndex = index;
             _lastUnlockLevel = level;
