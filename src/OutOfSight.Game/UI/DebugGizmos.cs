@@ -5,110 +5,140 @@ using OutOfSight.Engine;
 namespace OutOfSight.Game;
 
 /// <summary>
-/// Builds the debug panel's gizmo objects and hands them to its <see cref="DebugManager"/>: a marker on every
-/// hiding spot and every generation point of the current level (rebuilt at each level reset), and a dot on
-/// every cell of the photo's ray grid (thinned to at most <see cref="maxGridDotsPerAxis"/> per axis). The
-/// markers have no colliders, and the dots take no taps.
+/// The testers' gizmos, drawn over the game on a canvas of their own that the debug panel's gizmo switch shows
+/// and hides: a marker on every hiding spot (a disc) and every generation point (a square) of the level in play,
+/// placed each frame where the game camera sees it, and a dot on every ray of the photo's grid at the ray's
+/// screen point. Before a photo the dots are faint; after it each takes the colour of what the photo's own ray
+/// met (a character, cover, nothing) until the next round starts. The grid is one texture stretched over the
+/// screen, so it follows the window's size. Nothing here has a collider or takes the pointer.
 /// </summary>
 public class DebugGizmos : Behaviour
 {
+    // Texels across the short side of a grid cell: the dot takes one of them, the gap the rest.
+    private const int CellTexels = 2;
+
+    // Above this many rays a side, every n-th is shown, so the texture stays a sensible size.
+    private const int MaxDotsPerAxis = 1024;
+
     public DebugManager? debugManager;
 
-    /// <summary>Default value: green (0.2, 0.9, 0.3, 1).</summary>
-    public Vector4 hidingSpotColor = new(0.2f, 0.9f, 0.3f, 1f);
+    /// <summary>Default value: green (0.2, 0.9, 0.3, 0.9).</summary>
+    public Vector4 hidingSpotColor = new(0.2f, 0.9f, 0.3f, 0.9f);
 
-    /// <summary>Default value: blue (0.2, 0.5, 1, 1).</summary>
-    public Vector4 generationPointColor = new(0.2f, 0.5f, 1f, 1f);
+    /// <summary>Default value: blue (0.25, 0.55, 1, 0.9).</summary>
+    public Vector4 generationPointColor = new(0.25f, 0.55f, 1f, 0.9f);
 
-    /// <summary>Default value: red, half transparent (1, 0.2, 0.2, 0.6).</summary>
-    public Vector4 rayGridColor = new(1f, 0.2f, 0.2f, 0.6f);
+    /// <summary>A ray of the grid before any photo of this round. Default value: white, faint (1, 1, 1, 0.35).</summary>
+    public Vector4 gridColor = new(1f, 1f, 1f, 0.35f);
 
-    /// <summary>Default value: 25.</summary>
-    public int maxGridDotsPerAxis = 25;
+    /// <summary>A ray that met nothing. Default value: pale blue (0.65, 0.9, 1, 0.55).</summary>
+    public Vector4 nothingColor = new(0.65f, 0.9f, 1f, 0.55f);
 
-    private GameObject? _hidingSpots;
-    private GameObject? _generationPoints;
-    private GameObject? _rayGrid;
-    private Mesh? _spotMesh;
-    private Mesh? _pointMesh;
-    private Material? _spotMaterial;
-    private Material? _pointMaterial;
+    /// <summary>A ray stopped by cover. Default value: yellow (1, 0.85, 0.1, 0.95).</summary>
+    public Vector4 coverColor = new(1f, 0.85f, 0.1f, 0.95f);
+
+    /// <summary>A ray that reached a character. Default value: red (1, 0.1, 0.15, 1).</summary>
+    public Vector4 characterColor = new(1f, 0.1f, 0.15f, 1f);
+
+    /// <summary>Side of a marker in canvas units (the canvas is scaled from 1080 x 1920). Default value: 44.</summary>
+    public float markerSize = 44f;
+
+    private readonly List<Transform> _spots = [];
+    private readonly List<Transform> _points = [];
+    private readonly List<RectTransform> _spotMarkers = [];
+    private readonly List<RectTransform> _pointMarkers = [];
+    private GameObject? _overlay;
+    private RectTransform? _spotRoot;
+    private RectTransform? _pointRoot;
+    private RawImage? _grid;
+    private Texture? _gridTexture;
+    private Vector4[] _pixels = [];
     private Action? _onLevelReset;
+    private Action? _onRoundStart;
 
-    /// <summary>The gizmo roots, once built: hiding spots, generation points, ray grid.</summary>
-    public GameObject? HidingSpots => _hidingSpots;
+    // What the grid texture shows, so it is redrawn only when one of these changes.
+    private int _shownPhoto = -1;
+    private int _shownColumns;
+    private int _shownRows;
+    private int _shownWidth;
+    private int _shownHeight;
+    private int _roundStartPhoto;
+    private int _strideX = 1;
+    private int _strideY = 1;
+    private int _cellX = CellTexels;
+    private int _cellY = CellTexels;
 
-    public GameObject? GenerationPoints => _generationPoints;
+    /// <summary>The gizmos' canvas: the one gizmo object handed to the debug panel's manager.</summary>
+    public GameObject? Overlay => _overlay;
 
-    public GameObject? RayGrid => _rayGrid;
+    /// <summary>The photo's ray grid, stretched over the screen.</summary>
+    public RawImage? RayGrid => _grid;
 
-    /// <summary>Puts markers on the hiding spots and generation points of <paramref name="level"/>, dropping the old ones.</summary>
-    public void RebuildLevelMarkers(LevelObject? level)
+    /// <summary>The markers of the level in play, in the order of its hiding spots and generation points; extra ones are inactive.</summary>
+    public IReadOnlyList<RectTransform> HidingSpotMarkers => _spotMarkers;
+
+    public IReadOnlyList<RectTransform> GenerationPointMarkers => _pointMarkers;
+
+    /// <summary>
+    /// The colour the grid shows on the ray of (<paramref name="column"/>, <paramref name="row"/>), counted as the
+    /// photo counts them; transparent for a ray the grid does not show (thinned, or outside the grid).
+    /// </summary>
+    public Vector4 RayDotColor(int column, int row)
     {
-        EnsureRoots();
-        ClearChildren(_hidingSpots!);
-        ClearChildren(_generationPoints!);
-        if (!level.IsAlive())
+        if (_gridTexture is null || column % _strideX != 0 || row % _strideY != 0)
         {
-            return;
+            return Vector4.Zero;
         }
 
-        for (var i = 0; i < level.crouchPoints.Count; i++)
-        {
-            var spot = level.crouchPoints[i];
-            if (spot.IsAlive())
-            {
-                Marker(_hidingSpots!, "HidingSpot", spot.Transform.Position, _spotMesh!, _spotMaterial!);
-            }
-        }
-
-        for (var i = 0; i < level.characterGenerationPoints.Count; i++)
-        {
-            var point = level.characterGenerationPoints[i];
-            if (point.IsAlive())
-            {
-                Marker(_generationPoints!, "GenerationPoint", point.Position, _pointMesh!, _pointMaterial!);
-            }
-        }
+        var x = column / _strideX * _cellX;
+        var y = row / _strideY * _cellY;
+        var width = _gridTexture.Width;
+        return x < width && y < _gridTexture.Height ? _pixels[(y * width) + x] : Vector4.Zero;
     }
 
-    /// <summary>Draws the photo's ray grid as dots anchored to screen fractions, so they follow the window's size.</summary>
-    public void RebuildRayGrid(int columns, int rows)
+    /// <summary>Marks the hiding spots and generation points of <paramref name="level"/> in place of the last level's.</summary>
+    public void RebuildLevelMarkers(LevelObject? level)
     {
-        EnsureRoots();
-        ClearChildren(_rayGrid!);
-        if (columns <= 0 || rows <= 0)
+        EnsureOverlay();
+        _spots.Clear();
+        _points.Clear();
+        if (level.IsAlive())
         {
-            return;
+            for (var i = 0; i < level.crouchPoints.Count; i++)
+            {
+                if (level.crouchPoints[i].IsAlive())
+                {
+                    _spots.Add(level.crouchPoints[i].Transform);
+                }
+            }
+
+            for (var i = 0; i < level.characterGenerationPoints.Count; i++)
+            {
+                if (level.characterGenerationPoints[i].IsAlive())
+                {
+                    _points.Add(level.characterGenerationPoints[i]);
+                }
+            }
         }
 
-        var strideX = Math.Max(1, (columns + maxGridDotsPerAxis - 1) / Math.Max(1, maxGridDotsPerAxis));
-        var strideY = Math.Max(1, (rows + maxGridDotsPerAxis - 1) / Math.Max(1, maxGridDotsPerAxis));
-        for (var row = 0; row < rows; row += strideY)
+        Markers(_spotMarkers, _spotRoot!, _spots.Count, "HidingSpot", hidingSpotColor, markerSize * 0.5f);
+        Markers(_pointMarkers, _pointRoot!, _points.Count, "GenerationPoint", generationPointColor, 6f);
+        if (_overlay!.ActiveInHierarchy)
         {
-            for (var column = 0; column < columns; column += strideX)
-            {
-                // The same cell as the photo's, in screen fractions: the grid starts on the bottom-left edges.
-                var at = VisibilityEvaluator.GridPoint(column, row, columns, rows, 1, 1);
-                var dot = GameObject.Create<RectTransform>("RayDot");
-                var rect = (RectTransform)dot.Transform;
-                rect.SetParent(_rayGrid!.Transform, false);
-                rect.Set(at, at, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4f, 4f));
-                var image = dot.AddComponent<Image>();
-                image.Color = rayGridColor;
-                image.RaycastTarget = false;
-            }
+            PlaceMarkers();
         }
     }
 
     protected override void Awake()
     {
-        EnsureRoots();
+        EnsureOverlay();
         if (debugManager.IsAlive())
         {
-            AddOnce(debugManager.gizmoObjects, _hidingSpots!);
-            AddOnce(debugManager.gizmoObjects, _generationPoints!);
-            AddOnce(debugManager.gizmoObjects, _rayGrid!);
+            if (!debugManager.gizmoObjects.Contains(_overlay!))
+            {
+                debugManager.gizmoObjects.Add(_overlay!);
+            }
+
             debugManager.ChangeGizmoVisibility(debugManager.gizmosVisibility == DebugState.On);
         }
     }
@@ -116,74 +146,220 @@ public class DebugGizmos : Behaviour
     protected override void OnEnable()
     {
         _onLevelReset = OnLevelReset;
+        _onRoundStart = OnRoundStart;
         GameManager.OnLevelResetEvent.AddListener(_onLevelReset);
+        GameManager.OnRoundStartEvent.AddListener(_onRoundStart);
     }
 
-    protected override void OnDisable() => GameManager.OnLevelResetEvent.RemoveListener(_onLevelReset!);
-
-    protected override void Start()
+    protected override void OnDisable()
     {
-        var settings = SharedValues.Instance;
-        RebuildRayGrid(settings.horizontalRayCount, settings.verticalRayCount);
+        GameManager.OnLevelResetEvent.RemoveListener(_onLevelReset!);
+        GameManager.OnRoundStartEvent.RemoveListener(_onRoundStart!);
     }
 
-    private void OnLevelReset() => RebuildLevelMarkers(LevelManager.Instance.currentLevel);
-
-    private void EnsureRoots()
+    protected override void LateUpdate()
     {
-        if (_hidingSpots.IsAlive())
+        // Off, the gizmos cost a flag test; they catch up the frame they are switched on.
+        if (_overlay is null || !_overlay.ActiveInHierarchy)
         {
             return;
         }
 
-        _spotMesh = Primitives.Sphere(0.3f, 12, "GizmoSpot");
-        _pointMesh = Primitives.Box(new Vector3(0.4f, 0.05f, 0.4f), "GizmoPoint");
-        _spotMaterial = new Material("GizmoSpot") { Color = hidingSpotColor };
-        _pointMaterial = new Material("GizmoPoint") { Color = generationPointColor };
-        _hidingSpots = Root("HidingSpotGizmos");
-        _generationPoints = Root("GenerationPointGizmos");
-
-        var grid = GameObject.Create<RectTransform>("RayGridGizmos");
-        var canvas = grid.AddComponent<Canvas>();
-        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
-        canvas.SortingOrder = 1000;
-        ((RectTransform)grid.Transform).Stretch();
-        grid.SetActive(false);
-        _rayGrid = grid;
+        PlaceMarkers();
+        RefreshGrid();
     }
 
-    private static GameObject Root(string name)
+    protected override void OnDestroy()
     {
-        var root = new GameObject(name);
-        root.SetActive(false);
-        return root;
-    }
-
-    private static void Marker(GameObject root, string name, Vector3 position, Mesh mesh, Material material)
-    {
-        var marker = new GameObject(name);
-        marker.Transform.SetParent(root.Transform, false);
-        marker.Transform.Position = position;
-        marker.AddComponent<MeshFilter>().SharedMesh = mesh;
-        var renderer = marker.AddComponent<MeshRenderer>();
-        renderer.SharedMaterial = material;
-        renderer.CastShadows = false;
-    }
-
-    private static void ClearChildren(GameObject root)
-    {
-        var transform = root.Transform;
-        for (var i = transform.ChildCount - 1; i >= 0; i--)
+        if (_overlay.IsAlive())
         {
-            DestroyImmediate(transform.GetChild(i).GameObject);
+            Destroy(_overlay);
         }
     }
 
-    private static void AddOnce(List<GameObject> list, GameObject item)
+    private void OnLevelReset()
     {
-        if (!list.Contains(item))
+        ForgetPhoto();
+        RebuildLevelMarkers(LevelManager.Instance.currentLevel);
+    }
+
+    private void OnRoundStart() => ForgetPhoto();
+
+    // The last photo is of characters who have moved on: the grid goes back to faint dots.
+    private void ForgetPhoto() => _roundStartPhoto = VisibilityEvaluator.Instance.PhotoCount;
+
+    private void PlaceMarkers()
+    {
+        var camera = CameraManager.Instance.GameCamera;
+        Place(_spots, _spotMarkers, camera);
+        Place(_points, _pointMarkers, camera);
+    }
+
+    private static void Place(List<Transform> sources, List<RectTransform> markers, Camera? camera)
+    {
+        for (var i = 0; i < sources.Count; i++)
         {
-            list.Add(item);
+            var source = sources[i];
+            var marker = markers[i];
+
+            // A spot on an object this round hides is no spot now.
+            var shown = camera is not null && source.IsAlive() && source.GameObject.ActiveInHierarchy;
+            var at = shown ? camera!.WorldToViewportPoint(source.Position) : default;
+            shown &= at.Z > 0f;
+            if (marker.GameObject.ActiveSelf != shown)
+            {
+                marker.GameObject.SetActive(shown);
+            }
+
+            if (shown)
+            {
+                var anchor = new Vector2(at.X, at.Y);
+                marker.AnchorMin = anchor;
+                marker.AnchorMax = anchor;
+            }
+        }
+    }
+
+    private void RefreshGrid()
+    {
+        var evaluator = VisibilityEvaluator.Instance;
+        var photo = evaluator.PhotoCount > _roundStartPhoto && evaluator.LastColumns > 0 ? evaluator.PhotoCount : 0;
+        var settings = SharedValues.Instance;
+        var columns = photo > 0 ? evaluator.LastColumns : settings.horizontalRayCount;
+        var rows = photo > 0 ? evaluator.LastRows : settings.verticalRayCount;
+        var device = EngineContext.Current.Services.Device;
+        var width = Math.Max(1, device.ScreenWidth);
+        var height = Math.Max(1, device.ScreenHeight);
+        if (photo == _shownPhoto && columns == _shownColumns && rows == _shownRows && width == _shownWidth && height == _shownHeight)
+        {
+            return;
+        }
+
+        _shownPhoto = photo;
+        _shownColumns = columns;
+        _shownRows = rows;
+        _shownWidth = width;
+        _shownHeight = height;
+        if (columns <= 0 || rows <= 0)
+        {
+            _grid!.Enabled = false;
+            return;
+        }
+
+        _grid!.Enabled = true;
+        Layout(columns, rows, width, height);
+        var across = (columns + _strideX - 1) / _strideX;
+        var up = (rows + _strideY - 1) / _strideY;
+        var textureWidth = across * _cellX;
+        var textureHeight = up * _cellY;
+        if (_pixels.Length != textureWidth * textureHeight)
+        {
+            _pixels = new Vector4[textureWidth * textureHeight];
+        }
+        else
+        {
+            Array.Clear(_pixels);
+        }
+
+        var outcomes = photo > 0 ? evaluator.LastOutcomes : default;
+        for (var row = 0; row < up; row++)
+        {
+            for (var column = 0; column < across; column++)
+            {
+                var color = photo > 0 ? ColorOf(outcomes[(row * _strideY * columns) + (column * _strideX)]) : gridColor;
+                _pixels[(row * _cellY * textureWidth) + (column * _cellX)] = color;
+            }
+        }
+
+        _gridTexture!.SetPixels(textureWidth, textureHeight, _pixels);
+
+        // Half a texel in: each dot is centred on its ray's screen point, which is its cell's lower-left corner.
+        _grid.UvRect = new Rect(0.5f / textureWidth, 0.5f / textureHeight, 1f, 1f);
+    }
+
+    /// <summary>The thinning and the texels of a cell, so that dots come out about square on this screen.</summary>
+    private void Layout(int columns, int rows, int width, int height)
+    {
+        _strideX = Math.Max(1, (columns + MaxDotsPerAxis - 1) / MaxDotsPerAxis);
+        _strideY = Math.Max(1, (rows + MaxDotsPerAxis - 1) / MaxDotsPerAxis);
+        var cellWidth = (float)width * _strideX / columns;
+        var cellHeight = (float)height * _strideY / rows;
+        var tall = cellHeight >= cellWidth;
+        var ratio = tall ? cellHeight / cellWidth : cellWidth / cellHeight;
+        var longSide = Math.Clamp((int)MathF.Round(CellTexels * ratio), CellTexels, CellTexels * 8);
+        _cellX = tall ? CellTexels : longSide;
+        _cellY = tall ? longSide : CellTexels;
+    }
+
+    private Vector4 ColorOf(RayOutcome outcome) => outcome switch
+    {
+        RayOutcome.Character => characterColor,
+        RayOutcome.Cover => coverColor,
+        _ => nothingColor,
+    };
+
+    private void EnsureOverlay()
+    {
+        if (_overlay.IsAlive())
+        {
+            return;
+        }
+
+        var overlay = GameObject.Create<RectTransform>("DebugGizmos");
+        overlay.SetActive(false);
+        var canvas = overlay.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+
+        // Over the game's interface, under the debug panel that switches them.
+        canvas.SortingOrder = 50;
+        var scaler = overlay.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = UiScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(1080f, 1920f);
+        scaler.MatchWidthOrHeight = 0.5f;
+        var root = (RectTransform)overlay.Transform;
+        root.Stretch();
+
+        var grid = GameObject.Create<RectTransform>("RayGrid");
+        var gridRect = (RectTransform)grid.Transform;
+        gridRect.SetParent(root, false);
+        gridRect.Stretch();
+        _grid = grid.AddComponent<RawImage>();
+        _grid.RaycastTarget = false;
+        _gridTexture = new Texture("RayGrid") { Repeat = false, Smooth = false };
+        _grid.Texture = _gridTexture;
+
+        _spotRoot = Layer(root, "HidingSpots");
+        _pointRoot = Layer(root, "GenerationPoints");
+        _overlay = overlay;
+    }
+
+    private static RectTransform Layer(RectTransform parent, string name)
+    {
+        var layer = (RectTransform)GameObject.Create<RectTransform>(name).Transform;
+        layer.SetParent(parent, false);
+        layer.Stretch();
+        return layer;
+    }
+
+    /// <summary>Keeps <paramref name="count"/> markers ready under <paramref name="root"/>, reusing the ones made before.</summary>
+    private void Markers(List<RectTransform> markers, RectTransform root, int count, string name, Vector4 color, float cornerRadius)
+    {
+        while (markers.Count < count)
+        {
+            var marker = (RectTransform)GameObject.Create<RectTransform>(name).Transform;
+            marker.SetParent(root, false);
+            marker.Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f), Vector2.Zero, new Vector2(markerSize));
+            var image = marker.GameObject.AddComponent<Image>();
+            image.Color = color;
+            image.CornerRadius = cornerRadius;
+            image.RaycastTarget = false;
+            marker.GameObject.SetActive(false);
+            markers.Add(marker);
+        }
+
+        for (var i = count; i < markers.Count; i++)
+        {
+            markers[i].GameObject.SetActive(false);
         }
     }
 }
