@@ -43,8 +43,6 @@ public class DebugGizmos : Behaviour
     /// <summary>Side of a marker in canvas units (the canvas is scaled from 1080 x 1920). Default value: 44.</summary>
     public float markerSize = 44f;
 
-    private readonly List<Transform> _spots = [];
-    private readonly List<Transform> _points = [];
     private readonly List<RectTransform> _spotMarkers = [];
     private readonly List<RectTransform> _pointMarkers = [];
     private GameObject? _overlay;
@@ -53,8 +51,7 @@ public class DebugGizmos : Behaviour
     private RawImage? _grid;
     private Texture? _gridTexture;
     private Vector4[] _pixels = [];
-    private Action? _onLevelReset;
-    private Action? _onRoundStart;
+    private Action? _forgetPhoto;
 
     // What the grid texture shows, so it is redrawn only when one of these changes.
     private int _shownPhoto = -1;
@@ -74,7 +71,7 @@ public class DebugGizmos : Behaviour
     /// <summary>The photo's ray grid, stretched over the screen.</summary>
     public RawImage? RayGrid => _grid;
 
-    /// <summary>The markers of the level in play, in the order of its hiding spots and generation points; extra ones are inactive.</summary>
+    /// <summary>The markers, in the order of the level's hiding spots and generation points; the ones beyond its count are inactive.</summary>
     public IReadOnlyList<RectTransform> HidingSpotMarkers => _spotMarkers;
 
     public IReadOnlyList<RectTransform> GenerationPointMarkers => _pointMarkers;
@@ -96,39 +93,6 @@ public class DebugGizmos : Behaviour
         return x < width && y < _gridTexture.Height ? _pixels[(y * width) + x] : Vector4.Zero;
     }
 
-    /// <summary>Marks the hiding spots and generation points of <paramref name="level"/> in place of the last level's.</summary>
-    public void RebuildLevelMarkers(LevelObject? level)
-    {
-        EnsureOverlay();
-        _spots.Clear();
-        _points.Clear();
-        if (level.IsAlive())
-        {
-            for (var i = 0; i < level.crouchPoints.Count; i++)
-            {
-                if (level.crouchPoints[i].IsAlive())
-                {
-                    _spots.Add(level.crouchPoints[i].Transform);
-                }
-            }
-
-            for (var i = 0; i < level.characterGenerationPoints.Count; i++)
-            {
-                if (level.characterGenerationPoints[i].IsAlive())
-                {
-                    _points.Add(level.characterGenerationPoints[i]);
-                }
-            }
-        }
-
-        Markers(_spotMarkers, _spotRoot!, _spots.Count, "HidingSpot", hidingSpotColor, markerSize * 0.5f);
-        Markers(_pointMarkers, _pointRoot!, _points.Count, "GenerationPoint", generationPointColor, 6f);
-        if (_overlay!.ActiveInHierarchy)
-        {
-            PlaceMarkers();
-        }
-    }
-
     protected override void Awake()
     {
         EnsureOverlay();
@@ -145,16 +109,15 @@ public class DebugGizmos : Behaviour
 
     protected override void OnEnable()
     {
-        _onLevelReset = OnLevelReset;
-        _onRoundStart = OnRoundStart;
-        GameManager.OnLevelResetEvent.AddListener(_onLevelReset);
-        GameManager.OnRoundStartEvent.AddListener(_onRoundStart);
+        _forgetPhoto = ForgetPhoto;
+        GameManager.OnLevelResetEvent.AddListener(_forgetPhoto);
+        GameManager.OnRoundStartEvent.AddListener(_forgetPhoto);
     }
 
     protected override void OnDisable()
     {
-        GameManager.OnLevelResetEvent.RemoveListener(_onLevelReset!);
-        GameManager.OnRoundStartEvent.RemoveListener(_onRoundStart!);
+        GameManager.OnLevelResetEvent.RemoveListener(_forgetPhoto!);
+        GameManager.OnRoundStartEvent.RemoveListener(_forgetPhoto!);
     }
 
     protected override void LateUpdate()
@@ -177,46 +140,50 @@ public class DebugGizmos : Behaviour
         }
     }
 
-    private void OnLevelReset()
-    {
-        ForgetPhoto();
-        RebuildLevelMarkers(LevelManager.Instance.currentLevel);
-    }
-
-    private void OnRoundStart() => ForgetPhoto();
-
     // The last photo is of characters who have moved on: the grid goes back to faint dots.
     private void ForgetPhoto() => _roundStartPhoto = VisibilityEvaluator.Instance.PhotoCount;
 
+    /// <summary>
+    /// Puts the markers on the level's spots as it lists them now: it finds its hiding spots when it starts and
+    /// again each round, so they are read every frame rather than kept.
+    /// </summary>
     private void PlaceMarkers()
     {
         var camera = CameraManager.Instance.GameCamera;
-        Place(_spots, _spotMarkers, camera);
-        Place(_points, _pointMarkers, camera);
+        var level = LevelManager.Instance.currentLevel;
+        var live = level.IsAlive();
+        var spots = live ? level!.crouchPoints.Count : 0;
+        var points = live ? level!.characterGenerationPoints.Count : 0;
+        Markers(_spotMarkers, _spotRoot!, spots, "HidingSpot", hidingSpotColor, markerSize * 0.5f);
+        Markers(_pointMarkers, _pointRoot!, points, "GenerationPoint", generationPointColor, 6f);
+        for (var i = 0; i < spots; i++)
+        {
+            var spot = level!.crouchPoints[i];
+            Place(_spotMarkers[i], spot.IsAlive() ? spot.Transform : null, camera);
+        }
+
+        for (var i = 0; i < points; i++)
+        {
+            Place(_pointMarkers[i], level!.characterGenerationPoints[i], camera);
+        }
     }
 
-    private static void Place(List<Transform> sources, List<RectTransform> markers, Camera? camera)
+    private static void Place(RectTransform marker, Transform? source, Camera? camera)
     {
-        for (var i = 0; i < sources.Count; i++)
+        // A spot on an object this round hides is no spot now.
+        var shown = camera is not null && source.IsAlive() && source.GameObject.ActiveInHierarchy;
+        var at = shown ? camera!.WorldToViewportPoint(source!.Position) : default;
+        shown &= at.Z > 0f;
+        if (marker.GameObject.ActiveSelf != shown)
         {
-            var source = sources[i];
-            var marker = markers[i];
+            marker.GameObject.SetActive(shown);
+        }
 
-            // A spot on an object this round hides is no spot now.
-            var shown = camera is not null && source.IsAlive() && source.GameObject.ActiveInHierarchy;
-            var at = shown ? camera!.WorldToViewportPoint(source.Position) : default;
-            shown &= at.Z > 0f;
-            if (marker.GameObject.ActiveSelf != shown)
-            {
-                marker.GameObject.SetActive(shown);
-            }
-
-            if (shown)
-            {
-                var anchor = new Vector2(at.X, at.Y);
-                marker.AnchorMin = anchor;
-                marker.AnchorMax = anchor;
-            }
+        if (shown)
+        {
+            var anchor = new Vector2(at.X, at.Y);
+            marker.AnchorMin = anchor;
+            marker.AnchorMax = anchor;
         }
     }
 
@@ -341,7 +308,7 @@ public class DebugGizmos : Behaviour
         return layer;
     }
 
-    /// <summary>Keeps <paramref name="count"/> markers ready under <paramref name="root"/>, reusing the ones made before.</summary>
+    /// <summary>Keeps <paramref name="count"/> markers ready under <paramref name="root"/>, reusing the ones made before; the rest are hidden.</summary>
     private void Markers(List<RectTransform> markers, RectTransform root, int count, string name, Vector4 color, float cornerRadius)
     {
         while (markers.Count < count)
@@ -359,7 +326,10 @@ public class DebugGizmos : Behaviour
 
         for (var i = count; i < markers.Count; i++)
         {
-            markers[i].GameObject.SetActive(false);
+            if (markers[i].GameObject.ActiveSelf)
+            {
+                markers[i].GameObject.SetActive(false);
+            }
         }
     }
 }
