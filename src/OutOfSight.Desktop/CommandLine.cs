@@ -4,11 +4,11 @@ namespace OutOfSight.Desktop;
 
 /// <summary>
 /// The command-line flags: --seed N, --data-dir DIR, --size WxH, --fullscreen, --screenshot FILE with --frames N
-/// or --screenshot-at MOMENT, --fps-report, --preview, --autoplay, --autoplay-lose.
+/// or --screenshot-at MOMENT, --fps-report, --preview, --autoplay, --autoplay-lose, --debug-panel, --gizmos.
 /// </summary>
 public sealed record CommandLine
 {
-    public const string Usage = "usage: OutOfSight [--seed N] [--data-dir DIR] [--size WIDTHxHEIGHT] [--fullscreen] [--screenshot FILE [--frames N | --screenshot-at tap|play|reveal|win|lose]] [--fps-report] [--preview] [--autoplay | --autoplay-lose]";
+    public const string Usage = "usage: OutOfSight [--seed N] [--data-dir DIR] [--size WIDTHxHEIGHT] [--fullscreen] [--screenshot FILE [--frames N | --screenshot-at tap|play|reveal|win|lose]] [--fps-report] [--preview] [--autoplay | --autoplay-lose] [--debug-panel] [--gizmos]";
 
     public int Seed { get; init; }
 
@@ -35,6 +35,12 @@ public sealed record CommandLine
 
     /// <summary>Run a heavier scene without the frame cap and print the median frame time.</summary>
     public bool FpsReport { get; init; }
+
+    /// <summary>Open the testers' debug panel at start, as the testers' key does, and leave it open.</summary>
+    public bool DebugPanel { get; init; }
+
+    /// <summary>Start as a tester who opened the debug panel, switched the gizmos on and closed it again.</summary>
+    public bool Gizmos { get; init; }
 
     /// <summary>Set when the arguments could not be understood; says which one and why.</summary>
     public string? Error { get; init; }
@@ -99,6 +105,12 @@ public sealed record CommandLine
                 case "--fps-report":
                     result = result with { FpsReport = true };
                     break;
+                case "--debug-panel":
+                    result = result with { DebugPanel = true };
+                    break;
+                case "--gizmos":
+                    result = result with { Gizmos = true };
+                    break;
                 case "--fullscreen":
                     result = result with { Fullscreen = true };
                     break;
@@ -132,6 +144,11 @@ public sealed record CommandLine
         if (result.ScreenshotAt is not null && result.Preview)
         {
             return result with { Error = "--screenshot-at photographs the game, not --preview" };
+        }
+
+        if (result.Preview && (result.DebugPanel || result.Gizmos))
+        {
+            return result with { Error = "--debug-panel and --gizmos belong to the game, not --preview" };
         }
 
         return result;

@@ -7,7 +7,7 @@ public sealed class CommandLineTests
     [Fact]
     public void Every_flag_is_read()
     {
-        var options = CommandLine.Parse(["--seed", "7", "--data-dir", "/tmp/x", "--size", "480x800", "--fullscreen", "--screenshot", "shot.png", "--frames", "30", "--fps-report", "--autoplay-lose", "--screenshot-at", "Reveal"]);
+        var options = CommandLine.Parse(["--seed", "7", "--data-dir", "/tmp/x", "--size", "480x800", "--fullscreen", "--screenshot", "shot.png", "--frames", "30", "--fps-report", "--autoplay-lose", "--screenshot-at", "Reveal", "--debug-panel", "--gizmos"]);
 
         Assert.Null(options.Error);
         Assert.Equal(7, options.Seed);
@@ -20,6 +20,7 @@ public sealed class CommandLineTests
         Assert.False(options.Autoplay);
         Assert.True(CommandLine.Parse(["--preview", "--autoplay"]) is { Preview: true, Autoplay: true, Error: null });
         Assert.Equal(ScreenMoment.Reveal, options.ScreenshotAt);
+        Assert.True(options is { DebugPanel: true, Gizmos: true });
     }
 
     [Theory]
@@ -32,6 +33,7 @@ public sealed class CommandLineTests
     [InlineData("--screenshot-at", "--screenshot-at", "3")]
     [InlineData("--screenshot FILE", "--screenshot-at", "win")]
     [InlineData("--preview", "--preview", "--screenshot", "a.png", "--screenshot-at", "win")]
+    [InlineData("--gizmos", "--preview", "--gizmos")]
     public void Bad_arguments_name_the_flag(string named, params string[] args)
     {
         var options = CommandLine.Parse(args);

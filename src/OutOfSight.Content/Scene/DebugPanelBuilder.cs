@@ -46,7 +46,7 @@ public static class DebugPanelBuilder
         fps.fpsText = HudKit.Label(rect, "Fps", string.Empty, 30f, Vector4.One, bold: true, TextAnchor.UpperLeft);
         fps.fpsText.RectTransform.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(30f, -24f), new Vector2(260f, 90f));
 
-        debug.timeScaleText = Row(rect, "TimeScaleText", "Time scale: 1", 220f, 38f, Vector4.One);
+        debug.timeScaleText = Row(rect, "TimeScaleText", "Current Time Scale : 1.0", 220f, 38f, Vector4.One);
         var track = HudKit.Box(rect, "TimeScale", new Vector2(0.5f), new Vector2(-90f, 150f), new Vector2(560f, 26f), new Vector4(1f, 1f, 1f, 0.3f), 13f);
         track.RaycastTarget = true;
         var slider = track.GameObject.AddComponent<Slider>();
@@ -61,7 +61,7 @@ public static class DebugPanelBuilder
         debug.timeScaleSlider = slider;
         HudKit.Button(rect, "ResetTime", "1x", new Vector2(0.5f), new Vector2(320f, 150f), new Vector2(130f, 80f), Palette.Blue, debug.ResetTimeScale);
 
-        debug.gizmosText = Row(rect, "GizmosText", "Gizmos: Off", 40f, 38f, Vector4.One);
+        debug.gizmosText = Row(rect, "GizmosText", "Gizmos\nOFF", 40f, 38f, Vector4.One);
         HudKit.Button(rect, "Gizmos", "GIZMOS", new Vector2(0.5f), new Vector2(-200f, -50f), new Vector2(340f, 100f), Palette.Purple, debug.ToggleGizmosVisibility);
         HudKit.Button(rect, "ResetData", "RESET DATA", new Vector2(0.5f), new Vector2(200f, -50f), new Vector2(340f, 100f), Palette.Red, debug.ResetSavedData);
 
