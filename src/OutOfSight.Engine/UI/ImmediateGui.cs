@@ -44,7 +44,7 @@ public sealed class ImmediateGui
 
     /// <summary>
     /// The pointer for the next GUI pass: its position (pixels from the top-left) and whether it is held.
-    /// Call once a frame before the pass; a press or release is seen by the one pass that follows it.
+    /// The event system calls it as the mouse goes down, moves and lifts; a press or release is seen by the one pass that follows it.
     /// </summary>
     public void SetPointer(Vector2 position, bool down)
     {

@@ -9,17 +9,12 @@ namespace OutOfSight.Game;
 /// and hides: a marker on every hiding spot (a disc) and every generation point (a square) of the level in play,
 /// placed each frame where the game camera sees it, and a dot on every ray of the photo's grid at the ray's
 /// screen point. Before a photo the dots are faint; after it each takes the colour of what the photo's own ray
-/// met (a character, cover, nothing) until the next round starts. The grid is one texture stretched over the
-/// screen, so it follows the window's size. Nothing here has a collider or takes the pointer.
+/// met (a character, cover, nothing) until the next round starts. The grid is one picture stretched over the
+/// screen (<see cref="RayGridPicture"/>), so it follows the window's size. Nothing here has a collider or takes
+/// the pointer.
 /// </summary>
 public class DebugGizmos : Behaviour
 {
-    // Texels across the short side of a grid cell: the dot takes one of them, the gap the rest.
-    private const int CellTexels = 2;
-
-    // Above this many rays a side, every n-th is shown, so the texture stays a sensible size.
-    private const int MaxDotsPerAxis = 1024;
-
     public DebugManager? debugManager;
 
     /// <summary>Default value: green (0.2, 0.9, 0.3, 0.9).</summary>
@@ -49,8 +44,7 @@ public class DebugGizmos : Behaviour
     private RectTransform? _spotRoot;
     private RectTransform? _pointRoot;
     private RawImage? _grid;
-    private Texture? _gridTexture;
-    private Vector4[] _pixels = [];
+    private RayGridPicture? _picture;
     private Action? _forgetPhoto;
 
     // What the grid texture shows, so it is redrawn only when one of these changes.
@@ -60,10 +54,6 @@ public class DebugGizmos : Behaviour
     private int _shownWidth;
     private int _shownHeight;
     private int _roundStartPhoto;
-    private int _strideX = 1;
-    private int _strideY = 1;
-    private int _cellX = CellTexels;
-    private int _cellY = CellTexels;
 
     /// <summary>The gizmos' canvas: the one gizmo object handed to the debug panel's manager.</summary>
     public GameObject? Overlay => _overlay;
@@ -80,18 +70,7 @@ public class DebugGizmos : Behaviour
     /// The colour the grid shows on the ray of (<paramref name="column"/>, <paramref name="row"/>), counted as the
     /// photo counts them; transparent for a ray the grid does not show (thinned, or outside the grid).
     /// </summary>
-    public Vector4 RayDotColor(int column, int row)
-    {
-        if (_gridTexture is null || column % _strideX != 0 || row % _strideY != 0)
-        {
-            return Vector4.Zero;
-        }
-
-        var x = column / _strideX * _cellX;
-        var y = row / _strideY * _cellY;
-        var width = _gridTexture.Width;
-        return x < width && y < _gridTexture.Height ? _pixels[(y * width) + x] : Vector4.Zero;
-    }
+    public Vector4 RayDotColor(int column, int row) => _picture?.DotColor(column, row) ?? Vector4.Zero;
 
     protected override void Awake()
     {
@@ -214,56 +193,17 @@ public class DebugGizmos : Behaviour
         }
 
         _grid!.Enabled = true;
-        Layout(columns, rows, width, height);
-        var across = (columns + _strideX - 1) / _strideX;
-        var up = (rows + _strideY - 1) / _strideY;
-        var textureWidth = across * _cellX;
-        var textureHeight = up * _cellY;
-        if (_pixels.Length != textureWidth * textureHeight)
+        if (photo > 0)
         {
-            _pixels = new Vector4[textureWidth * textureHeight];
+            _picture!.Paint(columns, rows, width, height, evaluator.LastOutcomes, nothingColor, coverColor, characterColor);
         }
         else
         {
-            Array.Clear(_pixels);
+            _picture!.Paint(columns, rows, width, height, gridColor);
         }
 
-        var outcomes = photo > 0 ? evaluator.LastOutcomes : default;
-        for (var row = 0; row < up; row++)
-        {
-            for (var column = 0; column < across; column++)
-            {
-                var color = photo > 0 ? ColorOf(outcomes[(row * _strideY * columns) + (column * _strideX)]) : gridColor;
-                _pixels[(row * _cellY * textureWidth) + (column * _cellX)] = color;
-            }
-        }
-
-        _gridTexture!.SetPixels(textureWidth, textureHeight, _pixels);
-
-        // Half a texel in: each dot is centred on its ray's screen point, which is its cell's lower-left corner.
-        _grid.UvRect = new Rect(0.5f / textureWidth, 0.5f / textureHeight, 1f, 1f);
+        _grid.UvRect = _picture.UvRect;
     }
-
-    /// <summary>The thinning and the texels of a cell, so that dots come out about square on this screen.</summary>
-    private void Layout(int columns, int rows, int width, int height)
-    {
-        _strideX = Math.Max(1, (columns + MaxDotsPerAxis - 1) / MaxDotsPerAxis);
-        _strideY = Math.Max(1, (rows + MaxDotsPerAxis - 1) / MaxDotsPerAxis);
-        var cellWidth = (float)width * _strideX / columns;
-        var cellHeight = (float)height * _strideY / rows;
-        var tall = cellHeight >= cellWidth;
-        var ratio = tall ? cellHeight / cellWidth : cellWidth / cellHeight;
-        var longSide = Math.Clamp((int)MathF.Round(CellTexels * ratio), CellTexels, CellTexels * 8);
-        _cellX = tall ? CellTexels : longSide;
-        _cellY = tall ? longSide : CellTexels;
-    }
-
-    private Vector4 ColorOf(RayOutcome outcome) => outcome switch
-    {
-        RayOutcome.Character => characterColor,
-        RayOutcome.Cover => coverColor,
-        _ => nothingColor,
-    };
 
     private void EnsureOverlay()
     {
@@ -292,8 +232,8 @@ public class DebugGizmos : Behaviour
         gridRect.Stretch();
         _grid = grid.AddComponent<RawImage>();
         _grid.RaycastTarget = false;
-        _gridTexture = new Texture("RayGrid") { Repeat = false, Smooth = false };
-        _grid.Texture = _gridTexture;
+        _picture = new RayGridPicture();
+        _grid.Texture = _picture.Texture;
 
         _spotRoot = Layer(root, "HidingSpots");
         _pointRoot = Layer(root, "GenerationPoints");

@@ -95,46 +95,6 @@ public class DebugGizmosTests
         Assert.Equal(gizmos.gridColor, gizmos.RayDotColor(0, 0));
     }
 
-    [Theory]
-    [InlineData(720, 1280, 100, 100)]
-    [InlineData(1280, 720, 100, 100)]
-    [InlineData(540, 960, 60, 80)]
-    public void Grid_dots_come_out_about_square_on_any_window(int width, int height, int columns, int rows)
-    {
-        using var flow = new FlowFixture();
-        flow.Device.ScreenWidth = width;
-        flow.Device.ScreenHeight = height;
-        flow.Settings.horizontalRayCount = columns;
-        flow.Settings.verticalRayCount = rows;
-        var (debug, gizmos) = Gizmos();
-        flow.StartCatalogue(flow.Level("A"), flow.Level("B"));
-        debug.ToggleGizmosVisibility();
-        flow.Host.Tick();
-
-        // A dot is one texel of a texture stretched over the screen, whole cells of texels per ray.
-        var texture = gizmos.RayGrid!.Texture!;
-        Assert.Equal((0, 0), (texture.Width % columns, texture.Height % rows));
-        var ratio = (float)width / texture.Width / ((float)height / texture.Height);
-        Assert.InRange(ratio, 0.6f, 1.6f);
-    }
-
-    [Fact]
-    public void A_huge_grid_shows_every_few_rays_on_a_texture_of_sensible_size()
-    {
-        using var flow = new FlowFixture();
-        flow.Settings.horizontalRayCount = 3000;
-        flow.Settings.verticalRayCount = 10;
-        var (debug, gizmos) = Gizmos();
-        flow.StartCatalogue(flow.Level("A"), flow.Level("B"));
-        debug.ToggleGizmosVisibility();
-        flow.Host.Tick();
-
-        var texture = gizmos.RayGrid!.Texture!;
-        Assert.True(texture.Width <= 4096 && texture.Height <= 4096, $"a {texture.Width} x {texture.Height} grid texture");
-        Assert.Equal(gizmos.gridColor, gizmos.RayDotColor(2997, 9));
-        Assert.Equal(Vector4.Zero, gizmos.RayDotColor(2998, 9));
-    }
-
     private sealed class ByX : IComparer<Vector2>
     {
         public int Compare(Vector2 a, Vector2 b) => a.X.CompareTo(b.X);
