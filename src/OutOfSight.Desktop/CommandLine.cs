@@ -4,11 +4,11 @@ namespace OutOfSight.Desktop;
 
 /// <summary>
 /// The command-line flags: --seed N, --data-dir DIR, --size WxH, --fullscreen, --screenshot FILE with --frames N
-/// or --screenshot-at MOMENT, --fps-report, --preview, --autoplay, --autoplay-lose, --battery LEVEL.
+/// or --screenshot-at MOMENT, --fps-report, --preview, --autoplay, --autoplay-lose, --battery LEVEL, --debug-panel, --gizmos.
 /// </summary>
 public sealed record CommandLine
 {
-    public const string Usage = "usage: OutOfSight [--seed N] [--data-dir DIR] [--size WIDTHxHEIGHT] [--fullscreen] [--screenshot FILE [--frames N | --screenshot-at tap|play|reveal|win|lose]] [--fps-report] [--preview] [--autoplay | --autoplay-lose] [--battery LEVEL]";
+    public const string Usage = "usage: OutOfSight [--seed N] [--data-dir DIR] [--size WIDTHxHEIGHT] [--fullscreen] [--screenshot FILE [--frames N | --screenshot-at tap|play|reveal|win|lose]] [--fps-report] [--preview] [--autoplay | --autoplay-lose] [--battery LEVEL] [--debug-panel] [--gizmos]";
 
     public int Seed { get; init; }
 
@@ -38,6 +38,12 @@ public sealed record CommandLine
 
     /// <summary>A battery charge from 0 to 1 (negative: no battery) reported in place of the machine's own; null reads the machine's.</summary>
     public float? Battery { get; init; }
+
+    /// <summary>Open the testers' debug panel at start, as the testers' key does, and leave it open.</summary>
+    public bool DebugPanel { get; init; }
+
+    /// <summary>Start as a tester who opened the debug panel, switched the gizmos on and closed it again.</summary>
+    public bool Gizmos { get; init; }
 
     /// <summary>Set when the arguments could not be understood; says which one and why.</summary>
     public string? Error { get; init; }
@@ -110,6 +116,12 @@ public sealed record CommandLine
 
                     result = result with { Battery = battery };
                     break;
+                case "--debug-panel":
+                    result = result with { DebugPanel = true };
+                    break;
+                case "--gizmos":
+                    result = result with { Gizmos = true };
+                    break;
                 case "--fullscreen":
                     result = result with { Fullscreen = true };
                     break;
@@ -143,6 +155,11 @@ public sealed record CommandLine
         if (result.ScreenshotAt is not null && result.Preview)
         {
             return result with { Error = "--screenshot-at photographs the game, not --preview" };
+        }
+
+        if (result.Preview && (result.DebugPanel || result.Gizmos))
+        {
+            return result with { Error = "--debug-panel and --gizmos belong to the game, not --preview" };
         }
 
         return result;

@@ -89,6 +89,7 @@ internal sealed class DesktopApp
         if (preview is null)
         {
             var game = GameScene.Build();
+            TesterStart.Apply(_options.DebugPanel, _options.Gizmos);
             var pilotHides = _options.ScreenshotAt is { } at ? MomentWatcher.Pilot(at) : _options.Autoplay;
             if (pilotHides is { } hides)
             {

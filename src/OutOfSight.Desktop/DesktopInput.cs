@@ -31,8 +31,8 @@ internal sealed class DesktopInput : IInputStage
             TesterKey.Press();
         }
 
+        // The event system hands the mouse to the immediate GUI first, so a press on its elements stays its own.
         var window = Raylib.GetMousePosition();
-        ImmediateGui.Current.SetPointer(window, Raylib.IsMouseButtonDown(MouseButton.Left));
         _mouse.Deliver(events, new Vector2(window.X, height - window.Y), Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetScreenWidth(), height);
         DriveVirtualFinger(events);
         DeliverText(events);

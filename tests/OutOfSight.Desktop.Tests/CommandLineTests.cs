@@ -7,7 +7,7 @@ public sealed class CommandLineTests
     [Fact]
     public void Every_flag_is_read()
     {
-        var options = CommandLine.Parse(["--seed", "7", "--data-dir", "/tmp/x", "--size", "480x800", "--fullscreen", "--screenshot", "shot.png", "--frames", "30", "--fps-report", "--autoplay-lose", "--screenshot-at", "Reveal", "--battery", "0.25"]);
+        var options = CommandLine.Parse(["--seed", "7", "--data-dir", "/tmp/x", "--size", "480x800", "--fullscreen", "--screenshot", "shot.png", "--frames", "30", "--fps-report", "--autoplay-lose", "--screenshot-at", "Reveal", "--battery", "0.25", "--debug-panel", "--gizmos"]);
 
         Assert.Null(options.Error);
         Assert.Equal(7, options.Seed);
@@ -22,6 +22,7 @@ public sealed class CommandLineTests
         Assert.Equal(ScreenMoment.Reveal, options.ScreenshotAt);
         Assert.Equal(0.25f, options.Battery);
         Assert.Equal(-1f, CommandLine.Parse(["--battery", "-1"]).Battery);
+        Assert.True(options is { DebugPanel: true, Gizmos: true });
     }
 
     [Theory]
@@ -37,6 +38,7 @@ public sealed class CommandLineTests
     [InlineData("--screenshot-at", "--screenshot-at", "3")]
     [InlineData("--screenshot FILE", "--screenshot-at", "win")]
     [InlineData("--preview", "--preview", "--screenshot", "a.png", "--screenshot-at", "win")]
+    [InlineData("--gizmos", "--preview", "--gizmos")]
     public void Bad_arguments_name_the_flag(string named, params string[] args)
     {
         var options = CommandLine.Parse(args);

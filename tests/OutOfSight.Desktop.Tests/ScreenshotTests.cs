@@ -89,6 +89,38 @@ public sealed class ScreenshotTests
 
     private static bool Near(Color a, Color b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) < 60;
 
+    /// <summary>
+    /// The testers' tools in the real window: the live-values square, top right, only once the debug panel has
+    /// been opened; the gizmos' red dots only where the photo's rays reached a character, after a photo.
+    /// </summary>
+    [DisplayTheory]
+    [InlineData("plain", false, false, "--screenshot-at", "reveal")]
+    [InlineData("panel", true, false, "--screenshot-at", "tap", "--debug-panel")]
+    [InlineData("gizmos", true, true, "--screenshot-at", "reveal", "--gizmos")]
+    public void Testers_tools_show_only_in_testers_mode(string name, bool square, bool hitDots, params string[] args)
+    {
+        var file = TempPng("testers-" + name);
+        RunGame(["--screenshot", file, .. args]);
+
+        WithImage(file, image =>
+        {
+            var black = 0;
+            var red = 0;
+            for (var y = 0; y < image.Height; y++)
+            {
+                for (var x = 0; x < image.Width; x++)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    black += x >= image.Width - 63 && y < 63 && c.R + c.G + c.B < 30 ? 1 : 0;
+                    red += c.R == 255 && c.G == 26 && c.B == 38 ? 1 : 0;
+                }
+            }
+
+            Assert.True(square == (black > 63 * 63 * 0.9), $"{black} black pixels in the top-right square on the '{name}' picture");
+            Assert.True(hitDots == (red > 20), $"{red} pixels of the gizmos' hit colour on the '{name}' picture");
+        });
+    }
+
     private static string TempPng(string name) => Path.Combine(Path.GetTempPath(), $"out-of-sight-{name}-{Environment.ProcessId}.png");
 
     private static string RunGame(params string[] args)

@@ -8,18 +8,27 @@ namespace OutOfSight.Content;
 /// <summary>
 /// The testers' debug panel (opened with the testers' key or the small corner button, bottom left): time
 /// scale, gizmos, stored-data reset, a jump to a typed level count, the current level's name and the frame
-/// rate; and the live-values overlay that the small square in the top-right corner opens.
+/// rate. It has a canvas of its own over the gizmos and the game's interface, the fade included. Opening it
+/// turns on testers' mode: the live-values overlay, whose small square sits in the top-right corner.
 /// </summary>
 public static class DebugPanelBuilder
 {
-    public static DebugManager Build(RectTransform canvas, GameObject managers)
+    public static DebugManager Build(GameObject managers, UnlockableManager rewards)
     {
-        ArgumentNullException.ThrowIfNull(canvas);
         ArgumentNullException.ThrowIfNull(managers);
+        ArgumentNullException.ThrowIfNull(rewards);
+        var canvas = Canvas();
         var debug = managers.AddComponent<DebugManager>();
         var toggle = managers.AddComponent<DebugPanelToggle>();
         toggle.debugManager = debug;
-        managers.AddComponent<GUIDebugger>();
+        var overlay = managers.AddComponent<GUIDebugger>();
+        overlay.Enabled = false;
+        var gizmos = managers.AddComponent<DebugGizmos>();
+        gizmos.debugManager = debug;
+
+        // A wipe starts over as a new player would: the first reward, then the first level with its tutorial.
+        debug.onDataReset.AddListener(rewards.ChooseCurrentReward);
+        debug.onDataReset.AddListener(debug.ReplayFromStoredLevel);
         var corner = HudKit.Box(canvas, "DebugButton", new Vector2(0f, 0f), new Vector2(60f, 60f), new Vector2(70f, 70f), new Vector4(1f, 1f, 1f, 0.25f), 35f);
         corner.RaycastTarget = true;
         corner.GameObject.AddComponent<Button>().OnClick.AddListener(toggle.Toggle);
@@ -37,7 +46,7 @@ public static class DebugPanelBuilder
         fps.fpsText = HudKit.Label(rect, "Fps", string.Empty, 30f, Vector4.One, bold: true, TextAnchor.UpperLeft);
         fps.fpsText.RectTransform.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(30f, -24f), new Vector2(260f, 90f));
 
-        debug.timeScaleText = Row(rect, "TimeScaleText", "Time scale: 1", 220f, 38f, Vector4.One);
+        debug.timeScaleText = Row(rect, "TimeScaleText", "Current Time Scale : 1.0", 220f, 38f, Vector4.One);
         var track = HudKit.Box(rect, "TimeScale", new Vector2(0.5f), new Vector2(-90f, 150f), new Vector2(560f, 26f), new Vector4(1f, 1f, 1f, 0.3f), 13f);
         track.RaycastTarget = true;
         var slider = track.GameObject.AddComponent<Slider>();
@@ -52,7 +61,7 @@ public static class DebugPanelBuilder
         debug.timeScaleSlider = slider;
         HudKit.Button(rect, "ResetTime", "1x", new Vector2(0.5f), new Vector2(320f, 150f), new Vector2(130f, 80f), Palette.Blue, debug.ResetTimeScale);
 
-        debug.gizmosText = Row(rect, "GizmosText", "Gizmos: Off", 40f, 38f, Vector4.One);
+        debug.gizmosText = Row(rect, "GizmosText", "Gizmos\nOFF", 40f, 38f, Vector4.One);
         HudKit.Button(rect, "Gizmos", "GIZMOS", new Vector2(0.5f), new Vector2(-200f, -50f), new Vector2(340f, 100f), Palette.Purple, debug.ToggleGizmosVisibility);
         HudKit.Button(rect, "ResetData", "RESET DATA", new Vector2(0.5f), new Vector2(200f, -50f), new Vector2(340f, 100f), Palette.Red, debug.ResetSavedData);
 
@@ -65,8 +74,20 @@ public static class DebugPanelBuilder
         debug.levelIndexText = input;
         HudKit.Button(rect, "ChangeLevel", "GO", new Vector2(0.5f), new Vector2(200f, -190f), new Vector2(200f, 90f), Palette.Green, debug.ChangeLevel);
         HudKit.Button(rect, "Close", "CLOSE", new Vector2(0.5f), new Vector2(0f, -360f), new Vector2(400f, 100f), Palette.Orange, debug.CloseDebugMenu);
+        panel.GameObject.AddComponent<TestersMode>().tools.Add(overlay);
         panel.GameObject.SetActive(false);
         return debug;
+    }
+
+    private static RectTransform Canvas()
+    {
+        var root = GameObject.Create<RectTransform>("Debug");
+        root.AddComponent<Canvas>().SortingOrder = 100;
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = UiScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(1080f, 1920f);
+        scaler.MatchWidthOrHeight = 0.5f;
+        return (RectTransform)root.Transform;
     }
 
     private static Text Row(RectTransform parent, string name, string value, float y, float size, Vector4 color)

@@ -103,7 +103,7 @@ public sealed class GameHud
         hud.Add(ui, PanelType.Unlockable, RewardPanel.Build(canvas, ui));
         hud.MatchMakingScreen = SocialScreens.MatchMaking(canvas, social);
 
-        DebugPanelBuilder.Build(canvas, ui.GameObject);
+        DebugPanelBuilder.Build(ui.GameObject, rewards);
         var fade = HudKit.Stretched(canvas, "Fade").GameObject.AddComponent<Image>();
         fade.Color = Palette.FromHex(0xFFF4E0);
         fade.Alpha = 1f;

@@ -72,7 +72,12 @@ public sealed class EngineLoop
     }
 
     /// <summary>Calls OnGUI on every live behaviour that has it; the host calls this while drawing the frame.</summary>
-    public void RunGui() => _context.Hooks.OnGUI.Walk(_onGui);
+    public void RunGui()
+    {
+        // A pass that draws nothing still replaces the last one: what it drew is off the screen and lets the pointer through.
+        ContextLocal<ImmediateGui>.For(_context).EnsureFrame();
+        _context.Hooks.OnGUI.Walk(_onGui);
+    }
 
     private void RunPhysicsSteps(EngineContext context)
     {

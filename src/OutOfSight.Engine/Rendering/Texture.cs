@@ -35,6 +35,9 @@ public sealed class Texture : Object
     /// <summary>Repeat (true) or clamp at the edges. Default value: true.</summary>
     public bool Repeat { get; set; } = true;
 
+    /// <summary>Blend neighbouring texels when magnified (true) or draw each as a crisp square. Default value: true.</summary>
+    public bool Smooth { get; set; } = true;
+
     public static Texture FromResource(string resourceName, int width = 0, int height = 0)
     {
         ArgumentException.ThrowIfNullOrEmpty(resourceName);

@@ -9,6 +9,9 @@ namespace OutOfSight.Engine;
 /// Moving onto and off objects raises enter and exit; a touch-like pointer (any id but the mouse's -1)
 /// also exits when it lifts, as a finger does. Typed text goes to the selected control. The host feeds
 /// pointers during the input stage; tests call the same methods.
+/// The mouse also drives the immediate-mode GUI, which is drawn over every canvas and so has the first
+/// claim: a press on an element it drew belongs to it, and the interface under it hears nothing of that
+/// press, its drags or its release. Other pointers (touches, the keys' virtual finger) never reach it.
 /// </summary>
 public sealed class EventSystem
 {
@@ -17,6 +20,7 @@ public sealed class EventSystem
 
     private readonly Dictionary<int, PointerEventData> _pointers = [];
     private GameObject? _selected;
+    private bool _mouseOnImmediateGui;
 
     public static EventSystem Current => ContextLocal<EventSystem>.Current;
 
@@ -44,10 +48,22 @@ public sealed class EventSystem
         var ui = UiSystem.Current;
         ui.Layout();
         var data = GetPointer(pointerId);
-        if (data.IsPressed)
+        if (data.IsPressed || (pointerId == MousePointerId && _mouseOnImmediateGui))
         {
             PointerUp(pointerId, position);
             ui.Layout();
+        }
+
+        if (pointerId == MousePointerId)
+        {
+            var gui = ImmediateGui.Current;
+            var at = ToImmediateGui(position);
+            gui.SetPointer(at, down: true);
+            if (gui.Covers(at))
+            {
+                _mouseOnImmediateGui = true;
+                return;
+            }
         }
 
         data.Delta = position - data.Position;
@@ -80,6 +96,15 @@ public sealed class EventSystem
     public void PointerMove(int pointerId, Vector2 position)
     {
         var data = GetPointer(pointerId);
+        if (pointerId == MousePointerId && (data.IsPressed || _mouseOnImmediateGui))
+        {
+            ImmediateGui.Current.SetPointer(ToImmediateGui(position), down: true);
+            if (_mouseOnImmediateGui)
+            {
+                return;
+            }
+        }
+
         var delta = position - data.Position;
         if (delta == Vector2.Zero && (data.PointerEnter is null || data.PointerEnter.IsAlive()))
         {
@@ -105,6 +130,16 @@ public sealed class EventSystem
     public void PointerUp(int pointerId, Vector2 position)
     {
         var data = GetPointer(pointerId);
+        if (pointerId == MousePointerId && (data.IsPressed || _mouseOnImmediateGui))
+        {
+            ImmediateGui.Current.SetPointer(ToImmediateGui(position), down: false);
+            if (_mouseOnImmediateGui)
+            {
+                _mouseOnImmediateGui = false;
+                return;
+            }
+        }
+
         if (!data.IsPressed)
         {
             return;
@@ -207,6 +242,10 @@ public sealed class EventSystem
     }
 
     private static GameObject? OwnerOf(object? handler) => (handler as Component)?.GameObject;
+
+    /// <summary>From the interface's pixels (bottom-left) to the immediate GUI's (top-left).</summary>
+    private static Vector2 ToImmediateGui(Vector2 position) =>
+        new(position.X, EngineContext.Current.Services.Device.ScreenHeight - position.Y);
 
     private static void UpdateHover(PointerEventData data, GameObject? now)
     {

@@ -7,6 +7,8 @@ namespace OutOfSight.Engine;
 /// The immediate-mode GUI of one context: the pointer it reads, the elements asked for during the current
 /// frame's GUI pass (drawn by the renderer afterwards, in order), and the automatic layout state. A new
 /// frame starts by itself on the first call of a frame. Coordinates are pixels from the top-left, y down.
+/// The event system feeds it the mouse and, because it is drawn over every canvas, lets it claim presses
+/// on what it drew (<see cref="Covers"/>).
 /// </summary>
 public sealed class ImmediateGui
 {
@@ -42,7 +44,7 @@ public sealed class ImmediateGui
 
     /// <summary>
     /// The pointer for the next GUI pass: its position (pixels from the top-left) and whether it is held.
-    /// Call once a frame before the pass; a press or release is seen by the one pass that follows it.
+    /// The event system calls it as the mouse goes down, moves and lifts; a press or release is seen by the one pass that follows it.
     /// </summary>
     public void SetPointer(Vector2 position, bool down)
     {
@@ -65,6 +67,29 @@ public sealed class ImmediateGui
 
         _down = down;
         _pointer = position;
+    }
+
+    /// <summary>
+    /// True when <paramref name="position"/> (pixels from the top-left) lies on an element of the pass now on
+    /// the screen: this frame's when it has run, else the previous frame's. An older pass is no longer shown.
+    /// </summary>
+    public bool Covers(Vector2 position)
+    {
+        // Read without starting a frame: in the input stage the list still holds the pass on the screen.
+        if (_frame < EngineContext.Current.Time.FrameCount - 1)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < _commands.Count; i++)
+        {
+            if (_commands[i].Rect.Contains(position))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     internal void EnsureFrame()

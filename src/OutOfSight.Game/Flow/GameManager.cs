@@ -84,6 +84,8 @@ public class GameManager : ComponentSingleton<GameManager>
     /// <summary>Called by the level switch right after the new level is placed.</summary>
     public void OnLevelReset()
     {
+        // A level placed mid-round (the debug panel's jump or wipe) ends the old one's photo, reveal or round change.
+        StopAllRoutines();
         CleanPostRoundObjects();
         if (confettiParticle.IsAlive())
         {

@@ -19,9 +19,25 @@ public class VisibilityEvaluator : ComponentSingleton<VisibilityEvaluator>
     // The batch owns its buffers: a photo allocates only the result list it hands out.
     private RaycastCommand[] _commands = [];
     private RaycastHit[] _hits = [];
+    private RayOutcome[] _outcomes = [];
     private float[] _columnOffsets = [];
     private Collider? _lastCollider;
     private BaseCharacter? _lastCharacter;
+
+    /// <summary>Photos taken that cast rays; rises by one with each, so a watcher can tell a new photo from the last.</summary>
+    public int PhotoCount { get; private set; }
+
+    /// <summary>The grid of the last photo: columns across, rows up. Zero before the first.</summary>
+    public int LastColumns { get; private set; }
+
+    public int LastRows { get; private set; }
+
+    /// <summary>
+    /// What each ray of the last photo met, row by row from the bottom, each row from the left (the order of
+    /// <see cref="GridPoint"/>); <see cref="LastColumns"/> times <see cref="LastRows"/> entries. Valid until the
+    /// next photo; do not cache.
+    /// </summary>
+    public ReadOnlySpan<RayOutcome> LastOutcomes => _outcomes.AsSpan(0, LastColumns * LastRows);
 
     /// <summary>
     /// The screen point, in pixels from the bottom-left, of grid cell (<paramref name="column"/>, <paramref name="row"/>):
@@ -63,6 +79,9 @@ public class VisibilityEvaluator : ComponentSingleton<VisibilityEvaluator>
         var count = BuildGrid(camera, settings, columns, rows);
         Physics.RaycastBatch(_commands.AsSpan(0, count), _hits.AsSpan(0, count), useAllCores: true);
         CreditAll(count, settings);
+        LastColumns = columns;
+        LastRows = rows;
+        PhotoCount++;
         return rayCounts;
     }
 
@@ -76,6 +95,7 @@ public class VisibilityEvaluator : ComponentSingleton<VisibilityEvaluator>
         {
             _commands = new RaycastCommand[count];
             _hits = new RaycastHit[count];
+            _outcomes = new RayOutcome[count];
         }
 
         // The camera's own screen-to-ray math, with its per-call look-ups (screen size, pose, field of
@@ -125,15 +145,15 @@ public class VisibilityEvaluator : ComponentSingleton<VisibilityEvaluator>
         _lastCharacter = null;
         for (var i = 0; i < count; i++)
         {
-            Credit(_hits[i].Collider, settings);
+            _outcomes[i] = Credit(_hits[i].Collider, settings);
         }
     }
 
-    private void Credit(Collider? collider, SharedValues settings)
+    private RayOutcome Credit(Collider? collider, SharedValues settings)
     {
         if (collider is null)
         {
-            return;
+            return RayOutcome.Nothing;
         }
 
         // Neighbouring rays mostly hit the same collider: look its character up once.
@@ -149,9 +169,12 @@ public class VisibilityEvaluator : ComponentSingleton<VisibilityEvaluator>
             }
         }
 
-        if (_lastCharacter is not null)
+        if (_lastCharacter is null)
         {
-            _lastCharacter.HitRayCount++;
+            return RayOutcome.Cover;
         }
+
+        _lastCharacter.HitRayCount++;
+        return RayOutcome.Character;
     }
 }

@@ -5,185 +5,271 @@ using OutOfSight.Engine;
 namespace OutOfSight.Game;
 
 /// <summary>
-/// Builds the debug panel's gizmo objects and hands them to its <see cref="DebugManager"/>: a marker on every
-/// hiding spot and every generation point of the current level (rebuilt at each level reset), and a dot on
-/// every cell of the photo's ray grid (thinned to at most <see cref="maxGridDotsPerAxis"/> per axis). The
-/// markers have no colliders, and the dots take no taps.
+/// The testers' gizmos, drawn over the game on a canvas of their own that the debug panel's gizmo switch shows
+/// and hides: a marker on every hiding spot (a disc) and every generation point (a square) of the level in play,
+/// placed each frame where the game camera sees it, and a dot on every ray of the photo's grid at the ray's
+/// screen point. Before a photo the dots are faint; after it each takes the colour of what the photo's own ray
+/// met (a character, cover, nothing) until the next round starts. The grid is one picture stretched over the
+/// screen (<see cref="RayGridPicture"/>), so it follows the window's size. Nothing here has a collider or takes
+/// the pointer.
 /// </summary>
 public class DebugGizmos : Behaviour
 {
     public DebugManager? debugManager;
 
-    /// <summary>Default value: green (0.2, 0.9, 0.3, 1).</summary>
-    public Vector4 hidingSpotColor = new(0.2f, 0.9f, 0.3f, 1f);
+    /// <summary>Default value: green (0.2, 0.9, 0.3, 0.9).</summary>
+    public Vector4 hidingSpotColor = new(0.2f, 0.9f, 0.3f, 0.9f);
 
-    /// <summary>Default value: blue (0.2, 0.5, 1, 1).</summary>
-    public Vector4 generationPointColor = new(0.2f, 0.5f, 1f, 1f);
+    /// <summary>Default value: blue (0.25, 0.55, 1, 0.9).</summary>
+    public Vector4 generationPointColor = new(0.25f, 0.55f, 1f, 0.9f);
 
-    /// <summary>Default value: red, half transparent (1, 0.2, 0.2, 0.6).</summary>
-    public Vector4 rayGridColor = new(1f, 0.2f, 0.2f, 0.6f);
+    /// <summary>A ray of the grid before any photo of this round. Default value: white, faint (1, 1, 1, 0.35).</summary>
+    public Vector4 gridColor = new(1f, 1f, 1f, 0.35f);
 
-    /// <summary>Default value: 25.</summary>
-    public int maxGridDotsPerAxis = 25;
+    /// <summary>A ray that met nothing. Default value: pale blue (0.65, 0.9, 1, 0.55).</summary>
+    public Vector4 nothingColor = new(0.65f, 0.9f, 1f, 0.55f);
 
-    private GameObject? _hidingSpots;
-    private GameObject? _generationPoints;
-    private GameObject? _rayGrid;
-    private Mesh? _spotMesh;
-    private Mesh? _pointMesh;
-    private Material? _spotMaterial;
-    private Material? _pointMaterial;
-    private Action? _onLevelReset;
+    /// <summary>A ray stopped by cover. Default value: yellow (1, 0.85, 0.1, 0.95).</summary>
+    public Vector4 coverColor = new(1f, 0.85f, 0.1f, 0.95f);
 
-    /// <summary>The gizmo roots, once built: hiding spots, generation points, ray grid.</summary>
-    public GameObject? HidingSpots => _hidingSpots;
+    /// <summary>A ray that reached a character. Default value: red (1, 0.1, 0.15, 1).</summary>
+    public Vector4 characterColor = new(1f, 0.1f, 0.15f, 1f);
 
-    public GameObject? GenerationPoints => _generationPoints;
+    /// <summary>Side of a marker in canvas units (the canvas is scaled from 1080 x 1920). Default value: 44.</summary>
+    public float markerSize = 44f;
 
-    public GameObject? RayGrid => _rayGrid;
+    private readonly List<RectTransform> _spotMarkers = [];
+    private readonly List<RectTransform> _pointMarkers = [];
+    private GameObject? _overlay;
+    private RectTransform? _spotRoot;
+    private RectTransform? _pointRoot;
+    private RawImage? _grid;
+    private RayGridPicture? _picture;
+    private Action? _forgetPhoto;
 
-    /// <summary>Puts markers on the hiding spots and generation points of <paramref name="level"/>, dropping the old ones.</summary>
-    public void RebuildLevelMarkers(LevelObject? level)
-    {
-        EnsureRoots();
-        ClearChildren(_hidingSpots!);
-        ClearChildren(_generationPoints!);
-        if (!level.IsAlive())
-        {
-            return;
-        }
+    // What the grid texture shows, so it is redrawn only when one of these changes.
+    private int _shownPhoto = -1;
+    private int _shownColumns;
+    private int _shownRows;
+    private int _shownWidth;
+    private int _shownHeight;
+    private int _roundStartPhoto;
 
-        for (var i = 0; i < level.crouchPoints.Count; i++)
-        {
-            var spot = level.crouchPoints[i];
-            if (spot.IsAlive())
-            {
-                Marker(_hidingSpots!, "HidingSpot", spot.Transform.Position, _spotMesh!, _spotMaterial!);
-            }
-        }
+    /// <summary>The gizmos' canvas: the one gizmo object handed to the debug panel's manager.</summary>
+    public GameObject? Overlay => _overlay;
 
-        for (var i = 0; i < level.characterGenerationPoints.Count; i++)
-        {
-            var point = level.characterGenerationPoints[i];
-            if (point.IsAlive())
-            {
-                Marker(_generationPoints!, "GenerationPoint", point.Position, _pointMesh!, _pointMaterial!);
-            }
-        }
-    }
+    /// <summary>The photo's ray grid, stretched over the screen.</summary>
+    public RawImage? RayGrid => _grid;
 
-    /// <summary>Draws the photo's ray grid as dots anchored to screen fractions, so they follow the window's size.</summary>
-    public void RebuildRayGrid(int columns, int rows)
-    {
-        EnsureRoots();
-        ClearChildren(_rayGrid!);
-        if (columns <= 0 || rows <= 0)
-        {
-            return;
-        }
+    /// <summary>The markers, in the order of the level's hiding spots and generation points; the ones beyond its count are inactive.</summary>
+    public IReadOnlyList<RectTransform> HidingSpotMarkers => _spotMarkers;
 
-        var strideX = Math.Max(1, (columns + maxGridDotsPerAxis - 1) / Math.Max(1, maxGridDotsPerAxis));
-        var strideY = Math.Max(1, (rows + maxGridDotsPerAxis - 1) / Math.Max(1, maxGridDotsPerAxis));
-        for (var row = 0; row < rows; row += strideY)
-        {
-            for (var column = 0; column < columns; column += strideX)
-            {
-                // The same cell as the photo's, in screen fractions: the grid starts on the bottom-left edges.
-                var at = VisibilityEvaluator.GridPoint(column, row, columns, rows, 1, 1);
-                var dot = GameObject.Create<RectTransform>("RayDot");
-                var rect = (RectTransform)dot.Transform;
-                rect.SetParent(_rayGrid!.Transform, false);
-                rect.Set(at, at, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4f, 4f));
-                var image = dot.AddComponent<Image>();
-                image.Color = rayGridColor;
-                image.RaycastTarget = false;
-            }
-        }
-    }
+    public IReadOnlyList<RectTransform> GenerationPointMarkers => _pointMarkers;
+
+    /// <summary>
+    /// The colour the grid shows on the ray of (<paramref name="column"/>, <paramref name="row"/>), counted as the
+    /// photo counts them; transparent for a ray the grid does not show (thinned, or outside the grid).
+    /// </summary>
+    public Vector4 RayDotColor(int column, int row) => _picture?.DotColor(column, row) ?? Vector4.Zero;
 
     protected override void Awake()
     {
-        EnsureRoots();
+        EnsureOverlay();
         if (debugManager.IsAlive())
         {
-            AddOnce(debugManager.gizmoObjects, _hidingSpots!);
-            AddOnce(debugManager.gizmoObjects, _generationPoints!);
-            AddOnce(debugManager.gizmoObjects, _rayGrid!);
+            if (!debugManager.gizmoObjects.Contains(_overlay!))
+            {
+                debugManager.gizmoObjects.Add(_overlay!);
+            }
+
             debugManager.ChangeGizmoVisibility(debugManager.gizmosVisibility == DebugState.On);
         }
     }
 
     protected override void OnEnable()
     {
-        _onLevelReset = OnLevelReset;
-        GameManager.OnLevelResetEvent.AddListener(_onLevelReset);
+        _forgetPhoto = ForgetPhoto;
+        GameManager.OnLevelResetEvent.AddListener(_forgetPhoto);
+        GameManager.OnRoundStartEvent.AddListener(_forgetPhoto);
     }
 
-    protected override void OnDisable() => GameManager.OnLevelResetEvent.RemoveListener(_onLevelReset!);
-
-    protected override void Start()
+    protected override void OnDisable()
     {
-        var settings = SharedValues.Instance;
-        RebuildRayGrid(settings.horizontalRayCount, settings.verticalRayCount);
+        GameManager.OnLevelResetEvent.RemoveListener(_forgetPhoto!);
+        GameManager.OnRoundStartEvent.RemoveListener(_forgetPhoto!);
     }
 
-    private void OnLevelReset() => RebuildLevelMarkers(LevelManager.Instance.currentLevel);
-
-    private void EnsureRoots()
+    protected override void LateUpdate()
     {
-        if (_hidingSpots.IsAlive())
+        // Off, the gizmos cost a flag test; they catch up the frame they are switched on.
+        if (_overlay is null || !_overlay.ActiveInHierarchy)
         {
             return;
         }
 
-        _spotMesh = Primitives.Sphere(0.3f, 12, "GizmoSpot");
-        _pointMesh = Primitives.Box(new Vector3(0.4f, 0.05f, 0.4f), "GizmoPoint");
-        _spotMaterial = new Material("GizmoSpot") { Color = hidingSpotColor };
-        _pointMaterial = new Material("GizmoPoint") { Color = generationPointColor };
-        _hidingSpots = Root("HidingSpotGizmos");
-        _generationPoints = Root("GenerationPointGizmos");
-
-        var grid = GameObject.Create<RectTransform>("RayGridGizmos");
-        var canvas = grid.AddComponent<Canvas>();
-        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
-        canvas.SortingOrder = 1000;
-        ((RectTransform)grid.Transform).Stretch();
-        grid.SetActive(false);
-        _rayGrid = grid;
+        PlaceMarkers();
+        RefreshGrid();
     }
 
-    private static GameObject Root(string name)
+    protected override void OnDestroy()
     {
-        var root = new GameObject(name);
-        root.SetActive(false);
-        return root;
-    }
-
-    private static void Marker(GameObject root, string name, Vector3 position, Mesh mesh, Material material)
-    {
-        var marker = new GameObject(name);
-        marker.Transform.SetParent(root.Transform, false);
-        marker.Transform.Position = position;
-        marker.AddComponent<MeshFilter>().SharedMesh = mesh;
-        var renderer = marker.AddComponent<MeshRenderer>();
-        renderer.SharedMaterial = material;
-        renderer.CastShadows = false;
-    }
-
-    private static void ClearChildren(GameObject root)
-    {
-        var transform = root.Transform;
-        for (var i = transform.ChildCount - 1; i >= 0; i--)
+        if (_overlay.IsAlive())
         {
-            DestroyImmediate(transform.GetChild(i).GameObject);
+            Destroy(_overlay);
         }
     }
 
-    private static void AddOnce(List<GameObject> list, GameObject item)
+    // The last photo is of characters who have moved on: the grid goes back to faint dots.
+    private void ForgetPhoto() => _roundStartPhoto = VisibilityEvaluator.Instance.PhotoCount;
+
+    /// <summary>
+    /// Puts the markers on the level's spots as it lists them now: it finds its hiding spots when it starts and
+    /// again each round, so they are read every frame rather than kept.
+    /// </summary>
+    private void PlaceMarkers()
     {
-        if (!list.Contains(item))
+        var camera = CameraManager.Instance.GameCamera;
+        var level = LevelManager.Instance.currentLevel;
+        var live = level.IsAlive();
+        var spots = live ? level!.crouchPoints.Count : 0;
+        var points = live ? level!.characterGenerationPoints.Count : 0;
+        Markers(_spotMarkers, _spotRoot!, spots, "HidingSpot", hidingSpotColor, markerSize * 0.5f);
+        Markers(_pointMarkers, _pointRoot!, points, "GenerationPoint", generationPointColor, 6f);
+        for (var i = 0; i < spots; i++)
         {
-            list.Add(item);
+            var spot = level!.crouchPoints[i];
+            Place(_spotMarkers[i], spot.IsAlive() ? spot.Transform : null, camera);
+        }
+
+        for (var i = 0; i < points; i++)
+        {
+            Place(_pointMarkers[i], level!.characterGenerationPoints[i], camera);
+        }
+    }
+
+    private static void Place(RectTransform marker, Transform? source, Camera? camera)
+    {
+        // A spot on an object this round hides is no spot now.
+        var shown = camera is not null && source.IsAlive() && source.GameObject.ActiveInHierarchy;
+        var at = shown ? camera!.WorldToViewportPoint(source!.Position) : default;
+        shown &= at.Z > 0f;
+        if (marker.GameObject.ActiveSelf != shown)
+        {
+            marker.GameObject.SetActive(shown);
+        }
+
+        if (shown)
+        {
+            var anchor = new Vector2(at.X, at.Y);
+            marker.AnchorMin = anchor;
+            marker.AnchorMax = anchor;
+        }
+    }
+
+    private void RefreshGrid()
+    {
+        var evaluator = VisibilityEvaluator.Instance;
+        var photo = evaluator.PhotoCount > _roundStartPhoto && evaluator.LastColumns > 0 ? evaluator.PhotoCount : 0;
+        var settings = SharedValues.Instance;
+        var columns = photo > 0 ? evaluator.LastColumns : settings.horizontalRayCount;
+        var rows = photo > 0 ? evaluator.LastRows : settings.verticalRayCount;
+        var device = EngineContext.Current.Services.Device;
+        var width = Math.Max(1, device.ScreenWidth);
+        var height = Math.Max(1, device.ScreenHeight);
+        if (photo == _shownPhoto && columns == _shownColumns && rows == _shownRows && width == _shownWidth && height == _shownHeight)
+        {
+            return;
+        }
+
+        _shownPhoto = photo;
+        _shownColumns = columns;
+        _shownRows = rows;
+        _shownWidth = width;
+        _shownHeight = height;
+        if (columns <= 0 || rows <= 0)
+        {
+            _grid!.Enabled = false;
+            return;
+        }
+
+        _grid!.Enabled = true;
+        if (photo > 0)
+        {
+            _picture!.Paint(columns, rows, width, height, evaluator.LastOutcomes, nothingColor, coverColor, characterColor);
+        }
+        else
+        {
+            _picture!.Paint(columns, rows, width, height, gridColor);
+        }
+
+        _grid.UvRect = _picture.UvRect;
+    }
+
+    private void EnsureOverlay()
+    {
+        if (_overlay.IsAlive())
+        {
+            return;
+        }
+
+        var overlay = GameObject.Create<RectTransform>("DebugGizmos");
+        overlay.SetActive(false);
+        var canvas = overlay.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+
+        // Over the game's interface, under the debug panel that switches them.
+        canvas.SortingOrder = 50;
+        var scaler = overlay.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = UiScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(1080f, 1920f);
+        scaler.MatchWidthOrHeight = 0.5f;
+        var root = (RectTransform)overlay.Transform;
+        root.Stretch();
+
+        var grid = GameObject.Create<RectTransform>("RayGrid");
+        var gridRect = (RectTransform)grid.Transform;
+        gridRect.SetParent(root, false);
+        gridRect.Stretch();
+        _grid = grid.AddComponent<RawImage>();
+        _grid.RaycastTarget = false;
+        _picture = new RayGridPicture();
+        _grid.Texture = _picture.Texture;
+
+        _spotRoot = Layer(root, "HidingSpots");
+        _pointRoot = Layer(root, "GenerationPoints");
+        _overlay = overlay;
+    }
+
+    private static RectTransform Layer(RectTransform parent, string name)
+    {
+        var layer = (RectTransform)GameObject.Create<RectTransform>(name).Transform;
+        layer.SetParent(parent, false);
+        layer.Stretch();
+        return layer;
+    }
+
+    /// <summary>Keeps <paramref name="count"/> markers ready under <paramref name="root"/>, reusing the ones made before; the rest are hidden.</summary>
+    private void Markers(List<RectTransform> markers, RectTransform root, int count, string name, Vector4 color, float cornerRadius)
+    {
+        while (markers.Count < count)
+        {
+            var marker = (RectTransform)GameObject.Create<RectTransform>(name).Transform;
+            marker.SetParent(root, false);
+            marker.Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f), Vector2.Zero, new Vector2(markerSize));
+            var image = marker.GameObject.AddComponent<Image>();
+            image.Color = color;
+            image.CornerRadius = cornerRadius;
+            image.RaycastTarget = false;
+            marker.GameObject.SetActive(false);
+            markers.Add(marker);
+        }
+
+        for (var i = count; i < markers.Count; i++)
+        {
+            if (markers[i].GameObject.ActiveSelf)
+            {
+                markers[i].GameObject.SetActive(false);
+            }
         }
     }
 }

@@ -39,6 +39,7 @@ public class DebugManager : Behaviour
     public InputField? levelIndexText;
 
     private Action<float>? _onTimeScaleValueChanged;
+    private Action? _onLevelReset;
 
     public void OpenDebugMenu()
     {
@@ -50,11 +51,7 @@ public class DebugManager : Behaviour
         ChangeGizmoVisibility(gizmosVisibility == DebugState.On);
         ChangeTimeScaleInteractivity(true);
         UpdateLastActionText("Debug Panel Opened");
-        var level = LevelManager.Instance.currentLevel;
-        if (levelNameText.IsAlive())
-        {
-            levelNameText.Value = level.IsAlive() ? level.Name : string.Empty;
-        }
+        ShowCurrentLevelName();
     }
 
     /// <summary>Hides the panel; the gizmo objects and the time scale stay as they are.</summary>
@@ -159,7 +156,10 @@ public class DebugManager : Behaviour
         }
     }
 
-    /// <summary>Stores the typed level count and replays; text that is not a whole number is ignored.</summary>
+    /// <summary>
+    /// Stores the typed level count and places the level that count leads to, at once; text that is not a whole
+    /// number is ignored.
+    /// </summary>
     public void ChangeLevel()
     {
         if (!levelIndexText.IsAlive())
@@ -170,8 +170,35 @@ public class DebugManager : Behaviour
         if (int.TryParse(levelIndexText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var level))
         {
             Settings.SetInt(SharedValues.PrefsLevelKey, level);
-            LevelManager.Instance.ReplayLevel();
+            ReplayFromStoredLevel();
         }
+    }
+
+    /// <summary>
+    /// Rebuilds the play queue from the stored count and places its first level: after a jump the level the count
+    /// leads to, after a wipe the first level. A plain replay would place the level in play again under the new
+    /// count's number.
+    /// </summary>
+    public void ReplayFromStoredLevel()
+    {
+        var levels = LevelManager.Instance;
+        levels.CreateLevelList();
+        levels.ReplayLevel();
+    }
+
+    // A jump or a wipe places another level while the panel is open: its name follows.
+    protected override void OnEnable()
+    {
+        _onLevelReset = ShowCurrentLevelName;
+        GameManager.OnLevelResetEvent.AddListener(_onLevelReset);
+    }
+
+    protected override void OnDisable() => GameManager.OnLevelResetEvent.RemoveListener(_onLevelReset!);
+
+    private void ShowCurrentLevelName()
+    {
+        var level = LevelManager.Instance.currentLevel;
+        SetCurrentLevelName(level.IsAlive() ? level.Name : string.Empty);
     }
 
     private void UpdateLastActionText(string lastAction)

@@ -120,7 +120,11 @@ public class UnlockableManager : ComponentSingleton<UnlockableManager>
         OnNewObjectUnlocked.Clear();
     }
 
-    protected override void Start()
+    /// <summary>
+    /// Selects the first reward not yet stored (−1 when all are): done before the first frame, and again after the
+    /// stored rewards are wiped, so the display starts over from the first.
+    /// </summary>
+    public void ChooseCurrentReward()
     {
         CurrentIndex.Set(-1);
         for (var i = 0; i < unlockables.Count; i++)
@@ -132,6 +136,8 @@ public class UnlockableManager : ComponentSingleton<UnlockableManager>
             }
         }
     }
+
+    protected override void Start() => ChooseCurrentReward();
 
     private float ComputeProgress() =>
         Mathf.InverseLerp(startLevel, endLevel, Settings.GetInt(SharedValues.PrefsLevelKey));

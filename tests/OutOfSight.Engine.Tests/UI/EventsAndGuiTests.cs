@@ -71,6 +71,52 @@ public sealed class EventsAndGuiTests
         Assert.Same(Texture.Black, command.Texture);
     }
 
+    /// <summary>
+    /// A full-screen panel under a 63-pixel GUI square in the top-right corner of a 1000 x 2000 screen: the mouse
+    /// pressed on the square is the GUI's alone, wherever it is released; a press begun on the panel stays the
+    /// panel's; touches never reach the GUI.
+    /// </summary>
+    [Theory]
+    [InlineData(EventSystem.MousePointerId, 968f, 1968f, 968f, 1968f, 1, false)]
+    [InlineData(EventSystem.MousePointerId, 968f, 1968f, 500f, 1000f, 0, false)]
+    [InlineData(EventSystem.MousePointerId, 500f, 1000f, 968f, 1968f, 0, true)]
+    [InlineData(0, 968f, 1968f, 968f, 1968f, 0, true)]
+    public void A_press_on_the_immediate_gui_is_its_own_and_never_reaches_the_interface_under_it(int pointer, float pressX, float pressY, float releaseX, float releaseY, int guiClicks, bool panelPressed)
+    {
+        using var ui = new UiFixture();
+        var journal = new List<string>();
+        ui.Add<Image>("Panel", new Vector2(500f, 1000f), new Vector2(1000f, 2000f)).GameObject.AddComponent<EventRecorder>().Journal = journal;
+        var overlay = new GameObject("Overlay").AddComponent<CornerButton>();
+        ui.Host.Tick();
+
+        ui.Events.PointerDown(pointer, new Vector2(pressX, pressY));
+        ui.Host.Tick();
+        ui.Events.PointerMove(pointer, new Vector2(releaseX, releaseY));
+        ui.Events.PointerUp(pointer, new Vector2(releaseX, releaseY));
+        ui.Host.Tick();
+
+        Assert.Equal(guiClicks, overlay.Clicks);
+        Assert.Equal(panelPressed, journal.Contains("Panel:Down"));
+        Assert.Equal(panelPressed, journal.Contains("Panel:Up"));
+        Assert.False(!panelPressed && journal.Count > 0, $"the panel heard a press that was the GUI's: {string.Join(", ", journal)}");
+    }
+
+    [Fact]
+    public void Once_the_gui_stops_drawing_an_element_its_place_goes_back_to_the_interface()
+    {
+        using var ui = new UiFixture();
+        var journal = new List<string>();
+        ui.Add<Image>("Panel", new Vector2(500f, 1000f), new Vector2(1000f, 2000f)).GameObject.AddComponent<EventRecorder>().Journal = journal;
+        var overlay = new GameObject("Overlay").AddComponent<CornerButton>();
+        ui.Host.Tick();
+        overlay.Enabled = false;
+        ui.Host.Tick();
+
+        ui.Events.PointerDown(EventSystem.MousePointerId, new Vector2(968f, 1968f));
+
+        Assert.Contains("Panel:Down", journal);
+    }
+
     [Fact]
     public void Horizontal_groups_lay_fixed_size_cells_across_and_rows_down()
     {

@@ -46,8 +46,15 @@ public class VisibilityTests
         Assert.Same(result, VisibilityEvaluator.Instance.rayCounts);
         Assert.Equal(0, hidden.HitRayCount);
         Assert.All<BaseCharacter>([seen, player, stray], c => Assert.True(c.HitRayCount > 3, $"{c.Name} is seen"));
-        var expected = OneByOne(camera, settings);
+        var expected = OneByOne(camera, settings, out var outcomes);
         Assert.Equal(expected, result.ToDictionary(c => c.Name, c => c.HitRayCount).Where(p => p.Value > 0).ToDictionary());
+
+        // The photo's own outcome of every ray, in grid order: the wall blocks; the glass, off the photo's layers, does not.
+        var evaluator = VisibilityEvaluator.Instance;
+        Assert.Equal((60, 80, 1), (evaluator.LastColumns, evaluator.LastRows, evaluator.PhotoCount));
+        Assert.Equal(outcomes, evaluator.LastOutcomes.ToArray());
+        Assert.Contains(RayOutcome.Cover, outcomes);
+        Assert.Contains(RayOutcome.Nothing, outcomes);
 
         // Counts add up over a second photo; the round start is what clears them.
         VisibilityEvaluator.Instance.Evaluate();
@@ -73,9 +80,10 @@ public class VisibilityTests
         Assert.Equal(1f, Shader.GetGlobalFloat("_GlobalXRayVisibility"));
     }
 
-    private static Dictionary<string, int> OneByOne(Camera camera, SharedValues settings)
+    private static Dictionary<string, int> OneByOne(Camera camera, SharedValues settings, out RayOutcome[] outcomes)
     {
         var counts = new Dictionary<string, int>();
+        var rays = new List<RayOutcome>();
         for (var y = 0; y < settings.verticalRayCount; y++)
         {
             for (var x = 0; x < settings.horizontalRayCount; x++)
@@ -84,12 +92,14 @@ public class VisibilityTests
                 var ray = camera.ScreenPointToRay(point);
                 if (!Physics.Raycast(ray.Origin, ray.Direction, out var hit, settings.maxDistance, settings.visibilityCheckRayMask))
                 {
+                    rays.Add(RayOutcome.Nothing);
                     continue;
                 }
 
                 var name = hit.Collider.CompareTag(Player.TagName) ? settings.player!.Name
                     : hit.Collider.CompareTag(AI.TagName) ? hit.Collider.Name
                     : null;
+                rays.Add(name is null ? RayOutcome.Cover : RayOutcome.Character);
                 if (name is not null)
                 {
                     counts[name] = counts.GetValueOrDefault(name) + 1;
@@ -97,6 +107,7 @@ public class VisibilityTests
             }
         }
 
+        outcomes = [.. rays];
         return counts;
     }
 

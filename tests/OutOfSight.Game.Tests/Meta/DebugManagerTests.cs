@@ -107,6 +107,32 @@ public class DebugManagerTests
         Assert.Equal(string.Empty, debug.lastActionText.Value);
     }
 
+    /// <summary>Catalogue A, B, C with B in play: the jump places the level the typed count leads to, named on the open panel.</summary>
+    [Theory]
+    [InlineData("0", "A")]
+    [InlineData("2", "C")]
+    [InlineData("-2", "A")]
+    [InlineData("1", "B")]
+    public void A_jump_places_the_level_the_typed_count_leads_to(string typed, string placed)
+    {
+        using var flow = new FlowFixture();
+        flow.Context.Services.Settings.SetInt(SharedValues.PrefsLevelKey, 1);
+        flow.StartCatalogue(flow.Level("A"), flow.Level("B"), flow.Level("C"));
+        var before = flow.CurrentLevel;
+        var debug = new GameObject("Debug").AddComponent<DebugManager>();
+        debug.levelIndexText = GameObject.Create<RectTransform>("LevelField").AddComponent<InputField>();
+        debug.levelNameText = GameObject.Create<RectTransform>("LevelName").AddComponent<Text>();
+        debug.OpenDebugMenu();
+
+        debug.levelIndexText.Text = typed;
+        debug.ChangeLevel();
+        flow.Host.RunFor(2f);
+
+        Assert.NotSame(before, flow.CurrentLevel);
+        Assert.StartsWith(placed, flow.CurrentLevel.Name, StringComparison.Ordinal);
+        Assert.Equal(flow.CurrentLevel.Name, debug.levelNameText.Value);
+    }
+
     [Fact]
     public void Opening_names_the_level_in_play()
     {
