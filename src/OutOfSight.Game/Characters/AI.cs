@@ -345,7 +345,7 @@ public class AI : BaseCharacter
 
             FollowPath();
             lastDirectionTime = DirectionChangeCheck(lastDirectionTime, ref finalDirection);
-            Move(Steer(finalDirection));
+            Move(KeepRight(Steer(finalDirection)));
             var offset = targetCrouchPoint.Transform.Position - rigidbody.Position;
             offset.Y = 0f;
             if (offset.LengthSquared() <= _minDistanceToStop * _minDistanceToStop)
@@ -443,6 +443,9 @@ public class AI : BaseCharacter
     // A corner of the way counts as reached this close, so the walk rounds it instead of stopping on it.
     private const float CornerReach = 0.4f;
 
+    // Two bodies this close, centre to centre, are about to touch: a shoulder's width to spare.
+    private const float PassingDistance = 0.9f;
+
     private Vector3 HeadingToTarget() =>
         targetCrouchPoint.IsAlive() && rigidbody.IsAlive()
             ? MathUtils.GetDirection(rigidbody.Position, SteeringPoint(), true)
@@ -476,6 +479,38 @@ public class AI : BaseCharacter
             (_decisionHeading.Z * decided.X) - (_decisionHeading.X * decided.Z),
             (_decisionHeading.X * decided.X) + (_decisionHeading.Z * decided.Z));
         return Vector3.Transform(now, Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn));
+    }
+
+    /// <summary>
+    /// The fan counts a standing character as clear, so two runners meeting head-on would push at each other for
+    /// the rest of the round: with another upright body close ahead, bear off to the right, as both then do, and pass.
+    /// </summary>
+    private Vector3 KeepRight(Vector3 direction)
+    {
+        var level = Level;
+        if (level is null || direction == Vector3.Zero)
+        {
+            return direction;
+        }
+
+        var here = rigidbody!.Position;
+        for (var i = -1; i < level.aiPlayers.Count; i++)
+        {
+            BaseCharacter? other = i < 0 ? level.player : level.aiPlayers[i];
+            if (!other.IsAlive() || ReferenceEquals(other, this) || other.IsCrouching || !other.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var away = Flat(other.Transform.Position - here);
+            var distance = away.Length();
+            if (distance > 0f && distance < PassingDistance && Vector3.Dot(away / distance, direction) > 0.7f)
+            {
+                return Vector3.Transform(direction, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 50f * Mathf.Deg2Rad));
+            }
+        }
+
+        return direction;
     }
 
     /// <summary>A way round the level's static obstacles to the target spot, when the level has a grid.</summary>
