@@ -100,6 +100,7 @@ public sealed class GameHud
         hud.Add(ui, PanelType.Round, hud.Round(canvas, ui));
         hud.Add(ui, PanelType.Win, hud.Win(canvas, settings, rewards, social));
         hud.Add(ui, PanelType.Lose, hud.Lose(canvas, ui));
+        ScreenshotCardArea.Build(canvas, hud.Panels);
         hud.Add(ui, PanelType.Unlockable, Reward(canvas, ui));
         hud.MatchMakingScreen = SocialScreens.MatchMaking(canvas, social);
 

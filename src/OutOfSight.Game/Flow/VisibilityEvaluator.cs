@@ -16,6 +16,9 @@ public class VisibilityEvaluator : ComponentSingleton<VisibilityEvaluator>
     /// <summary>The characters of the last photo: the computer characters in play, the player, then any other character hit.</summary>
     public List<BaseCharacter> rayCounts = [];
 
+    /// <summary>Sent at the end of every <see cref="Evaluate"/>, the moment of the photo, with <see cref="rayCounts"/> complete.</summary>
+    public readonly Message OnPhotoTakenEvent = new();
+
     // The batch owns its buffers: a photo allocates only the result list it hands out.
     private RaycastCommand[] _commands = [];
     private RaycastHit[] _hits = [];
@@ -63,6 +66,7 @@ public class VisibilityEvaluator : ComponentSingleton<VisibilityEvaluator>
         var count = BuildGrid(camera, settings, columns, rows);
         Physics.RaycastBatch(_commands.AsSpan(0, count), _hits.AsSpan(0, count), useAllCores: true);
         CreditAll(count, settings);
+        OnPhotoTakenEvent.Send();
         return rayCounts;
     }
 
