@@ -16,6 +16,7 @@ public static class BudgetReport
         budgets.AddRange(MetaBudgets.Measure());
         budgets.AddRange(CharactersBudgets.Measure());
         budgets.AddRange(ContentBudgets.Measure());
+        budgets.AddRange(CardsBudgets.Measure());
         var missed = 0;
         foreach (var budget in budgets)
         {

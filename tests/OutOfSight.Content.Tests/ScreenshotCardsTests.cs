@@ -63,6 +63,8 @@ public sealed class ScreenshotCardsTests : IDisposable
                 AssertCardsOfLastPhoto();
                 Assert.Equal(_holder.viewDownPosition, Slide.AnchoredPosition);
                 Assert.True(Slide.AnchoredPosition.Y < -1000f, $"the card area waits at {Slide.AnchoredPosition}, not below the screen");
+                UiSystem.Current.Layout();
+                Assert.DoesNotContain(UiSystem.Current.DrawList, item => item.Graphic.GetComponentInParent<ScreenshotView>() is not null);
 
                 RunUntil(() => Shown(PanelType.Round) || Shown(PanelType.Win) || Shown(PanelType.Lose), 20f);
                 if (Shown(PanelType.Round))

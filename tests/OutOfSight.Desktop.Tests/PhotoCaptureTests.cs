@@ -4,11 +4,11 @@ using Raylib_cs;
 
 namespace OutOfSight.Desktop.Tests;
 
-/// <summary>The round's photo on the cards is the frame the window shows at the photo, world only.</summary>
+/// <summary>The round's photo on the cards is the frame the window shows at the photo, world only, and each photo reuses one frame buffer.</summary>
 public sealed class PhotoCaptureTests
 {
     [DisplayFact]
-    public void The_photo_the_cards_show_is_the_world_drawn_on_the_frame_of_the_photo()
+    public void The_photo_the_cards_show_is_the_world_drawn_on_the_frame_of_the_photo_into_one_frame_buffer_for_every_round()
     {
         var data = Directory.CreateTempSubdirectory("out-of-sight-photo-");
         var shot = Path.Combine(data.FullName, "last.png");
@@ -16,21 +16,30 @@ public sealed class PhotoCaptureTests
         var compared = false;
         var report = string.Empty;
         var colours = 0;
+        var captures = 0;
+        var frameBuffers = new HashSet<(uint Id, int Count)>();
         DesktopApp? app = null;
-        app = new DesktopApp(CommandLine.Parse(["--autoplay", "--size", "360x640", "--screenshot", shot, "--frames", "720", "--data-dir", data.FullName]))
+        app = new DesktopApp(CommandLine.Parse(["--autoplay", "--size", "360x640", "--screenshot", shot, "--frames", "1200", "--data-dir", data.FullName]))
         {
             // Once the world is on the screen and before the interface goes over it, on the frame whose tick took the photo.
             AfterWorld = () =>
             {
                 shots ??= EngineContext.Current.Scene.FindFirstObjectByType<RoundScreenshots>();
-                if (compared || shots is null || shots.Photo.CaptureCount == 0)
+                if (shots is null || shots.Photo.CaptureCount == captures)
+                {
+                    return;
+                }
+
+                captures = shots.Photo.CaptureCount;
+                frameBuffers.Add((app!.Textures!.Get(shots.Photo).Id, app.Textures.RenderTargetCount));
+                if (compared)
                 {
                     return;
                 }
 
                 compared = true;
                 var screen = Raylib.LoadImageFromScreen();
-                var photo = app!.Textures!.ReadRenderTarget(shots.Photo);
+                var photo = app.Textures.ReadRenderTarget(shots.Photo);
                 try
                 {
                     (report, colours) = Compare(photo, screen);
@@ -52,7 +61,9 @@ public sealed class PhotoCaptureTests
             data.Delete(recursive: true);
         }
 
-        Assert.True(compared, "no photo was taken in 720 frames of play");
+        Assert.True(compared, "no photo was taken in 1200 frames of play");
+        Assert.True(captures >= 2, $"{captures} photos in 1200 frames of play: the reuse of the frame buffer went unchecked");
+        Assert.True(frameBuffers.Count == 1 && frameBuffers.Single().Count == 1, $"the photos went into frame buffers {string.Join(", ", frameBuffers)}");
         Assert.True(colours > 40, $"the photo has only {colours} colours: it is blank or flat");
         Assert.True(report.Length == 0, report);
     }

@@ -66,6 +66,7 @@ public sealed class ScreenshotCardLayoutTests
 
                 UiSystem.Current.Layout();
                 var cards = Boxes(item => item.Graphic.GetComponentInParent<ScreenshotView>() is not null);
+                Assert.Equal(9, cards.Count(c => c.Graphic.Name == "Frame"));
                 var keptBoxes = Boxes(item => kept.Contains(item.Graphic.Name) && item.Graphic.Transform.IsChildOf(scene.Hud.Panels[type].Transform));
                 Assert.True(keptBoxes.Count >= kept.Length, $"{type}: found {keptBoxes.Count} of {string.Join(", ", kept)}");
                 foreach (var (card, box) in cards)

@@ -22,6 +22,10 @@ public static class ScreenshotCardArea
         ArgumentNullException.ThrowIfNull(panels);
         var root = HudKit.Stretched(canvas, "ScreenshotCards");
         var slide = HudKit.Stretched(root, "Slide");
+
+        // Switched off while the area is down, so cards below the screen are not drawn; they stay active for the holder to find.
+        var slideCanvas = slide.GameObject.AddComponent<Canvas>();
+        slideCanvas.Enabled = false;
         var cards = HudKit.Stretched(slide, "Cards");
 
         var layout = root.GameObject.AddComponent<ScreenshotCardsLayout>();
@@ -38,6 +42,7 @@ public static class ScreenshotCardArea
         screenshots.cardParent = cards;
 
         layout.holder = holder;
+        layout.slideCanvas = slideCanvas;
         layout.screenshots = screenshots;
         layout.scaler = canvas.GameObject.GetComponent<CanvasScaler>();
         var areas = new List<RectTransform>();

@@ -9,14 +9,18 @@ namespace OutOfSight.Content;
 /// and buttons, the lose card's): beside them when the screen leaves room at their sides, the computer
 /// characters' cards on the left and the player's on the right; otherwise in a fanned row along the bottom,
 /// the player's card in the middle on top, with the panels' areas raised above that row. Also keeps the
-/// holder's down position a screen below, whatever the screen's height. Works out the canvas size itself, so
-/// a resize is met on the frame it lands, and does nothing while neither the screen nor the cards change.
+/// holder's down position a screen below, whatever the screen's height, and draws the area only while it is
+/// away from there. Works out the canvas size itself, so a resize is met on the frame it lands, and lays out
+/// nothing while neither the screen nor the cards change.
 /// </summary>
 public class ScreenshotCardsLayout : Behaviour
 {
     public ScreenshotHolder? holder;
 
     public RoundScreenshots? screenshots;
+
+    /// <summary>A canvas on the sliding area, drawn only while the area is away from its down position.</summary>
+    public Canvas? slideCanvas;
 
     /// <summary>The scaler of the canvas the cards are on: canvas units follow from it.</summary>
     public CanvasScaler? scaler;
@@ -57,13 +61,6 @@ public class ScreenshotCardsLayout : Behaviour
     /// <summary>Whether the last layout put the cards beside the panel cards rather than along the bottom.</summary>
     public bool Beside { get; private set; }
 
-    /// <summary>Lays out for the screen as it is now, whether or not anything changed.</summary>
-    public void Apply()
-    {
-        _units = default;
-        LateUpdate();
-    }
-
     protected override void LateUpdate()
     {
         if (!holder.IsAlive() || !screenshots.IsAlive())
@@ -73,11 +70,21 @@ public class ScreenshotCardsLayout : Behaviour
 
         var units = CanvasUnits();
         var cards = screenshots.Cards;
-        if (units == _units && screenshots.Version == _version && cards.Count == _count)
+        if (units != _units || screenshots.Version != _version || cards.Count != _count)
         {
-            return;
+            Arrange(units, cards);
         }
 
+        var slide = holder.ssViewParent;
+        var shown = slide.IsAlive() && slide.AnchoredPosition != holder.viewDownPosition;
+        if (slideCanvas.IsAlive() && slideCanvas.Enabled != shown)
+        {
+            slideCanvas.Enabled = shown;
+        }
+    }
+
+    private void Arrange(Vector2 units, IReadOnlyList<ScreenshotView> cards)
+    {
         if (_bottoms.Length != panelAreas.Length)
         {
             // The designed bottom insets, taken before the first layout: the row raises them, the side layout gives them back.
@@ -89,7 +96,7 @@ public class ScreenshotCardsLayout : Behaviour
         }
 
         _units = units;
-        _version = screenshots.Version;
+        _version = screenshots!.Version;
         _count = cards.Count;
         Beside = SideRoom(units) >= minimumSide;
         for (var i = 0; i < panelAreas.Length; i++)
