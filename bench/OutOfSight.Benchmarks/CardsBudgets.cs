@@ -8,7 +8,8 @@ namespace OutOfSight.Benchmarks;
 /// <summary>
 /// The round screenshot cards in the game scene, headless, with the first level's characters. cards.photo:
 /// CPU time of a photo (the ray grid, the capture request and a card dealt to every character);
-/// cards.frame-alloc: median bytes per frame (tick and layout pass) with the cards up on the win screen.
+/// cards.frame-alloc: median bytes per frame (tick and layout pass) with the cards up on the win screen and
+/// the player's heart beating, once the win screen's own counters and roll are over.
 /// </summary>
 internal static class CardsBudgets
 {
@@ -36,8 +37,11 @@ internal static class CardsBudgets
             host.Tick();
         }
 
-        host.Tick(30);
-        var cards = context.Scene.FindFirstObjectByType<RoundScreenshots>()!.Cards.Count;
+        // The player stood in the open for this photo: its card has no likes, but the beat is what is measured.
+        var shots = context.Scene.FindFirstObjectByType<RoundScreenshots>()!;
+        shots.PlayerCard!.animator!.Enabled = true;
+        host.Tick(300);
+        var cards = shots.Cards.Count;
         var bytes = Measurement.MedianAllocation(
             () =>
             {
