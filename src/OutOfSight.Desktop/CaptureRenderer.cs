@@ -6,8 +6,10 @@ namespace OutOfSight.Desktop;
 /// <summary>
 /// Serves the engine's capture requests: each camera's world pass (sky, shadows, lit and see-through passes,
 /// particles; no interface and no camera shake, which only stands in for a phone's buzz) drawn into its
-/// render target at the size the request gave it (the screen's, which the camera's aspect follows). Runs after every tick, frames that are not shown included, so a
-/// capture is of the very frame it was asked in.
+/// render target at the size the request gave it, the screen's, which the camera's aspect follows. Runs
+/// after every tick, frames that are not shown included, so a capture is of the very frame it was asked in.
+/// Drawing the pass again into a frame buffer, rather than copying the screen, keeps it free of the
+/// interface and of whether the frame is shown at all, for the price of one more world pass per capture.
 /// </summary>
 internal sealed class CaptureRenderer
 {

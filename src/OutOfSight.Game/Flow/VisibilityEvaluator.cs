@@ -70,6 +70,9 @@ public class VisibilityEvaluator : ComponentSingleton<VisibilityEvaluator>
         return rayCounts;
     }
 
+    /// <summary>Drops the photo's listeners with the evaluator, as the owners of messages do.</summary>
+    protected override void OnDisable() => OnPhotoTakenEvent.Clear();
+
     // The photo runs once a round, too rarely for tiered compilation to optimise its loops in time:
     // they are compiled optimised from the start, as the engine's ray code is.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
