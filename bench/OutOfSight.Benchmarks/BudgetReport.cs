@@ -17,6 +17,7 @@ public static class BudgetReport
         budgets.AddRange(CharactersBudgets.Measure());
         budgets.AddRange(ContentBudgets.Measure());
         budgets.AddRange(DebugBudgets.Measure());
+        budgets.AddRange(CardsBudgets.Measure());
         var missed = 0;
         foreach (var budget in budgets)
         {

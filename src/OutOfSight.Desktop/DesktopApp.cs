@@ -26,6 +26,12 @@ internal sealed class DesktopApp
     /// <summary>Called after every pass of the frame loop, paused ones included; tests drive the window from here.</summary>
     internal Action? AfterFrame { get; init; }
 
+    /// <summary>Called on each drawn frame once the world is on the screen and before the interface goes over it.</summary>
+    internal Action? AfterWorld { get; init; }
+
+    /// <summary>The GPU copies of the run's textures, while it runs; tests read captures back through it.</summary>
+    internal TextureCache? Textures { get; private set; }
+
     /// <summary>Rewrites what the window reports each frame; tests stand in for a window manager that minimises.</summary>
     internal Func<WindowFacts, WindowFacts>? SeeWindow { get; init; }
 
@@ -79,6 +85,8 @@ internal sealed class DesktopApp
         using var textures = new TextureCache();
         using var meshes = new MeshCache();
         using var scene = new SceneRenderer(meshes, textures);
+        var captures = new CaptureRenderer(scene, textures);
+        Textures = textures;
         var ui = new UiRenderer(textures, fonts);
         UiSystem.Current.TextMeasurer = fonts;
         var input = new DesktopInput();
@@ -155,6 +163,7 @@ internal sealed class DesktopApp
             var deltaTime = reproducible ? WindowPolicy.NominalFrameSeconds : plan.FrameSeconds;
             fit.Apply();
             context.Loop.Tick(deltaTime);
+            captures.Serve();
             moment?.Observe(context.Time.DeltaTime);
 
             // On the way to a screenshot's moment the frames are played but not drawn: it is reached in seconds.
@@ -176,6 +185,8 @@ internal sealed class DesktopApp
             {
                 scene.Render(camera, shake.Offset(deltaTime), width, height);
             }
+
+            AfterWorld?.Invoke();
 
             context.Loop.RunGui();
             ui.Render(camera, width, height);

@@ -65,15 +65,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Draws the sky and the world as <paramref name="camera"/> sees it, with <paramref name="shake"/> offsetting the view.</summary>
-    public void Render(Camera camera, Vector3 shake, int width, int height)
+    /// <summary>
+    /// Draws the sky and the world as <paramref name="camera"/> sees it, with <paramref name="shake"/> offsetting
+    /// the view: on the screen, or into <paramref name="target"/> (cleared first) when one is given.
+    /// </summary>
+    public void Render(Camera camera, Vector3 shake, int width, int height, RenderTexture2D? target = null)
     {
         var state = RenderingState.Current;
         var view = camera.WorldToCameraMatrix * Matrix4x4.CreateTranslation(shake);
         var projection = camera.ProjectionMatrix;
         var viewProjection = view * projection;
-        DrawSky(camera, state, width, height);
-        Rlgl.DrawRenderBatchActive();
 
         var light = FirstLight(state);
         var lightDirection = light?.Direction ?? Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
@@ -84,6 +85,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             DrawShadowMap(state, lightViewProjection, camera.CullingMask);
         }
+
+        // The shadow pass ends on the screen's frame buffer, so a target is taken up only after it.
+        if (target is { } into)
+        {
+            Raylib.BeginTextureMode(into);
+            Raylib.ClearBackground(Colors.ToColor(camera.BackgroundColor));
+        }
+
+        DrawSky(camera, state, width, height);
+        Rlgl.DrawRenderBatchActive();
 
         SortFrontToBack(state, camera);
         Rlgl.EnableDepthTest();
@@ -105,6 +116,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullBack);
         DrawParticles(state, camera, view, projection);
         Rlgl.DisableDepthTest();
+        if (target is not null)
+        {
+            Raylib.EndTextureMode();
+        }
     }
 
     public void Dispose()

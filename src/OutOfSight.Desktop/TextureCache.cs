@@ -7,10 +7,14 @@ namespace OutOfSight.Desktop;
 /// <summary>
 /// GPU copies of engine textures. File textures load once from the packaged assets (mipmapped, trilinear);
 /// a missing or unreadable file is named in one error and drawn as plain white so the game still shows.
+/// Render targets get a frame buffer of their own, kept while the engine texture lives and remade only
+/// when a capture asks for another size; one not drawn into yet shows plain white.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
     private readonly Dictionary<OutOfSight.Engine.Texture, (Texture2D Gpu, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<OutOfSight.Engine.Texture, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
+    private readonly List<OutOfSight.Engine.Texture> _deadTargets = [];
     private Texture2D _white;
 
     public Texture2D White
@@ -35,6 +39,11 @@ internal sealed unsafe class TextureCache : IDisposable
             return White;
         }
 
+        if (texture.IsRenderTarget)
+        {
+            return _targets.TryGetValue(texture, out var target) ? target.Texture : White;
+        }
+
         if (_textures.TryGetValue(texture, out var entry) && (texture.ResourceName is not null || entry.Version == texture.Version))
         {
             return entry.Gpu;
@@ -50,8 +59,76 @@ internal sealed unsafe class TextureCache : IDisposable
         return gpu;
     }
 
+    /// <summary>Whether the texture's rows run from the bottom, as a frame buffer's do, rather than from the top as an image file's.</summary>
+    public static bool IsBottomUp(OutOfSight.Engine.Texture? texture) => texture is { IsRenderTarget: true };
+
+    /// <summary>
+    /// The frame buffer that <paramref name="texture"/>, a render target, is drawn into, at <paramref name="width"/>
+    /// x <paramref name="height"/>: the one it has, or a new one when the size changed (the old one released).
+    /// </summary>
+    public RenderTexture2D RenderTarget(OutOfSight.Engine.Texture texture, int width, int height)
+    {
+        if (_targets.TryGetValue(texture, out var target))
+        {
+            if (target.Texture.Width == width && target.Texture.Height == height)
+            {
+                return target;
+            }
+
+            Raylib.UnloadRenderTexture(target);
+        }
+
+        target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
+        _targets[texture] = target;
+        return target;
+    }
+
+    /// <summary>Releases the frame buffers of render targets whose engine textures were destroyed.</summary>
+    public void ReleaseDeadTargets()
+    {
+        _deadTargets.Clear();
+        foreach (var (texture, target) in _targets)
+        {
+            if (!texture.IsAlive())
+            {
+                _deadTargets.Add(texture);
+                Raylib.UnloadRenderTexture(target);
+            }
+        }
+
+        foreach (var texture in _deadTargets)
+        {
+            _targets.Remove(texture);
+        }
+    }
+
+    /// <summary>How many render targets hold a frame buffer.</summary>
+    public int RenderTargetCount => _targets.Count;
+
+    /// <summary>A copy of what was last drawn into a render target, rows from the top as in an image file; unload it after use.</summary>
+    /// <exception cref="ArgumentException">The texture has no frame buffer here: nothing was drawn into it.</exception>
+    public Raylib_cs.Image ReadRenderTarget(OutOfSight.Engine.Texture texture)
+    {
+        if (!_targets.TryGetValue(texture, out var target))
+        {
+            throw new ArgumentException($"Texture '{texture.Name}' has not been drawn into by this renderer.", nameof(texture));
+        }
+
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        return image;
+    }
+
     public void Dispose()
     {
+        foreach (var target in _targets.Values)
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+
+        _targets.Clear();
         foreach (var (gpu, _) in _textures.Values)
         {
             if (gpu.Id != 0 && gpu.Id != _white.Id)

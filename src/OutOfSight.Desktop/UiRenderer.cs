@@ -72,7 +72,10 @@ internal sealed unsafe class UiRenderer
                     break;
                 case RawImage raw:
                     var uv = raw.UvRect;
-                    DrawQuad(_textures.Get(raw.Texture), c0, c1, c2, c3, new Vector2(uv.XMin, 1f - uv.YMax), new Vector2(uv.XMax, 1f - uv.YMin), Colors.ToColor(item.Color));
+
+                    // Image files run from the top row, frame buffers (captures) from the bottom, as the engine does.
+                    var (top, bottom) = TextureCache.IsBottomUp(raw.Texture) ? (uv.YMax, uv.YMin) : (1f - uv.YMax, 1f - uv.YMin);
+                    DrawQuad(_textures.Get(raw.Texture), c0, c1, c2, c3, new Vector2(uv.XMin, top), new Vector2(uv.XMax, bottom), Colors.ToColor(item.Color));
                     break;
                 default:
                     break;

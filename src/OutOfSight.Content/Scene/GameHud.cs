@@ -8,7 +8,8 @@ namespace OutOfSight.Content;
 /// <summary>
 /// The interface: a screen canvas scaled from 1080 x 1920 holding the full-screen input panel, the
 /// joystick, the reveal marks, the top bar (level pill, battery), the panels (tap to play, gameplay with the
-/// countdown and the danger flash, round, win, lose, tutorial, reward) and the fade cover over everything.
+/// countdown and the danger flash, round, win, lose, tutorial, reward), the round's screenshot cards over the
+/// win and lose panels, and the fade cover over everything.
 /// </summary>
 public sealed class GameHud
 {
@@ -100,6 +101,7 @@ public sealed class GameHud
         hud.Add(ui, PanelType.Round, hud.Round(canvas, ui));
         hud.Add(ui, PanelType.Win, hud.Win(canvas, settings, rewards, social));
         hud.Add(ui, PanelType.Lose, hud.Lose(canvas, ui));
+        ScreenshotCardArea.Build(canvas, hud.Panels);
         hud.Add(ui, PanelType.Unlockable, RewardPanel.Build(canvas, ui));
         hud.MatchMakingScreen = SocialScreens.MatchMaking(canvas, social);
 

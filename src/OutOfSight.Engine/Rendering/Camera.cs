@@ -150,6 +150,36 @@ public sealed class Camera : Behaviour
 
     public void ResetAspect() => _aspect = float.NaN;
 
+    /// <summary>
+    /// Asks the renderer to draw what this camera shows now, the world with its sky, lights, shadows and
+    /// particles but no interface, into <paramref name="target"/> at the screen's size, once this frame's
+    /// tick is over. The target takes that size at once; <see cref="Texture.CaptureCount"/> rises when a
+    /// renderer has drawn it. Headless it stays blank. A second request for the same target before the
+    /// renderer serves it replaces the first.
+    /// </summary>
+    /// <exception cref="ArgumentException">The target is not a render target (<see cref="Texture.CreateRenderTarget"/>).</exception>
+    public void RequestCapture(Texture target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (!target.IsRenderTarget)
+        {
+            throw new ArgumentException($"Texture '{target.Name}' holds pixels of its own; capture into a texture made by Texture.CreateRenderTarget.", nameof(target));
+        }
+
+        target.SetCaptureSize(PixelWidth, PixelHeight);
+        var pending = RenderingState.Current.CaptureList;
+        for (var i = 0; i < pending.Count; i++)
+        {
+            if (ReferenceEquals(pending[i].Target, target))
+            {
+                pending[i] = new CaptureRequest(this, target);
+                return;
+            }
+        }
+
+        pending.Add(new CaptureRequest(this, target));
+    }
+
     /// <summary>Draws with <paramref name="shader"/> in place of each object's own, only objects whose material has <paramref name="tag"/>.</summary>
     public void SetReplacementShader(Shader shader, string tag)
     {

@@ -19,6 +19,8 @@ public sealed class RenderingState
 
     internal Dictionary<int, Vector4> GlobalValues { get; } = [];
 
+    internal List<CaptureRequest> CaptureList { get; } = [];
+
     /// <summary>The state of the current context.</summary>
     public static RenderingState Current => ContextLocal<RenderingState>.Current;
 
@@ -33,6 +35,17 @@ public sealed class RenderingState
     public IReadOnlyList<Light> Lights => LightList;
 
     public IReadOnlyList<ParticleSystem> ParticleSystems => ParticleList;
+
+    /// <summary>
+    /// Captures asked for by <see cref="Camera.RequestCapture"/> and not served yet, oldest first, one per
+    /// target. A renderer serves them once the frame's tick is over and calls <see cref="ClearPendingCaptures"/>;
+    /// headless nothing serves them, they wait (a later request for the same target replaces its own) and
+    /// their targets stay blank. Do not cache.
+    /// </summary>
+    public IReadOnlyList<CaptureRequest> PendingCaptures => CaptureList;
+
+    /// <summary>Drops every pending capture: the renderer has served them.</summary>
+    public void ClearPendingCaptures() => CaptureList.Clear();
 
     /// <summary>Ambient light from above. Default value: a soft sky blue.</summary>
     public Vector4 AmbientSkyColor { get; set; } = new(0.55f, 0.62f, 0.75f, 1f);

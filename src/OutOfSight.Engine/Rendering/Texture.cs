@@ -3,8 +3,9 @@ using System.Numerics;
 namespace OutOfSight.Engine;
 
 /// <summary>
-/// An image asset: either a packaged file named by <see cref="ResourceName"/> (loaded by the renderer),
-/// or pixels made in code (linear RGBA, row 0 at the bottom). Shared by Instantiate.
+/// An image asset: a packaged file named by <see cref="ResourceName"/> (loaded by the renderer), pixels
+/// made in code (linear RGBA, row 0 at the bottom), or a render target the renderer draws into
+/// (<see cref="CreateRenderTarget"/>, filled by <see cref="Camera.RequestCapture"/>). Shared by Instantiate.
 /// </summary>
 public sealed class Texture : Object
 {
@@ -38,6 +39,15 @@ public sealed class Texture : Object
     /// <summary>Blend neighbouring texels when magnified (true) or draw each as a crisp square. Default value: true.</summary>
     public bool Smooth { get; set; } = true;
 
+    /// <summary>
+    /// Made by <see cref="CreateRenderTarget"/>: a renderer draws into it and keeps its pixels, so
+    /// <see cref="Pixels"/> stays empty. Where no renderer runs (headless) it stays blank.
+    /// </summary>
+    public bool IsRenderTarget { get; private init; }
+
+    /// <summary>How many captures a renderer has drawn into this render target; 0 headless.</summary>
+    public int CaptureCount { get; private set; }
+
     public static Texture FromResource(string resourceName, int width = 0, int height = 0)
     {
         ArgumentException.ThrowIfNullOrEmpty(resourceName);
@@ -47,10 +57,22 @@ public sealed class Texture : Object
         return texture;
     }
 
+    /// <summary>
+    /// A texture for the renderer to draw into; sized by each capture (the screen's size), clamped at the
+    /// edges. Reuse one for a picture that is taken again and again: each renderer keeps one copy per target.
+    /// </summary>
+    public static Texture CreateRenderTarget(string name = "RenderTarget") => new(name) { IsRenderTarget = true, Repeat = false };
+
     /// <exception cref="ArgumentException">The pixel count is not width times height.</exception>
+    /// <exception cref="InvalidOperationException">The texture is a render target, whose pixels belong to the renderer.</exception>
     public void SetPixels(int width, int height, Vector4[] pixels)
     {
         ArgumentNullException.ThrowIfNull(pixels);
+        if (IsRenderTarget)
+        {
+            throw new InvalidOperationException($"Texture '{Name}' is a render target: the renderer draws its pixels. Make a texture with new Texture(...) to set pixels in code.");
+        }
+
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
         if (pixels.Length != width * height)
@@ -69,6 +91,26 @@ public sealed class Texture : Object
     {
         Width = width;
         Height = height;
+    }
+
+    /// <summary>A renderer has drawn a capture of <paramref name="width"/> x <paramref name="height"/> pixels into this render target.</summary>
+    /// <exception cref="InvalidOperationException">The texture is not a render target.</exception>
+    public void MarkCaptured(int width, int height)
+    {
+        if (!IsRenderTarget)
+        {
+            throw new InvalidOperationException($"Texture '{Name}' is not a render target; only a texture made by Texture.CreateRenderTarget takes captures.");
+        }
+
+        SetCaptureSize(width, height);
+        CaptureCount++;
+    }
+
+    /// <summary>The size a capture asked for is known before it is drawn, so headless code can lay the picture out.</summary>
+    internal void SetCaptureSize(int width, int height)
+    {
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
     }
 
     private static Texture Solid(string name, Vector4 color)

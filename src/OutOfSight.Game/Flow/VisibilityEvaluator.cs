@@ -16,6 +16,9 @@ public class VisibilityEvaluator : ComponentSingleton<VisibilityEvaluator>
     /// <summary>The characters of the last photo: the computer characters in play, the player, then any other character hit.</summary>
     public List<BaseCharacter> rayCounts = [];
 
+    /// <summary>Sent at the end of every <see cref="Evaluate"/>, the moment of the photo, with <see cref="rayCounts"/> complete.</summary>
+    public readonly Message OnPhotoTakenEvent = new();
+
     // The batch owns its buffers: a photo allocates only the result list it hands out.
     private RaycastCommand[] _commands = [];
     private RaycastHit[] _hits = [];
@@ -82,8 +85,12 @@ public class VisibilityEvaluator : ComponentSingleton<VisibilityEvaluator>
         LastColumns = columns;
         LastRows = rows;
         PhotoCount++;
+        OnPhotoTakenEvent.Send();
         return rayCounts;
     }
+
+    /// <summary>Drops the photo's listeners with the evaluator, as the owners of messages do.</summary>
+    protected override void OnDisable() => OnPhotoTakenEvent.Clear();
 
     // The photo runs once a round, too rarely for tiered compilation to optimise its loops in time:
     // they are compiled optimised from the start, as the engine's ray code is.
