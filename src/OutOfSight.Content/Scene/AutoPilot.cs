@@ -31,6 +31,7 @@ public class AutoPilot : Behaviour
     public GameHud? hud;
 
     private readonly List<Vector3> _path = [];
+    private readonly List<Vector3> _scratch = [];
     private CrouchPoint? _spot;
     private float _replanIn;
     private bool _pressed;
@@ -59,7 +60,7 @@ public class AutoPilot : Behaviour
         var settings = SharedValues.Instance;
 
         // Let go behind cover but left standing (a strike was still playing): tap again, as a player would.
-        if (hide && Steering && !settings.player!.IsCrouching && settings.player.targetCrouchPoint.IsAlive())
+        if (hide && Steering && !settings.player!.IsCrouching)
         {
             _waited += Time.DeltaTime;
             if (_waited >= RetapDelay)
@@ -176,7 +177,8 @@ public class AutoPilot : Behaviour
     /// </summary>
     private void Replan(Vector3 from)
     {
-        var grid = LevelManager.Instance.currentLevel?.Navigation;
+        var level = LevelManager.Instance.currentLevel;
+        var grid = level?.Navigation;
         if (grid is null || !_spot.IsAlive() || _path.Count == 0)
         {
             return;
@@ -186,9 +188,14 @@ public class AutoPilot : Behaviour
         if (_replanIn <= 0f)
         {
             _replanIn = ReplanInterval;
-            if (!grid.FindPath(from, _spot.Transform.Position, _path))
+
+            // A computer character got there first and crouched: find another spot, as a player would.
+            var spot = _spot.isOccupied ? HidingRoute.Plan(level!, from, _scratch) : _spot;
+            if (spot.IsAlive() && (!ReferenceEquals(spot, _spot) || grid.FindPath(from, spot.Transform.Position, _scratch)))
             {
-                return;
+                _spot = spot;
+                _path.Clear();
+                _path.AddRange(_scratch);
             }
         }
 

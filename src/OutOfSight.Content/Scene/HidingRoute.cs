@@ -17,7 +17,7 @@ public static class HidingRoute
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(path);
         path.Clear();
-        var best = NearestCover(level, from, avoidTaken: true) ?? NearestCover(level, from, avoidTaken: false);
+        var best = NearestCover(level, from, Claim.Any) ?? NearestCover(level, from, Claim.Occupied) ?? NearestCover(level, from, Claim.None);
         if (best is not { } chosen)
         {
             return null;
@@ -37,8 +37,8 @@ public static class HidingRoute
         return chosen.Spot;
     }
 
-    /// <summary>The nearest spot well behind a box on the photo's layer; with <paramref name="avoidTaken"/>, none a computer character makes for.</summary>
-    private static (CrouchPoint Spot, BoxCollider Cover)? NearestCover(LevelObject level, Vector3 from, bool avoidTaken)
+    /// <summary>The nearest spot well behind a box on the photo's layer, passing over those <paramref name="avoid"/> names.</summary>
+    private static (CrouchPoint Spot, BoxCollider Cover)? NearestCover(LevelObject level, Vector3 from, Claim avoid)
     {
         (CrouchPoint Spot, BoxCollider Cover)? best = null;
         var bestDistance = float.MaxValue;
@@ -46,7 +46,7 @@ public static class HidingRoute
         {
             var box = spot.Transform.Parent?.GetComponent<BoxCollider>();
             var distance = Vector3.Distance(spot.Transform.Position, from);
-            if (box is null || box.GameObject.Layer != GameLayers.Visible || distance >= bestDistance || (avoidTaken && Taken(level, spot)) || !Deep(spot, box))
+            if (box is null || box.GameObject.Layer != GameLayers.Visible || distance >= bestDistance || Avoided(level, spot, avoid) || !Deep(spot, box))
             {
                 continue;
             }
@@ -65,16 +65,34 @@ public static class HidingRoute
         return MathF.Abs(local.X) <= (cover.Size.X * 0.5f) - CharacterMetrics.BodyRadius - 0.2f;
     }
 
-    private static bool Taken(LevelObject level, CrouchPoint spot)
+    private static bool Avoided(LevelObject level, CrouchPoint spot, Claim avoid)
     {
+        if (avoid == Claim.None)
+        {
+            return false;
+        }
+
+        if (spot.isOccupied)
+        {
+            return true;
+        }
+
         foreach (var ai in level.aiPlayers)
         {
-            if (ai.IsAlive() && ReferenceEquals(ai.targetCrouchPoint, spot))
+            if (avoid == Claim.Any && ai.IsAlive() && ReferenceEquals(ai.targetCrouchPoint, spot))
             {
                 return true;
             }
         }
 
-        return spot.isOccupied;
+        return false;
+    }
+
+    /// <summary>Which spots to pass over: any a computer character has taken or makes for, only taken ones, or none.</summary>
+    private enum Claim
+    {
+        Any,
+        Occupied,
+        None,
     }
 }

@@ -5,8 +5,9 @@ namespace OutOfSight.Engine;
 /// <summary>
 /// A walkability grid over a rectangle of flat ground, baked from the static colliders, and the shortest paths
 /// across it for a standing body of a given radius: A* over the cells' eight neighbours, then shortened to the
-/// corners that cannot be seen past. Moving bodies are left out of the bake (a path plans around the level, not
-/// around the characters in it). Baking and path finding allocate nothing once the grid exists. Main thread only.
+/// corners that cannot be seen past. Moving (dynamic) bodies are left out of the bake: a path plans round what
+/// stands still, the level and whatever is held in place, not round the runners. Baking and path finding allocate
+/// nothing once the grid exists. Main thread only.
 /// </summary>
 public sealed class NavigationGrid
 {
@@ -290,7 +291,7 @@ public sealed class NavigationGrid
         var origin = ground + (Vector3.UnitY * Above);
         var drop = Above - stepHeight;
 
-        // A moving body in the way hides what lies under it: look again from just below it.
+        // A moving body hides what lies under it: look again from just below it.
         for (var tries = 0; tries < 4 && drop > 0f; tries++)
         {
             if (!Physics.Raycast(origin, -Vector3.UnitY, out var hit, drop, layerMask))
@@ -298,7 +299,7 @@ public sealed class NavigationGrid
                 return false;
             }
 
-            if (hit.Collider.AttachedRigidbody is null)
+            if (hit.Collider.AttachedRigidbody is not { IsKinematic: false })
             {
                 return true;
             }

@@ -485,6 +485,7 @@ public abstract class BaseCharacter : Behaviour
         Idle.ForceStop();
         Run.ForceStop();
         SetBody(kinematic: true, gravity: false);
+        Level?.NavigationChanged();
         var state = targetCrouchPoint.IsAlive() && !string.IsNullOrEmpty(targetCrouchPoint.animationName)
             ? targetCrouchPoint.animationName
             : crouchAnimation.name;

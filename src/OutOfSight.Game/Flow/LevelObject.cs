@@ -48,6 +48,8 @@ public class LevelObject : Behaviour
 
     private Func<Vector3, bool>? _inPlay;
 
+    private bool _navigationStale;
+
     /// <summary>
     /// True when the player was caught, when no computer character stayed hidden, or when this was the
     /// final round. Read after the photo, while the characters hold their ray counts.
@@ -274,6 +276,21 @@ public class LevelObject : Behaviour
         }
 
         BakeNavigation();
+    }
+
+    /// <summary>
+    /// Something now stands still for the rest of the round (a character crouched at a spot): the ground is baked
+    /// again before the next frame, so the others' ways go round it instead of into it.
+    /// </summary>
+    public void NavigationChanged() => _navigationStale = Navigation is not null;
+
+    protected override void LateUpdate()
+    {
+        if (_navigationStale)
+        {
+            _navigationStale = false;
+            BakeNavigation();
+        }
     }
 
     /// <summary>Bakes the round's ground once its objects are in place: what a round takes away no longer blocks.</summary>
