@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
 using OutOfSight.Content;
 using OutOfSight.Engine;
@@ -69,7 +70,26 @@ public sealed class LevelFileTests
         { "flat pushable", j => j["pushables"]![0]!["size"] = new JsonArray(1, 0, 1), "pushables[0] 'crates1'", "size" },
         { "pushables not a list", j => j["pushables"] = new JsonObject(), "level", "pushables" },
         { "dangling round reference to a prop", j => j["rounds"]![1]!["hide"]![0] = "crates9", "rounds[1]", "hide[0]" },
+        { "prop far from what throws it", j => j["thrownProps"]![0]!["position"] = new JsonArray(4.3, 1, 5.7), "thrownProps[0] 'vase1'", "position" },
+        { "play area inside out", j => j["playArea"] = JsonNode.Parse("""{ "min": [2, 2], "max": [-2, 5] }"""), "playArea", "max" },
+        { "play area corner of three", j => j["playArea"] = JsonNode.Parse("""{ "min": [0, 0, 0], "max": [2, 5] }"""), "playArea", "min" },
+        { "floor too small to stand on", j => j["objects"]![0]!["size"] = new JsonArray(0.4, 0.5, 20), "objects 'floor'", "size" },
     };
+
+    /// <summary>The play area: the file's own rectangle when it has one, else the floor less a wall and a body's width.</summary>
+    [Fact]
+    public void The_play_area_is_the_files_rectangle_or_the_floor_less_its_margin()
+    {
+        var json = JsonNode.Parse(_valid)!.AsObject();
+        var fromFloor = LevelLoader.Parse("floor.json", json.ToJsonString()).PlayArea;
+        json["playArea"] = JsonNode.Parse("""{ "min": [-3, -1], "max": [3, 8] }""");
+        var given = LevelLoader.Parse("given.json", json.ToJsonString()).PlayArea;
+
+        // The shipped floor is 12 x 20 around (0, 0.8).
+        Assert.Equal(new Vector2(-6f + LevelLoader.FloorMargin, -9.2f + LevelLoader.FloorMargin), fromFloor.Min);
+        Assert.Equal(new Vector2(6f - LevelLoader.FloorMargin, 10.8f - LevelLoader.FloorMargin), fromFloor.Max);
+        Assert.Equal((new Vector2(-3f, -1f), new Vector2(3f, 8f)), given);
+    }
 
     [Theory]
     [MemberData(nameof(Faults))]

@@ -111,6 +111,50 @@ public sealed class LevelPropsInPlayTests : IDisposable
         NoErrors();
     }
 
+    [Fact]
+    public void A_rake_turned_round_swings_its_handle_up_about_its_own_cross_axis()
+    {
+        StartLevel(j => j["props"]!.AsArray().Add(JsonNode.Parse("""{ "id": "rake9", "kind": "rake", "position": [0, 0, 0.6], "yaw": 180 }""")));
+        var player = SharedValues.Instance.player!;
+        var rake = Level.GetComponentsInChildren<Rake>().Single(r => r.Name == "rake9");
+        var crossAxis = rake.rakeTransform!.Right;
+
+        RunForward();
+        RunUntil(() => player.SpecialInteract.IsActive, 3f);
+        _host.RunFor(0.5f);
+
+        // Swung about a world axis instead, a rake turned round spins sideways on its way up.
+        Assert.True(Vector3.Dot(crossAxis, rake.rakeTransform.Right) > 0.99f, $"the cross axis turned from {crossAxis} to {rake.rakeTransform.Right}");
+        Assert.True(rake.rakeTransform.Forward.Y > 0.9f, $"the handle points {rake.rakeTransform.Forward}, not up");
+        NoErrors();
+    }
+
+    [Fact]
+    public void A_walkway_hurries_the_player_at_its_own_pace_and_lets_go_at_its_end()
+    {
+        StartLevel(j =>
+        {
+            var belt = j["props"]!.AsArray().Single(p => (string)p!["kind"]! == "escalator")!;
+            belt["position"] = new JsonArray(0, 0, 0.6);
+        });
+        var player = SharedValues.Instance.player!;
+        var paces = new HashSet<float>();
+
+        RunForward();
+        RunUntil(
+            () =>
+            {
+                paces.Add(player.currentMovementSpeed);
+                return player.Transform.Position.Z > 2.2f;
+            },
+            3f);
+
+        _host.RunFor(0.1f);
+        Assert.Equal([player.movementSpeed, CharacterMetrics.EscalatorStep], paces.Order());
+        Assert.Equal(player.movementSpeed, player.currentMovementSpeed);
+        NoErrors();
+    }
+
     private void NoErrors() => Assert.Empty(_log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
 
     private static GameObject Level => LevelManager.Instance.currentLevel!.GameObject;

@@ -197,14 +197,16 @@ public static class LevelBuilder
 
             case "rake":
                 {
-                    // The rake lies flat, its teeth towards the character; stepping on it swings the handle up.
-                    var pivot = Child(node, "Rake", new Vector3(0f, 0.04f, -0.5f));
+                    // The rake lies flat, its handle along its own forward; stepping on its teeth swings the handle up.
+                    // The teeth sit on the rake's own position: the trip asks whether a character is heading for that
+                    // point, so a trigger off to one side would be met only by characters already past it.
+                    var pivot = Child(node, "Rake", new Vector3(0f, 0.04f, 0f));
                     var wood = GameAssets.Lit(prop.Id + " handle", Palette.FromHex(0xC68E62));
                     Visual(pivot, GameAssets.Cube, new Vector3(0f, 0f, 0.6f), new Vector3(0.06f, 0.06f, 1.2f), wood);
                     Visual(pivot, GameAssets.Cube, new Vector3(0f, 0f, 0f), new Vector3(0.5f, 0.06f, 0.1f), GameAssets.Lit(prop.Id + " head", Palette.FromHex(0x8E9CC0)));
                     var trigger = go.AddComponent<BoxCollider>();
                     trigger.Size = new Vector3(0.6f, 0.6f, 0.5f);
-                    trigger.Center = new Vector3(0f, 0.3f, -0.5f);
+                    trigger.Center = new Vector3(0f, 0.3f, 0f);
                     trigger.IsTrigger = true;
                     var rake = go.AddComponent<Rake>();
                     rake.rakeTransform = pivot;

@@ -7,7 +7,8 @@ namespace OutOfSight.Content;
 /// The figures of a playtest, per run, per level and in total, and the faults: any round that breaks a rule of
 /// play (one countdown, one photo and one reveal mark per character a round, a round of the countdown's length,
 /// nobody out of bounds, inside a cover or moving after the photo, no error, every level ending) and any
-/// figure below the floors the level design chose.
+/// figure beyond the bounds the level design chose: most computer characters at a spot when the countdown ends,
+/// a hiding player who wins nearly always but is rarely left alone, and a photo that catches somebody in every level.
 /// </summary>
 public sealed class PlaytestReport
 {
@@ -16,6 +17,9 @@ public sealed class PlaytestReport
 
     /// <summary>Of the levels a hiding player plays, the share it wins.</summary>
     public const float HiddenWinFloor = 0.9f;
+
+    /// <summary>Of the levels a hiding player wins, the most it may win with no computer character left hidden.</summary>
+    public const float AloneCeiling = 0.25f;
 
     public PlaytestReport(IReadOnlyList<LevelRunResult> runs, float roundSeconds)
     {
@@ -76,8 +80,17 @@ public sealed class PlaytestReport
 
         var hideRuns = Runs.Where(r => r.Mode == PilotMode.Hide).ToList();
         var wins = hideRuns.Count(r => r.Won);
+        var alone = hideRuns.Count(Alone);
         Check(faults, hideRuns.Count == 0 || wins >= HiddenWinFloor * hideRuns.Count, $"the hiding player won {wins} of {hideRuns.Count} levels (floor {HiddenWinFloor:P0})");
+        Check(faults, alone <= AloneCeiling * wins, $"the hiding player was alone at the end of {alone} of its {wins} wins (ceiling {AloneCeiling:P0})");
         Check(faults, Opponents == 0 || AtSpotShare >= AtSpotFloor, $"{AtSpot} of {Opponents} computer characters were at a spot when the countdown ended (floor {AtSpotFloor:P0})");
+
+        // The photo must catch someone besides the player somewhere in every level, or the opponents are never at risk.
+        foreach (var level in Runs.GroupBy(r => r.Index))
+        {
+            Check(faults, level.Sum(r => r.Rounds.Sum(x => x.Caught)) > 0, $"{Label(level.First())}: the photo never caught a computer character");
+        }
+
         return faults;
     }
 
@@ -132,8 +145,7 @@ public sealed class PlaytestReport
         var opponents = rounds.Sum(r => r.Opponents);
         var atSpot = rounds.Sum(r => r.AtSpot);
 
-        // A hiding player alone at the end: its last round left no computer character hidden.
-        var alone = hide.Count(r => r.Won && r.Rounds.Count > 0 && r.Rounds[^1].Hidden == 0);
+        var alone = hide.Count(Alone);
         var walking = rounds.Sum(r => r.Walking);
         text.Append(CultureInfo.InvariantCulture, $"{label,-26} {hide.Count(r => r.Won),3}/{hide.Count,-4} {view.Count(r => !r.Won),4}/{view.Count,-4}  {atSpot,4}/{opponents,-4} {(opponents == 0 ? 0 : 100 * atSpot / opponents),3}%  {rounds.Sum(r => r.Hidden),6} {rounds.Sum(r => r.Caught),6}  {alone,5}  {rounds.Sum(r => r.Stuck),5}  {rounds.Sum(r => r.OutOfBounds),3}  {rounds.Sum(r => r.InsideCover),5}  {(rounds.Count == 0 ? 0 : rounds.Max(r => r.MovedAfterPhoto)),5:0.00}  | {walking,3} ({(walking == 0 ? 0f : rounds.Sum(r => r.WalkingLeft) / walking),4:0.0}) {rounds.Sum(r => r.Tripped),3} {rounds.Sum(r => r.KnockedOver),3} {rounds.Sum(r => r.Riding),3} {rounds.Sum(r => r.Waiting),3}\n");
     }
@@ -178,6 +190,9 @@ public sealed class PlaytestReport
 
         return string.Join(", ", parts);
     }
+
+    /// <summary>A hiding player alone at the end: it won, and its last round left no computer character hidden.</summary>
+    private static bool Alone(LevelRunResult run) => run.Won && run.Rounds.Count > 0 && run.Rounds[^1].Hidden == 0;
 
     private static string Label(LevelRunResult run) => $"{run.Index + 1:00} {run.Level}";
 

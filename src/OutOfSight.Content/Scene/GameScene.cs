@@ -46,6 +46,9 @@ public sealed class GameScene
         var ui = managers.AddComponent<UIManager>();
         var cameras = managers.AddComponent<CameraManager>();
         managers.AddComponent<VisibilityEvaluator>();
+
+        // Starts the analytics and social clients with the game; read first at a level start, it was made there on a stray object.
+        managers.AddComponent<Analytics>();
         var rewards = managers.AddComponent<UnlockableManager>();
         rewards.unlockables = RewardCatalogue.Entries();
         var levels = managers.AddComponent<LevelManager>();

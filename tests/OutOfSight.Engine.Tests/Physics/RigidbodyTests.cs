@@ -25,6 +25,33 @@ public class RigidbodyTests
         Assert.Equal(expected, ball.Transform.Position.Y, 1);
     }
 
+    /// <summary>A physics move asked for, then the body held still or placed outright before the step: the move is dropped.</summary>
+    [Theory]
+    [InlineData("turned kinematic")]
+    [InlineData("placed")]
+    public void A_body_held_or_placed_before_the_step_does_not_finish_a_move_asked_before(string how)
+    {
+        using var context = new EngineContext();
+        var body = Ball("Ball", new Vector3(0f, 3f, 0f));
+        body.UseGravity = false;
+        var host = Host(context);
+        host.Tick();
+
+        body.MovePosition(new Vector3(1f, 3f, 0f));
+        if (how == "placed")
+        {
+            body.Position = new Vector3(-2f, 3f, 0f);
+        }
+        else
+        {
+            body.IsKinematic = true;
+        }
+
+        host.Tick(3);
+
+        Assert.Equal(how == "placed" ? -2f : 0f, body.Position.X, 3);
+    }
+
     [Fact]
     public void A_direct_rotation_set_after_a_transform_move_keeps_the_move()
     {

@@ -136,4 +136,31 @@ public class LevelObjectTests
         Assert.All(templates, t => Assert.Equal(2, four.Count(a => a == t)));
         Assert.Equal(4, six.Count);
     }
+
+    /// <summary>Three spots, two already made for by other computer characters: the third is drawn every time.</summary>
+    [Fact]
+    public void A_computer_character_is_given_a_spot_no_other_makes_for_while_one_is_left()
+    {
+        using var fixture = new Characters.CharacterFixture();
+        foreach (var x in new[] { -2f, 0f, 2f })
+        {
+            fixture.Spot("Spot" + x, new Vector3(x, 0f, 5f));
+        }
+
+        var a = fixture.Character<AI>("A", new Vector3(-1f, 0f, 0f));
+        var b = fixture.Character<AI>("B", new Vector3(1f, 0f, 0f));
+        var asking = fixture.Character<AI>("C", Vector3.Zero);
+        fixture.Level.aiPlayers.AddRange([a, b, asking]);
+        a.targetCrouchPoint = fixture.Level.crouchPoints[0];
+        b.targetCrouchPoint = fixture.Level.crouchPoints[1];
+
+        for (var i = 0; i < 20; i++)
+        {
+            Assert.Same(fixture.Level.crouchPoints[2], fixture.Level.GetTarget(asking));
+        }
+
+        // All spoken for: any spot, as before.
+        fixture.Level.crouchPoints[2].isOccupied = true;
+        Assert.NotNull(fixture.Level.GetTarget(asking));
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using OutOfSight.Engine;
 using OutOfSight.Game;
 
@@ -15,7 +16,8 @@ internal sealed class AssembledGame : IDisposable
     /// <param name="storedLevel">The stored count of completed levels; null leaves the key unset.</param>
     /// <param name="battery">The device's battery charge.</param>
     /// <param name="prepare">Changes to the built scene before it wakes.</param>
-    public AssembledGame(int? storedLevel = null, float battery = -1f, Action<GameScene>? prepare = null)
+    /// <param name="levelsFolder">Where the level files are; the shipped folder when null.</param>
+    public AssembledGame(int? storedLevel = null, float battery = -1f, Action<GameScene>? prepare = null, string? levelsFolder = null)
     {
         var services = EngineServices.CreateHeadless();
         Log = (CapturingLogSink)services.Log;
@@ -27,9 +29,16 @@ internal sealed class AssembledGame : IDisposable
             Settings.SetInt(SharedValues.PrefsLevelKey, level);
         }
 
-        Scene = GameScene.Build();
+        Scene = GameScene.Build(levelsFolder);
         prepare?.Invoke(Scene);
     }
+
+    /// <summary>Where a finger presses to start a round and steer: the middle of the screen, a little low.</summary>
+    public static Vector2 PressPoint => new(360f, 480f);
+
+    public LevelObject Level => LevelManager.Instance.currentLevel!;
+
+    public Player Player => SharedValues.Instance.player!;
 
     public HeadlessHost Host { get; }
 
@@ -65,6 +74,22 @@ internal sealed class AssembledGame : IDisposable
         var outcome = Panel(hide ? PanelType.Win : PanelType.Lose);
         RunUntil(() => outcome.ActiveSelf, 120f, hide ? "the win card" : "the lose card");
         _pilot.Enabled = false;
+    }
+
+    /// <summary>A finger down on the screen: it starts the round when tap to play shows, and steers from then on.</summary>
+    public void Press()
+    {
+        UiSystem.Current.Layout();
+        EventSystem.Current.PointerDown(0, PressPoint);
+    }
+
+    /// <summary>The finger dragged <paramref name="offset"/> pixels from where it pressed (up the screen is +y).</summary>
+    public static void Drag(Vector2 offset) => EventSystem.Current.PointerMove(0, PressPoint + offset);
+
+    public void Release()
+    {
+        EventSystem.Current.PointerUp(0, PressPoint);
+        Host.Tick();
     }
 
     public void RunUntil(Func<bool> condition, float seconds, string what) =>

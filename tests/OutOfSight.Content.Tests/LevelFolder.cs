@@ -1,0 +1,40 @@
+using System.Text.Json.Nodes;
+
+namespace OutOfSight.Content.Tests;
+
+/// <summary>
+/// A folder of two level files for one test: the first shipped level, changed as the test needs (and played
+/// first), and the second shipped level after it, since a set needs two. Deleted with the test.
+/// </summary>
+/// <remarks>
+/// <see cref="ClearLane"/> takes the banana away and moves the computer characters to the sides, so that the
+/// player's lane, straight ahead of it, is its own.
+/// </remarks>
+internal sealed class LevelFolder : IDisposable
+{
+    public LevelFolder(Action<JsonObject> arrange)
+    {
+        ArgumentNullException.ThrowIfNull(arrange);
+        Path = Directory.CreateTempSubdirectory("level-folder").FullName;
+        var json = JsonNode.Parse(File.ReadAllText(System.IO.Path.Combine(LevelLoader.DefaultFolder, "01_indoor_1.json")))!.AsObject();
+        arrange(json);
+        File.WriteAllText(System.IO.Path.Combine(Path, "a_first.json"), json.ToJsonString());
+        File.Copy(System.IO.Path.Combine(LevelLoader.DefaultFolder, "02_outdoor_1.json"), System.IO.Path.Combine(Path, "b_next.json"));
+    }
+
+    public string Path { get; }
+
+    public static void ClearLane(JsonObject level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        level["props"]!.AsArray().RemoveAt(0);
+        level["spawns"] = new JsonArray(
+            new JsonArray(0, 0, -1.6),
+            new JsonArray(-4.5, 0, -1),
+            new JsonArray(-3.5, 0, -1.6),
+            new JsonArray(3.5, 0, -1.6),
+            new JsonArray(4.5, 0, -1));
+    }
+
+    public void Dispose() => Directory.Delete(Path, recursive: true);
+}
