@@ -16,6 +16,7 @@ public static class BudgetReport
         budgets.AddRange(MetaBudgets.Measure());
         budgets.AddRange(CharactersBudgets.Measure());
         budgets.AddRange(ContentBudgets.Measure());
+        budgets.AddRange(NavigationBudgets.Measure());
         budgets.AddRange(DebugBudgets.Measure());
         budgets.AddRange(CardsBudgets.Measure());
         var missed = 0;

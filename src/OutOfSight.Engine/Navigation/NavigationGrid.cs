@@ -13,6 +13,9 @@ public sealed class NavigationGrid
 {
     private const float Diagonal = 1.41421356f;
 
+    // Height over the ground the bake looks down from: over anything a level holds.
+    private const float Above = 100f;
+
     private readonly Vector2 _min;
     private readonly float _cell;
     private readonly int _columns;
@@ -25,6 +28,8 @@ public sealed class NavigationGrid
     private readonly int[] _closed;
     private readonly CellHeap _open;
     private readonly List<int> _cells = [];
+    private readonly RaycastCommand[] _rays;
+    private readonly RaycastHit[] _hits;
     private (int X, int Y)[] _disc = [];
     private float _discRadius = float.NaN;
     private int _generation;
@@ -58,6 +63,8 @@ public sealed class NavigationGrid
         _visit = new int[count];
         _closed = new int[count];
         _open = new CellHeap(count);
+        _rays = new RaycastCommand[count];
+        _hits = new RaycastHit[count];
     }
 
     public int Columns => _columns;
@@ -74,13 +81,21 @@ public sealed class NavigationGrid
     /// </summary>
     public void Bake(float groundHeight, float radius, float stepHeight, int layerMask, Func<Vector3, bool>? allowed = null)
     {
+        // Every cell looked down on at once, from well above everything (a ray starting inside a solid does not see it).
         for (var y = 0; y < _rows; y++)
         {
             for (var x = 0; x < _columns; x++)
             {
                 var centre = Centre(x, y);
-                _solid[Index(x, y)] = Blocks(new Vector3(centre.X, groundHeight, centre.Y), stepHeight, layerMask);
+                _rays[Index(x, y)] = new RaycastCommand(new Vector3(centre.X, groundHeight + Above, centre.Y), -Vector3.UnitY, Above - stepHeight, layerMask);
             }
+        }
+
+        Physics.RaycastBatch(_rays, _hits);
+        for (var i = 0; i < _solid.Length; i++)
+        {
+            var hit = _hits[i];
+            _solid[i] = hit.Collider is not null && (hit.Collider.AttachedRigidbody is not { IsKinematic: false } || BlocksUnder(hit, _rays[i]));
         }
 
         BuildDisc(radius);
@@ -90,6 +105,27 @@ public sealed class NavigationGrid
             {
                 var centre = Centre(x, y);
                 _blocked[Index(x, y)] = NearSolid(x, y) || (allowed is not null && !allowed(new Vector3(centre.X, groundHeight, centre.Y)));
+            }
+        }
+    }
+
+    /// <summary>
+    /// Closes every cell within <paramref name="radius"/> of <paramref name="centre"/> until the next bake: something
+    /// now standing still there that the bake left out, such as a body that has stopped for good.
+    /// </summary>
+    public void Close(Vector3 centre, float radius)
+    {
+        var reach = (int)MathF.Ceiling(Math.Max(0f, radius) / _cell);
+        var cx = (int)MathF.Floor((centre.X - _min.X) / _cell);
+        var cy = (int)MathF.Floor((centre.Z - _min.Y) / _cell);
+        for (var y = Math.Max(0, cy - reach); y <= Math.Min(_rows - 1, cy + reach); y++)
+        {
+            for (var x = Math.Max(0, cx - reach); x <= Math.Min(_columns - 1, cx + reach); x++)
+            {
+                if (Vector2.DistanceSquared(Centre(x, y), new Vector2(centre.X, centre.Z)) <= radius * radius)
+                {
+                    _blocked[Index(x, y)] = true;
+                }
             }
         }
     }
@@ -126,14 +162,14 @@ public sealed class NavigationGrid
         _cells.Add(start);
         _cells.Reverse();
 
-        // Only the corners: from each kept cell, on to the farthest one still in clear sight.
+        // Only the corners: from each kept cell, on as far as the line stays clear.
         var at = 0;
         while (at < _cells.Count - 1)
         {
-            var next = _cells.Count - 1;
-            while (next > at + 1 && !ClearLine(_cells[at], _cells[next]))
+            var next = at + 1;
+            while (next + 1 < _cells.Count && ClearLine(_cells[at], _cells[next + 1]))
             {
-                next--;
+                next++;
             }
 
             if (next < _cells.Count - 1)
@@ -214,7 +250,9 @@ public sealed class NavigationGrid
         _from[cell] = from;
         var dx = Math.Abs((cell % _columns) - (goal % _columns));
         var dy = Math.Abs((cell / _columns) - (goal / _columns));
-        var estimate = Math.Max(dx, dy) + ((Diagonal - 1f) * Math.Min(dx, dy));
+        // Weighted a hair over the true distance: of the many ways equally short on a grid the search follows one
+        // instead of widening over all of them, at most a thousandth longer than the shortest.
+        var estimate = (Math.Max(dx, dy) + ((Diagonal - 1f) * Math.Min(dx, dy))) * 1.001f;
         _open.Push(cell, cost + estimate);
     }
 
@@ -280,36 +318,23 @@ public sealed class NavigationGrid
         return -1;
     }
 
-    /// <summary>
-    /// Looks down on a cell from well above everything (a ray starting inside a solid does not see it) to step
-    /// height: any static thing met blocks. Nothing overhangs a body in these levels, so what stands above the
-    /// head is taken to reach down to the ground.
-    /// </summary>
-    private static bool Blocks(Vector3 ground, float stepHeight, int layerMask)
+    /// <summary>A moving body met first hides what lies under it: look again from just below it, one ray at a time (rare).</summary>
+    private static bool BlocksUnder(RaycastHit hit, RaycastCommand ray)
     {
-        const float Above = 100f;
-        var origin = ground + (Vector3.UnitY * Above);
-        var drop = Above - stepHeight;
-
-        // A moving body hides what lies under it: look again from just below it.
-        for (var tries = 0; tries < 4 && drop > 0f; tries++)
+        var origin = ray.Origin;
+        var drop = ray.MaxDistance;
+        for (var tries = 0; tries < 4 && hit.Collider?.AttachedRigidbody is { IsKinematic: false }; tries++)
         {
-            if (!Physics.Raycast(origin, -Vector3.UnitY, out var hit, drop, layerMask))
-            {
-                return false;
-            }
-
-            if (hit.Collider.AttachedRigidbody is not { IsKinematic: false })
-            {
-                return true;
-            }
-
             var skip = hit.Distance + 0.01f;
             origin.Y -= skip;
             drop -= skip;
+            if (drop <= 0f || !Physics.Raycast(origin, -Vector3.UnitY, out hit, drop, ray.LayerMask))
+            {
+                return false;
+            }
         }
 
-        return false;
+        return hit.Collider?.AttachedRigidbody is not { IsKinematic: false };
     }
 
     private void BuildDisc(float radius)

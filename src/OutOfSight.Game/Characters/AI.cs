@@ -337,7 +337,8 @@ public class AI : BaseCharacter
                 continue;
             }
 
-            // Planned again at each steering decision: dodging others or being pushed drifts a character off its way.
+            // Planned again for a new spot and at every steering decision: dodging others or being pushed drifts a
+            // character off its way (planning only when the next corner is out of sight kept too many stuck).
             if (!ReferenceEquals(_pathTarget, targetCrouchPoint) || Time.GameTime - lastDirectionTime >= _directionCheckFrequency)
             {
                 PlanPath();

@@ -485,7 +485,7 @@ public abstract class BaseCharacter : Behaviour
         Idle.ForceStop();
         Run.ForceStop();
         SetBody(kinematic: true, gravity: false);
-        Level?.NavigationChanged();
+        Level?.CharacterSettled(Transform.Position);
         var state = targetCrouchPoint.IsAlive() && !string.IsNullOrEmpty(targetCrouchPoint.animationName)
             ? targetCrouchPoint.animationName
             : crouchAnimation.name;

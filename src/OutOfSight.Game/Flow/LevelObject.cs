@@ -48,8 +48,6 @@ public class LevelObject : Behaviour
 
     private Func<Vector3, bool>? _inPlay;
 
-    private bool _navigationStale;
-
     /// <summary>
     /// True when the player was caught, when no computer character stayed hidden, or when this was the
     /// final round. Read after the photo, while the characters hold their ray counts.
@@ -279,22 +277,13 @@ public class LevelObject : Behaviour
     }
 
     /// <summary>
-    /// Something now stands still for the rest of the round (a character crouched at a spot): the ground is baked
-    /// again before the next frame, so the others' ways go round it instead of into it.
+    /// A character now stands still at <paramref name="where"/> for the rest of the round (crouched at a spot): the
+    /// ground round it closes, so the others' ways go round it instead of into it. Baked afresh next round.
     /// </summary>
-    public void NavigationChanged() => _navigationStale = Navigation is not null;
+    public void CharacterSettled(Vector3 where) => Navigation?.Close(where, navigation.bodyRadius * 2f);
 
-    protected override void LateUpdate()
-    {
-        if (_navigationStale)
-        {
-            _navigationStale = false;
-            BakeNavigation();
-        }
-    }
-
-    /// <summary>Bakes the round's ground once its objects are in place: what a round takes away no longer blocks.</summary>
-    private void BakeNavigation()
+    /// <summary>Bakes the round's ground now, as its objects stand: what a round takes away no longer blocks.</summary>
+    public void BakeNavigation()
     {
         if (!(navigation.cellSize > 0f) || !playArea.bounded || !float.IsFinite(playArea.min.X + playArea.min.Y + playArea.max.X + playArea.max.Y))
         {
