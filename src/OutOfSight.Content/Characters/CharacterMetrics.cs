@@ -48,4 +48,7 @@ public static class CharacterMetrics
 
     /// <summary>A trampoline carries a character along its path at the player's own pace.</summary>
     public const float RideStep = PlayerStep;
+
+    /// <summary>How far from a trip hazard's middle a character's body still meets it: its half-width, and a little.</summary>
+    public const float TripReach = BodyRadius + 0.05f;
 }

@@ -188,8 +188,8 @@ public static class LevelBuilder
                 {
                     Visual(node, GameAssets.Sphere, new Vector3(0f, 0.06f, 0f), new Vector3(0.45f, 0.12f, 0.2f), GameAssets.Lit(prop.Id, Palette.Yellow));
                     var trigger = go.AddComponent<SphereCollider>();
-                    trigger.Radius = 0.35f;
-                    trigger.Center = new Vector3(0f, 0.3f, 0f);
+                    trigger.Radius = CharacterMetrics.TripReach;
+                    trigger.Center = new Vector3(0f, CharacterMetrics.TripReach, 0f);
                     trigger.IsTrigger = true;
                     go.AddComponent<Banana>();
                     break;
@@ -205,8 +205,8 @@ public static class LevelBuilder
                     Visual(pivot, GameAssets.Cube, new Vector3(0f, 0f, 0.6f), new Vector3(0.06f, 0.06f, 1.2f), wood);
                     Visual(pivot, GameAssets.Cube, new Vector3(0f, 0f, 0f), new Vector3(0.5f, 0.06f, 0.1f), GameAssets.Lit(prop.Id + " head", Palette.FromHex(0x8E9CC0)));
                     var trigger = go.AddComponent<BoxCollider>();
-                    trigger.Size = new Vector3(0.6f, 0.6f, 0.5f);
-                    trigger.Center = new Vector3(0f, 0.3f, 0f);
+                    trigger.Size = new Vector3(2f * CharacterMetrics.TripReach, 2f * CharacterMetrics.TripReach, 0.5f);
+                    trigger.Center = new Vector3(0f, CharacterMetrics.TripReach, 0f);
                     trigger.IsTrigger = true;
                     var rake = go.AddComponent<Rake>();
                     rake.rakeTransform = pivot;
