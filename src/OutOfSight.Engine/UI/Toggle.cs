@@ -2,7 +2,7 @@ namespace OutOfSight.Engine;
 
 /// <summary>
 /// An on/off switch: a click, or a submit from the keys, flips <see cref="IsOn"/> and raises
-/// <see cref="OnValueChanged"/>; <see cref="Checkmark"/> shows while it is on.
+/// <see cref="OnValueChanged"/>; <see cref="Checkmark"/>'s object (with its children) shows while it is on.
 /// </summary>
 public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 {
@@ -67,9 +67,9 @@ public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 
     private void ShowCheckmark()
     {
-        if (_checkmark is not null && _checkmark.IsAlive())
+        if (_checkmark is not null && _checkmark.IsAlive() && _checkmark.GameObject.ActiveSelf != _isOn)
         {
-            _checkmark.Enabled = _isOn;
+            _checkmark.GameObject.SetActive(_isOn);
         }
     }
 }

@@ -169,7 +169,7 @@ public sealed class NavigationTests
         stepper.OnValueChanged.AddListener(steps.Add);
 
         ui.Events.Submit();
-        Assert.True(toggle.IsOn && check.Enabled);
+        Assert.True(toggle.IsOn && check.GameObject.ActiveSelf);
         ui.Events.Navigate(MoveDirection.Down);
         ui.Events.Navigate(MoveDirection.Left);
         ui.Events.Submit();
