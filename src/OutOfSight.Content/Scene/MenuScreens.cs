@@ -59,12 +59,12 @@ public static class MenuScreens
 
     private static (GameObject Panel, Selectable First) SettingsPanel(RectTransform canvas, PauseMenu menu, AudioClip testTone)
     {
-        var (panel, card) = Card(canvas, "SettingsPanel", new Vector2(940f, 1720f));
+        var (panel, card) = Card(canvas, "SettingsPanel", new Vector2(940f, 1480f));
         var settings = panel.AddComponent<SettingsMenu>();
         settings.testTone = testTone;
-        Title(card, "SETTINGS", 860f - 100f, Palette.Orange);
-        var y = 620f;
-        const float Step = 118f;
+        Title(card, "SETTINGS", 625f, Palette.Orange);
+        var y = 490f;
+        const float Step = 112f;
         settings.masterVolume = Volume(card, "Master volume", y, settings, 0);
         settings.musicVolume = Volume(card, "Music volume", y -= Step, settings, 1);
         settings.effectsVolume = Volume(card, "Effects volume", y -= Step, settings, 2);
@@ -74,9 +74,9 @@ public static class MenuScreens
         settings.vSync = Switch(card, "VSync", "Vertical sync", y -= Step);
         settings.reduceMotion = Switch(card, "ReduceMotion", "Reduce motion", y -= Step);
         settings.highContrast = Switch(card, "HighContrast", "High contrast", y -= Step);
-        HudKit.Button(card, "ResetProgressButton", "RESET PROGRESS", new Vector2(0.5f), new Vector2(-215f, -650f), new Vector2(400f, 120f), Palette.Red, menu.AskResetProgress);
-        HudKit.Button(card, "BackButton", "BACK", new Vector2(0.5f), new Vector2(235f, -650f), new Vector2(340f, 120f), Palette.Blue, menu.CloseSettings);
-        Hint(card, "Changes apply and are kept at once.", -770f);
+        HudKit.Button(card, "ResetProgressButton", "RESET PROGRESS", new Vector2(0.5f), new Vector2(-190f, -540f), new Vector2(480f, 116f), Palette.Red, menu.AskResetProgress);
+        HudKit.Button(card, "BackButton", "BACK", new Vector2(0.5f), new Vector2(265f, -540f), new Vector2(300f, 116f), Palette.Blue, menu.CloseSettings);
+        Hint(card, "Changes apply and are kept at once.", -665f);
         return (panel, settings.masterVolume);
     }
 
