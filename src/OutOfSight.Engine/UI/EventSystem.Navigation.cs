@@ -38,12 +38,12 @@ public sealed partial class EventSystem
     }
 
     /// <summary>
-    /// True when some control can take the focus now, by the last layout: keys that move the focus then
-    /// belong to the interface rather than to the game.
+    /// True when some control can take the focus now: keys that move the focus then belong to the interface
+    /// rather than to the game. Lays the interface out first, so a panel that opened this frame counts.
     /// </summary>
     public bool HasNavigationTargets()
     {
-        CollectReachable(NavigationMode.Automatic, layout: false);
+        CollectReachable(NavigationMode.Automatic, layout: true);
         return _reachable.Count > 0;
     }
 
@@ -329,20 +329,26 @@ public sealed partial class EventSystem
             MoveDirection.Up => Vector2.UnitY,
             _ => -Vector2.UnitY,
         };
+        // Within 45 degrees of the way asked first, and only failing that anything that way at all.
+        return Nearest(from, axis, cone: true) ?? Nearest(from, axis, cone: false);
+    }
+
+    private Selectable? Nearest(Vector2 from, Vector2 axis, bool cone)
+    {
         Selectable? best = null;
         var bestScore = float.MaxValue;
         foreach (var (control, centre) in _reachable)
         {
             var offset = centre - from;
             var along = Vector2.Dot(offset, axis);
-            if (along <= 1f)
+            var across = MathF.Abs((offset.X * axis.Y) - (offset.Y * axis.X));
+            if (along <= 1f || (cone && across > along))
             {
                 continue;
             }
 
-            // Straight ahead beats a little nearer but off to the side.
-            var across = MathF.Abs((offset.X * axis.Y) - (offset.Y * axis.X));
-            var score = along + (across * 2f);
+            // The next row or column beats one further on, however well that one lines up.
+            var score = (along * 2f) + across;
             if (score < bestScore)
             {
                 best = control;

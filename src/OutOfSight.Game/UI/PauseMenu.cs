@@ -31,6 +31,8 @@ public class PauseMenu : Behaviour, ICancelHandler
     /// <summary>Wipes the stored progress; by default every stored key but the options.</summary>
     public Action wipeProgress = () => GameOptions.KeepThrough(Settings.DeleteAll);
 
+    private Selectable? _askedFrom;
+
     public bool IsPaused => Shown(pausePanel) || Shown(settingsPanel) || Shown(confirmPanel);
 
     public void Pause()
@@ -67,14 +69,19 @@ public class PauseMenu : Behaviour, ICancelHandler
         Open(pausePanel, firstPauseControl);
     }
 
-    public void AskResetProgress() => Open(confirmPanel, firstConfirmControl);
+    public void AskResetProgress()
+    {
+        _askedFrom = EventSystem.Current.Focused;
+        Open(confirmPanel, firstConfirmControl);
+    }
 
+    /// <summary>Closes the confirmation; the focus goes back to the control that asked.</summary>
     public void CancelResetProgress()
     {
         SetShown(confirmPanel, false);
         if (EventSystem.Current.IsNavigating)
         {
-            EventSystem.Current.SetFocus(firstSettingsControl);
+            EventSystem.Current.SetFocus(_askedFrom.IsAlive() && _askedFrom.IsActiveAndEnabled ? _askedFrom : firstSettingsControl);
         }
     }
 
