@@ -45,11 +45,12 @@ internal sealed class DesktopApp
         var paths = DataPaths.Resolve(_options.DataDir);
         var shake = new CameraShake();
         var display = new DesktopDisplay();
+        var log = Log ?? new ConsoleLogSink();
         var services = new EngineServices
         {
-            Log = Log ?? new ConsoleLogSink(),
+            Log = log,
             Display = display,
-            Settings = new JsonFileSettingsStore(paths.SettingsFile),
+            Settings = LoadSettings(paths.SettingsFile, log),
             Resources = new FileResourceProvider(FileResourceProvider.DefaultRoot),
             Device = new DesktopDevice(paths.DataFolder, _options.Battery),
             Haptics = shake,
@@ -99,6 +100,19 @@ internal sealed class DesktopApp
             }
 
             Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>
+    /// The settings store, read before this run's context exists: a stand-in context carries this run's log
+    /// meanwhile, so what the store finds wrong in its file is told, not left in a stray context.
+    /// </summary>
+    private static JsonFileSettingsStore LoadSettings(string path, ILogSink log)
+    {
+        var boot = EngineServices.CreateHeadless();
+        using (new EngineContext(new EngineServices { Log = log, Settings = boot.Settings, Resources = boot.Resources, Device = boot.Device, Haptics = boot.Haptics, Analytics = boot.Analytics }))
+        {
+            return new JsonFileSettingsStore(path);
         }
     }
 
