@@ -16,7 +16,7 @@ public sealed class MenuControlsTests : IDisposable
     private readonly HeadlessHost _host;
     private readonly CapturingLogSink _log;
     private readonly SimulatedInput _input = new();
-    private readonly GameScene _scene;
+    private GameScene _scene = null!;
     private Hand _hand = Hand.Keyboard;
 
     public MenuControlsTests()
@@ -25,8 +25,6 @@ public sealed class MenuControlsTests : IDisposable
         _log = (CapturingLogSink)services.Log;
         _context = new EngineContext(services, seed: 3);
         _host = new HeadlessHost(_context);
-        _scene = GameScene.Build();
-        _context.Loop.Input = new DesktopInput(_input);
     }
 
     public enum Hand
@@ -57,8 +55,7 @@ public sealed class MenuControlsTests : IDisposable
     [InlineData(Hand.Pad)]
     public void Every_screen_is_played_with_one_hand_alone(Hand hand)
     {
-        _hand = hand;
-        _input.IsPadAvailable = hand == Hand.Pad;
+        Start(hand);
 
         // The roller that covers a new level: a press skips to the chosen opponent.
         RunUntil(() => Hud.MatchMakingScreen!.ActiveSelf && !UIManager.Instance.fadeImage!.RaycastTarget, 3f, "the match-making screen");
@@ -113,24 +110,8 @@ public sealed class MenuControlsTests : IDisposable
         Do(Action.Submit);
         RunUntil(() => Hud.WaitsForTap, 15f, "tap to play after a retry");
 
-        // Hidden by a pilot that only runs, the player wins: the round and win cards' buttons from the keys.
-        var pilot = new GameObject("AutoPilot").AddComponent<AutoPilot>();
-        pilot.hud = Hud;
-        pilot.pressesButtons = false;
-        // The pilot hides most times, not every time (the playtest holds it to nine in ten): a loss is retried from the keys.
-        for (var rounds = 0; !Hud.Panels[PanelType.Win].ActiveSelf; rounds++)
-        {
-            Assert.True(rounds < 12, "twelve rounds without a win");
-            RunUntil(() => Hud.WaitsForTap, 15f, "tap to play");
-            Do(Action.Submit);
-            RunUntil(() => Hud.Panels[PanelType.Round].ActiveSelf || Hud.Panels[PanelType.Win].ActiveSelf || Hud.Panels[PanelType.Lose].ActiveSelf, 20f, "the round's end");
-            var card = Hud.Panels[PanelType.Round].ActiveSelf ? Hud.ContinueButton : Hud.Panels[PanelType.Lose].ActiveSelf ? Hud.RetryButton : null;
-            if (card is not null)
-            {
-                RunUntil(() => card.IsActiveAndEnabled && !UIManager.Instance.fadeImage!.RaycastTarget, 3f, "the round or lose card");
-                Do(Action.Submit);
-            }
-        }
+        // Hidden by a pilot that only runs, the player wins: the round and win cards' buttons from the hand.
+        PlayToWin();
 
         RunUntil(() => SharedValues.Instance.nextButton!.ActiveSelf, 10f, "the next button");
         var won = LevelManager.Instance.currentLevel!.Name;
@@ -185,6 +166,57 @@ public sealed class MenuControlsTests : IDisposable
         RunUntil(() => Hud.WaitsForTap, 15f, "the first level again");
         Assert.StartsWith(_scene.LevelData[0].Name, LevelManager.Instance.currentLevel!.Name, StringComparison.Ordinal);
         Assert.Equal(0, _log.CountOf(LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData(Hand.Keyboard)]
+    [InlineData(Hand.Pad)]
+    public void The_reward_panel_over_the_win_card_leaves_its_next_button_to_the_hand(Hand hand)
+    {
+        // Two levels done: the third win fills the first reward.
+        Settings.SetInt(SharedValues.PrefsLevelKey, 2);
+        Start(hand);
+        PlayToWin();
+        RunUntil(() => SharedValues.Instance.nextButton!.ActiveSelf, 10f, "the next button");
+        Assert.True(Hud.Panels[PanelType.Unlockable].ActiveSelf, "the third win opened no reward panel");
+        Do(Action.Down);
+        Assert.True(ReferenceEquals(Hud.NextButton, EventSystem.Current.Focused), "the reward panel keeps the next button from the focus");
+        Do(Action.Submit);
+        RunUntil(() => Hud.MatchMakingScreen!.ActiveSelf, 5f, "the next level");
+        Assert.Equal(3, Settings.GetInt(SharedValues.PrefsLevelKey));
+    }
+
+    private void Start(Hand hand)
+    {
+        _hand = hand;
+        _input.IsPadAvailable = hand == Hand.Pad;
+        _scene = GameScene.Build();
+        _context.Loop.Input = new DesktopInput(_input);
+    }
+
+    /// <summary>
+    /// Hidden by a pilot that only runs, the player wins, the hand starting each round and pressing the round
+    /// card's button. The pilot hides most times, not every time (the playtest holds it to nine in ten): a loss
+    /// is retried from the hand.
+    /// </summary>
+    private void PlayToWin()
+    {
+        var pilot = new GameObject("AutoPilot").AddComponent<AutoPilot>();
+        pilot.hud = Hud;
+        pilot.pressesButtons = false;
+        for (var rounds = 0; !Hud.Panels[PanelType.Win].ActiveSelf; rounds++)
+        {
+            Assert.True(rounds < 12, "twelve rounds without a win");
+            RunUntil(() => Hud.WaitsForTap, 15f, "tap to play");
+            Do(Action.Submit);
+            RunUntil(() => Hud.Panels[PanelType.Round].ActiveSelf || Hud.Panels[PanelType.Win].ActiveSelf || Hud.Panels[PanelType.Lose].ActiveSelf, 20f, "the round's end");
+            var card = Hud.Panels[PanelType.Round].ActiveSelf ? Hud.ContinueButton : Hud.Panels[PanelType.Lose].ActiveSelf ? Hud.RetryButton : null;
+            if (card is not null)
+            {
+                RunUntil(() => card.IsActiveAndEnabled && !UIManager.Instance.fadeImage!.RaycastTarget, 3f, "the round or lose card");
+                Do(Action.Submit);
+            }
+        }
     }
 
     /// <summary>One press of an action with the hand under test: down for a frame, then up for a frame.</summary>
