@@ -8,7 +8,7 @@ namespace OutOfSight.Desktop;
 /// </summary>
 public sealed record CommandLine
 {
-    public const string Usage = "usage: OutOfSight [--seed N] [--data-dir DIR] [--size WIDTHxHEIGHT] [--fullscreen] [--screenshot FILE [--frames N | --screenshot-at tap|play|reveal|win|lose]] [--fps-report] [--preview] [--autoplay | --autoplay-lose] [--battery LEVEL] [--debug-panel] [--gizmos]";
+    public const string Usage = "usage: OutOfSight [--seed N] [--data-dir DIR] [--size WIDTHxHEIGHT] [--fullscreen] [--screenshot FILE [--frames N | --screenshot-at tap|play|reveal|win|lose|pause|settings]] [--fps-report] [--preview] [--autoplay | --autoplay-lose] [--battery LEVEL] [--debug-panel] [--gizmos]";
 
     public int Seed { get; init; }
 
@@ -17,6 +17,9 @@ public sealed record CommandLine
     public int Width { get; init; } = 720;
 
     public int Height { get; init; } = 1280;
+
+    /// <summary>--size was given: it wins over the size the window had when the game last closed.</summary>
+    public bool HasSize { get; init; }
 
     public bool Fullscreen { get; init; }
 
@@ -85,13 +88,13 @@ public sealed record CommandLine
                         return result with { Error = "--size needs WIDTHxHEIGHT in pixels, such as 720x1280" };
                     }
 
-                    result = result with { Width = width, Height = height };
+                    result = result with { Width = width, Height = height, HasSize = true };
                     break;
                 case "--screenshot-at":
                     var name = Next();
                     if (name is null || !name.All(char.IsAsciiLetter) || !Enum.TryParse<ScreenMoment>(name, ignoreCase: true, out var moment))
                     {
-                        return result with { Error = "--screenshot-at needs one of tap, play, reveal, win, lose" };
+                        return result with { Error = "--screenshot-at needs one of tap, play, reveal, win, lose, pause, settings" };
                     }
 
                     result = result with { ScreenshotAt = moment };

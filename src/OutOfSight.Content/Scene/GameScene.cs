@@ -34,6 +34,15 @@ public sealed class GameScene
     /// <param name="controller">The characters' animation controller; the clip library's when null.</param>
     public static GameScene Build(string? levelsFolder = null, AnimatorController? controller = null)
     {
+        var scene = Assemble(levelsFolder, controller);
+
+        // The player's options win over what the managers chose as they woke (the frame rate).
+        GameOptions.ApplyAll();
+        return scene;
+    }
+
+    private static GameScene Assemble(string? levelsFolder, AnimatorController? controller)
+    {
         GameLayers.Define();
         Time.TargetFrameRate = 60;
         Shader.SetGlobalFloat(RayVisionEffect.VisibilityProperty, 1f);

@@ -274,7 +274,7 @@ public partial class SocialManager : ComponentSingleton<SocialManager>
             var container = leaderboardData[k].Container;
             if (container.IsAlive())
             {
-                container.TweenAnchoredPositionY(container.AnchoredPosition.Y - RowStep, 0.4f).SetEase(Ease.OutBack);
+                container.TweenAnchoredPositionY(container.AnchoredPosition.Y - RowStep, 0.4f).SetEase(Ease.OutBack).SetDecorative();
             }
         }
 
