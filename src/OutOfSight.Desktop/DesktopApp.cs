@@ -40,10 +40,14 @@ internal sealed class DesktopApp
         var started = Stopwatch.StartNew();
         var paths = DataPaths.Resolve(_options.DataDir);
         var shake = new CameraShake();
+
+        // The log comes first: the settings store warns while it opens, before any engine context exists.
+        using var logFile = new FileLogSink(paths.LogFile);
+        var log = new TeeLogSink(new ConsoleLogSink(), logFile);
         var services = new EngineServices
         {
-            Log = new ConsoleLogSink(),
-            Settings = new JsonFileSettingsStore(paths.SettingsFile),
+            Log = log,
+            Settings = new JsonFileSettingsStore(paths.SettingsFile, log),
             Resources = new FileResourceProvider(FileResourceProvider.DefaultRoot),
             Device = new DesktopDevice(paths.DataFolder, _options.Battery),
             Haptics = shake,
