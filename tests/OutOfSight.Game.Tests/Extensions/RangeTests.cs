@@ -6,6 +6,21 @@ namespace OutOfSight.Game.Tests.Extensions;
 
 public class RangeTests
 {
+    /// <summary>Interpolation across a range wider than the integers: no wrap round, and never outside the range.</summary>
+    [Theory]
+    [InlineData(int.MinValue, int.MaxValue, 0f, int.MinValue)]
+    [InlineData(int.MinValue, int.MaxValue, 1f, int.MaxValue)]
+    [InlineData(int.MinValue, int.MaxValue, 0.5f, 0)]
+    [InlineData(int.MaxValue, int.MinValue, 1f, int.MinValue)]
+    [InlineData(-2_000_000_000, 2_000_000_000, 0.75f, 1_000_000_000)]
+    [InlineData(1, 4, 0.5f, 2)]
+    public void IntRange_interpolates_a_range_wider_than_the_integers(int min, int max, float time, int expected)
+    {
+        var range = new IntRange { min = min, max = max };
+
+        Assert.Equal(expected, range.Get(time));
+    }
+
     [Fact]
     public void IntRange_excludes_its_maximum_when_drawing_and_truncates_interpolation()
     {
