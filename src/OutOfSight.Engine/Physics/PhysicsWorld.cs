@@ -15,6 +15,12 @@ public sealed partial class PhysicsWorld : IPhysicsStage, IDisposable
 {
     private const float DefaultFriction = 0.6f;
 
+    /// <summary>
+    /// The widest shape the world takes, in metres. Far past any scene, and well inside what Jitter2's tree
+    /// accepts: it refuses larger boxes from inside a step, after the collider was half put in.
+    /// </summary>
+    public const float MaxShapeExtent = 100_000f;
+
     private readonly World _world;
     private readonly List<BodyLink> _bodies = [];
     private readonly List<BodyLink> _statics = [];
@@ -253,6 +259,16 @@ public sealed partial class PhysicsWorld : IPhysicsStage, IDisposable
         // Building may refuse a bad mesh and switch the collider off, which takes it out of the world.
         if (inner is null || collider.World != this)
         {
+            return;
+        }
+
+        inner.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var bounds);
+        var across = bounds.Max - bounds.Min;
+        var widest = MathF.Max(across.X, MathF.Max(across.Y, across.Z));
+        if (!(widest <= MaxShapeExtent))
+        {
+            Log.Error($"{collider.GetType().Name} on '{collider.Name}' is {widest} m across, more than the {MaxShapeExtent} m the physics holds; the collider stays disabled.");
+            collider.Enabled = false;
             return;
         }
 
