@@ -8,6 +8,12 @@ namespace OutOfSight.Desktop;
 /// </summary>
 public sealed record CommandLine
 {
+    /// <summary>
+    /// The largest window side asked for: the framebuffer limit of common OpenGL drivers. Past 32767 the X
+    /// protocol refuses the window outright (a raw error that ends the process), and past 65535 the size wraps.
+    /// </summary>
+    public const int MaxWindowSide = 16384;
+
     public const string Usage = "usage: OutOfSight [--seed N] [--data-dir DIR] [--size WIDTHxHEIGHT] [--fullscreen] [--screenshot FILE [--frames N | --screenshot-at tap|play|reveal|win|lose]] [--fps-report] [--preview] [--autoplay | --autoplay-lose] [--battery LEVEL] [--debug-panel] [--gizmos]";
 
     public int Seed { get; init; }
@@ -83,6 +89,11 @@ public sealed record CommandLine
                         || width < 1 || height < 1)
                     {
                         return result with { Error = "--size needs WIDTHxHEIGHT in pixels, such as 720x1280" };
+                    }
+
+                    if (width > MaxWindowSide || height > MaxWindowSide)
+                    {
+                        return result with { Error = $"--size {width}x{height} is larger than a window can be; each side is at most {MaxWindowSide} pixels" };
                     }
 
                     result = result with { Width = width, Height = height };
