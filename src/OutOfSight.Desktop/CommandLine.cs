@@ -61,7 +61,9 @@ public sealed record CommandLine
         for (var i = 0; i < args.Count; i++)
         {
             var flag = args[i];
-            string? Next() => i + 1 < args.Count ? args[++i] : null;
+
+            // A flag's value never starts with "--": that is the next flag, its own value left out.
+            string? Next() => i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null;
             switch (flag)
             {
                 case "--seed":
