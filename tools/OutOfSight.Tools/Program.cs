@@ -57,6 +57,11 @@ switch (command)
             return report.Faults().Count == 0 ? 0 : 1;
         }
 
+    case "seeded-run" when args.Length == 3:
+        Console.WriteLine("digest " + SeededRun.Digest(Count(1, 1), Count(2, 1), scratch));
+        Clean(scratch);
+        return 0;
+
     case "write-loop" when args.Length == 4:
         WriteLoop.Run(args[1], args[2], Count(3, 1));
         return 0;

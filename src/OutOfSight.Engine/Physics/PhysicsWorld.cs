@@ -36,6 +36,12 @@ public sealed partial class PhysicsWorld : IPhysicsStage, IDisposable
         {
             Gravity = new JVector(0f, -9.81f, 0f),
             BroadPhaseFilter = new PairFilter(this),
+
+            // Jitter2's broad phase keeps its pairs in a set hashed with the runtime's HashCode, whose seed is
+            // drawn anew by every process: new contacts of one step come out in a different order in each run,
+            // and the regular solver, which takes them in that order, ends a seeded game slightly differently
+            // from process to process. The deterministic solver sorts them first.
+            SolveMode = SolveMode.Deterministic,
         };
         _beginCollide = OnBeginCollide;
         _chunkBody = RunChunk;
