@@ -18,6 +18,9 @@ public sealed record CommandLine
 
     public int Seed { get; init; }
 
+    /// <summary>--seed was given: the run plays frame by frame on game time alone, so the same seed and input give the same game.</summary>
+    public bool Seeded { get; init; }
+
     public string? DataDir { get; init; }
 
     public int Width { get; init; } = 720;
@@ -72,7 +75,7 @@ public sealed record CommandLine
                         return result with { Error = "--seed needs a whole number" };
                     }
 
-                    result = result with { Seed = seed };
+                    result = result with { Seed = seed, Seeded = true };
                     break;
                 case "--data-dir":
                     var dir = Next();
