@@ -124,6 +124,10 @@ internal sealed class DesktopApp
 
         var screenshot = _options.Screenshot;
         var reproducible = screenshot is not null;
+
+        // A seeded run takes the same game time each frame whatever the machine's clock says, so the same seed
+        // and input give the same game; on a machine too slow for 60 frames a second it runs behind real time.
+        var fixedSteps = reproducible || _options.Seeded;
         var lastFrame = _options.Frames ?? (moment is not null ? 7200 : screenshot is not null ? 30 : _options.FpsReport ? 600 : int.MaxValue);
         var targetRate = -1;
         var frameTimes = new List<double>(_options.FpsReport ? Math.Min(lastFrame, 100_000) : 0);
@@ -164,7 +168,7 @@ internal sealed class DesktopApp
                 continue;
             }
 
-            var deltaTime = reproducible ? WindowPolicy.NominalFrameSeconds : plan.FrameSeconds;
+            var deltaTime = fixedSteps ? WindowPolicy.NominalFrameSeconds : plan.FrameSeconds;
             fit.Apply();
             context.Loop.Tick(deltaTime);
             captures.Serve();
