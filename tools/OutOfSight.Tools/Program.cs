@@ -62,6 +62,10 @@ switch (command)
         Clean(scratch);
         return 0;
 
+    case "count-wins" when args.Length == 3:
+        WinCounter.Run(args[1], Count(2, 1));
+        return 0;
+
     case "write-loop" when args.Length == 4:
         WriteLoop.Run(args[1], args[2], Count(3, 1));
         return 0;

@@ -95,7 +95,7 @@ public sealed class DiskFileAccess : IFileAccess
             }
             catch (IOException) when (clock.Elapsed < wait)
             {
-                Thread.Sleep(10);
+                Thread.Sleep(1);
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {

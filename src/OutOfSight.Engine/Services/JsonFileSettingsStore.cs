@@ -12,9 +12,10 @@ namespace OutOfSight.Engine;
 /// <item>A value of a kind the store does not keep (true, null, a list...) costs that value alone, with a warning.</item>
 /// <item>A file that cannot be read (a failing disk, no permission) is never written over: the store starts
 /// from defaults, warns, and keeps this session's changes in memory only.</item>
-/// <item>Every write first reads the file again under a lock and merges: keys this store did not change
-/// keep what another copy of the game wrote, and an integer both changed takes both changes (a win in each
-/// copy counts twice), so two copies on one folder lose nothing.</item>
+/// <item>A read first takes in what another copy of the game wrote to the file since; every write reads the
+/// file again under a lock and merges: keys this store did not change keep what the other copy wrote, and an
+/// integer both changed takes both changes (a win in each copy counts twice), so two copies on one folder
+/// lose nothing. (A key neither copy had read before both wrote it keeps the later write.)</item>
 /// </list>
 /// Warnings go to the log given at construction, which exists before any engine context does.
 /// </summary>
@@ -31,6 +32,7 @@ public sealed class JsonFileSettingsStore : SettingsValues
     private readonly Dictionary<string, object> _synced = new(StringComparer.Ordinal);
     private readonly HashSet<string> _changed = new(StringComparer.Ordinal);
     private bool _clearedAll;
+    private FileStamp _syncedStamp;
     private bool _keepFile;
     private bool _warnedUnsaved;
 
@@ -49,6 +51,29 @@ public sealed class JsonFileSettingsStore : SettingsValues
     public string FilePath { get; }
 
     private string LockPath => FilePath + ".lock";
+
+    /// <summary>Another copy of the game wrote the file since this store last read or wrote it: take its values in.</summary>
+    protected override void BeforeRead()
+    {
+        if (_keepFile || FileStamp.Of(FilePath) == _syncedStamp)
+        {
+            return;
+        }
+
+        var stamp = FileStamp.Of(FilePath);
+        if (ReadFile(startUp: false) is { } disk)
+        {
+            // Changes this store could not save yet stay on top of what was read.
+            Load(Merge(disk));
+            _synced.Clear();
+            foreach (var (key, value) in disk)
+            {
+                _synced[key] = value;
+            }
+
+            _syncedStamp = stamp;
+        }
+    }
 
     protected override void OnChanged(string? key)
     {
@@ -73,10 +98,12 @@ public sealed class JsonFileSettingsStore : SettingsValues
 
     private void LoadFromDisk()
     {
+        var stamp = FileStamp.Of(FilePath);
         if (ReadFile(startUp: true) is { } values)
         {
             Load(values);
             Remember(values);
+            _syncedStamp = stamp;
         }
     }
 
@@ -102,6 +129,7 @@ public sealed class JsonFileSettingsStore : SettingsValues
 
         Load(merged);
         Remember(merged);
+        _syncedStamp = FileStamp.Of(FilePath);
     }
 
     /// <summary>

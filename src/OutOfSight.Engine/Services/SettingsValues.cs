@@ -14,17 +14,17 @@ public class SettingsValues : ISettingsStore
     protected IReadOnlyDictionary<string, object> Values => _values;
 
     public int GetInt(string key, int defaultValue = 0) =>
-        _values.TryGetValue(Checked(key), out var value) && AsInt(value) is { } number ? number : defaultValue;
+        Fresh().TryGetValue(Checked(key), out var value) && AsInt(value) is { } number ? number : defaultValue;
 
     public void SetInt(string key, int value) => Set(key, value);
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        _values.TryGetValue(Checked(key), out var value) && AsFloat(value) is { } number ? number : defaultValue;
+        Fresh().TryGetValue(Checked(key), out var value) && AsFloat(value) is { } number ? number : defaultValue;
 
     public void SetFloat(string key, float value) => Set(key, value);
 
     public string GetString(string key, string defaultValue = "") =>
-        _values.TryGetValue(Checked(key), out var value) && value is string text ? text : defaultValue;
+        Fresh().TryGetValue(Checked(key), out var value) && value is string text ? text : defaultValue;
 
     public void SetString(string key, string value)
     {
@@ -32,7 +32,7 @@ public class SettingsValues : ISettingsStore
         Set(key, value);
     }
 
-    public bool HasKey(string key) => _values.ContainsKey(Checked(key));
+    public bool HasKey(string key) => Fresh().ContainsKey(Checked(key));
 
     public void DeleteKey(string key)
     {
@@ -77,9 +77,20 @@ public class SettingsValues : ISettingsStore
         }
     }
 
+    /// <summary>Called before every read; a file-backed store takes in here what another process wrote since.</summary>
+    protected virtual void BeforeRead()
+    {
+    }
+
     /// <summary>Called after every change with the key set or deleted, or null after <see cref="DeleteAll"/>; a file-backed store writes itself here.</summary>
     protected virtual void OnChanged(string? key)
     {
+    }
+
+    private Dictionary<string, object> Fresh()
+    {
+        BeforeRead();
+        return _values;
     }
 
     private void Set(string key, object value)

@@ -198,6 +198,25 @@ public sealed class HostileSettingsFileTests
     }
 
     [Fact]
+    public void A_read_takes_in_what_another_copy_wrote_since()
+    {
+        using var context = new EngineContext();
+        using var folder = new TempFolder();
+        var path = folder.File("settings.json");
+        var log = new CapturingLogSink();
+        var first = new JsonFileSettingsStore(path, log);
+        var second = new JsonFileSettingsStore(path, log);
+
+        first.SetInt("reward.hat", 1);
+        first.SetInt("Level", 4);
+
+        Assert.True(second.HasKey("reward.hat"));
+        Assert.Equal(4, second.GetInt("Level"));
+        first.DeleteKey("reward.hat");
+        Assert.False(second.HasKey("reward.hat"));
+    }
+
+    [Fact]
     public void Start_up_warnings_go_to_the_log_given_not_to_the_current_context()
     {
         using var context = new EngineContext();
