@@ -15,7 +15,7 @@ switch (command)
         {
             using var context = new EngineContext(EngineServices.CreateHeadless(scratch));
             var folder = Path.Combine(scratch, "levels");
-            var report = FuzzRunner.Run("fuzz-levels", LevelFileCheck.ShippedSeeds(), Count(1, 10_000), Count(2, 1), limit, bytes => LevelFileCheck.Check(bytes, folder));
+            var report = FuzzRunner.Run("fuzz-levels", LevelFileCheck.ShippedSeeds(), Count(1, 10_000), Count(2, 1), limit, c => LevelFileCheck.Check(c, folder), LevelFileCheck.Hostile, LevelLimitMutator.Mutate);
             Console.Write(report);
             Clean(scratch);
             return report.Faults == 0 ? 0 : 1;
@@ -25,7 +25,7 @@ switch (command)
         {
             using var context = new EngineContext(EngineServices.CreateHeadless(scratch));
             var folder = Path.Combine(scratch, "settings");
-            var report = FuzzRunner.Run("fuzz-settings", SettingsFileCheck.Seeds, Count(1, 10_000), Count(2, 1), limit, bytes => SettingsFileCheck.Check(bytes, folder));
+            var report = FuzzRunner.Run("fuzz-settings", SettingsFileCheck.Seeds, Count(1, 10_000), Count(2, 1), limit, c => SettingsFileCheck.Check(c, folder), SettingsFileCheck.Hostile);
             Console.Write(report);
             Clean(scratch);
             return report.Faults == 0 ? 0 : 1;
