@@ -39,6 +39,11 @@ internal static class MessagePackJson
             {
                 throw new MessagePackSerializationException("The save file ends in the middle of a value.", exception);
             }
+            catch (OverflowException exception)
+            {
+                // A damaged header can claim more entries than a list can hold.
+                throw new MessagePackSerializationException("The save file claims a list longer than any record holds.", exception);
+            }
 
             if (!reader.End)
             {
@@ -80,7 +85,8 @@ internal static class MessagePackJson
                 writer.Write(element.GetString());
                 break;
             case JsonValueKind.Number:
-                if (element.TryGetInt64(out var whole))
+                // "-0" reads as the integer 0, which would lose the sign of a negative zero float.
+                if (element.TryGetInt64(out var whole) && !element.GetRawText().StartsWith("-0", StringComparison.Ordinal))
                 {
                     writer.Write(whole);
                 }

@@ -269,6 +269,41 @@ public class DataPersistenceTests
         Assert.False(File.Exists(saver.GetPath()));
     }
 
+    public sealed class Samples : IData
+    {
+        public float[] values = [];
+
+        public void Init() => values = [];
+    }
+
+    [Fact]
+    public void A_binary_save_keeps_negative_zero_and_the_float_extremes()
+    {
+        using var temp = new TempAssets();
+        using var context = temp.CreateContext();
+        var saver = new BinarySaver<Samples>();
+        float[] values = [-0f, float.Epsilon, float.MaxValue, float.NegativeInfinity, float.NaN];
+
+        saver.Save(new Samples { values = values });
+
+        Assert.Equal(values.Select(BitConverter.SingleToInt32Bits), saver.Load().values.Select(BitConverter.SingleToInt32Bits));
+    }
+
+    /// <summary>A damaged binary file whose list header claims more entries than a list holds fails with a logged error.</summary>
+    [Fact]
+    public void A_binary_file_claiming_an_endless_list_is_refused()
+    {
+        using var temp = new TempAssets();
+        using var context = temp.CreateContext();
+        var saver = new BinarySaver<Node>();
+        File.WriteAllBytes(saver.GetPath(), [0xDF, 0xFF, 0xFF, 0xFF, 0xFF]); // a map of 2^32 - 1 entries
+
+        var failure = Record.Exception(() => saver.Load());
+
+        Assert.IsType<MessagePackSerializationException>(failure);
+        Assert.Single(TestLog.Messages(context, LogLevel.Error));
+    }
+
     /// <summary>A hostile binary file nested far deeper than any record is refused with a logged error, not followed down the stack.</summary>
     [Fact]
     public void A_binary_file_nested_without_end_is_refused()
