@@ -48,6 +48,27 @@ switch (command)
             return report.ErrorsLogged + report.NonFiniteTransforms + report.Stalls == 0 && report.Flat ? 0 : 1;
         }
 
+    case "fuzz-library":
+        {
+            // Each property gets its own seeds, so one property's failure replays without the others.
+            var cases = Count(1, 2_000);
+            var first = Count(2, 1);
+            var chosen = args.Length > 3 ? [LibraryProperties.Named(args[3])] : LibraryProperties.All;
+            var failed = 0;
+            foreach (var property in chosen)
+            {
+                var failures = LibraryProperties.Run(property, cases, first);
+                failed += failures.Count;
+                Console.WriteLine($"{property.Name}: {cases} cases from seed {first}, {failures.Count} failed");
+                foreach (var failure in failures.Take(10))
+                {
+                    Console.WriteLine("  FAULT " + failure);
+                }
+            }
+
+            return failed == 0 ? 0 : 1;
+        }
+
     case "playtest":
         {
             var seeds = Count(1, 3);
@@ -71,7 +92,7 @@ switch (command)
         return 0;
 
     default:
-        Console.WriteLine("usage: OutOfSight.Tools playtest [seeds] | fuzz-levels N [seed] | fuzz-settings N [seed] | kill-loop N [seed] | soak N [seed]");
+        Console.WriteLine("usage: OutOfSight.Tools playtest [seeds] | fuzz-levels N [seed] | fuzz-settings N [seed] | fuzz-library N [seed [property]] | kill-loop N [seed] | soak N [seed]");
         return command == "help" ? 0 : 2;
 }
 
