@@ -223,12 +223,16 @@ public partial class SocialManager : ComponentSingleton<SocialManager>
     /// <summary>Scrolls the board by the climb the stars earned, then moves and renumbers the rows.</summary>
     public void RollLeaderBoard()
     {
-        var (increase, target) = starCount switch
+        var places = starCount switch
         {
-            2 => (7, -1400f),
-            3 => (10, -2000f),
-            _ => (4, -800f),
+            2 => 7,
+            3 => 10,
+            _ => 4,
         };
+
+        // Near the top there are fewer places to climb: the board scrolls by the climb there is, row by row.
+        var increase = Math.Min(places, StoredRank() - 1);
+        var target = -RowStep * increase;
 
         if (!opponentMover.IsAlive())
         {
@@ -275,7 +279,8 @@ public partial class SocialManager : ComponentSingleton<SocialManager>
 
     private IEnumerator RefreshBoard(int increase)
     {
-        var last = Math.Min(increase + 2, leaderboardData.Length - 1);
+        // Already first: nobody is passed, and no row moves.
+        var last = increase == 0 ? 0 : Math.Min(increase + 2, leaderboardData.Length - 1);
         for (var k = last; k >= 1; k--)
         {
             var container = leaderboardData[k].Container;

@@ -208,6 +208,24 @@ public class SocialManagerTests
         Assert.All(manager.rollerData, entry => Assert.InRange(SocialFixture.ParseRank(entry.profileRank!.Value), 1, 11));
     }
 
+    /// <summary>Five places from the top, a three-star climb is four places: the rows passed read 2 to 7, the player 1.</summary>
+    [Fact]
+    public void Near_the_top_the_board_climbs_by_the_places_there_are()
+    {
+        using var fixture = new MetaFixture();
+        fixture.Store.SetInt(SocialManager.PlayerRankKey, 5);
+        var social = Social(fixture);
+        social.Start();
+        fixture.Host.Tick();
+
+        social.Manager.InitiateLeaderBoard(3, 10);
+        fixture.Host.RunFor(SocialTimelines.RollStart + 2.6f);
+
+        Assert.Equal(-4f * 200f, social.Manager.opponentMover!.AnchoredPosition.Y, 1);
+        Assert.Equal([7, 6, 5, 4, 3, 2], Enumerable.Range(1, 6).Select(social.Rank));
+        Assert.Equal("1.", social.Manager.leaderboardProfileRank!.Value);
+    }
+
     [Theory]
     [InlineData(int.MaxValue - 5, 50, int.MaxValue)]
     [InlineData(int.MinValue + 5, -50, int.MinValue)]
