@@ -61,6 +61,12 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     private StreamWriter Open()
     {
+        // Opening a pipe to write waits for a reader that never comes, and the game with it.
+        if (DiskFileAccess.Instance.KindOf(FilePath) is FileEntryKind.Folder or FileEntryKind.Special)
+        {
+            throw new IOException("it is not a plain file");
+        }
+
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
         var file = new FileInfo(FilePath);
         if (file.Exists && file.Length > MaxBytesBeforeRoll)
