@@ -45,12 +45,15 @@ internal sealed class DesktopApp
         var paths = DataPaths.Resolve(_options.DataDir);
         var shake = new CameraShake();
         var display = new DesktopDisplay();
-        var log = Log ?? new ConsoleLogSink();
+
+        // The log comes first: the settings store warns while it opens, before any engine context exists.
+        using var logFile = new FileLogSink(paths.LogFile);
+        var log = new TeeLogSink(Log ?? new ConsoleLogSink(), logFile);
         var services = new EngineServices
         {
             Log = log,
             Display = display,
-            Settings = LoadSettings(paths.SettingsFile, log),
+            Settings = new JsonFileSettingsStore(paths.SettingsFile, log),
             Resources = new FileResourceProvider(FileResourceProvider.DefaultRoot),
             Device = new DesktopDevice(paths.DataFolder, _options.Battery),
             Haptics = shake,
@@ -107,15 +110,6 @@ internal sealed class DesktopApp
     /// The settings store, read before this run's context exists: a stand-in context carries this run's log
     /// meanwhile, so what the store finds wrong in its file is told, not left in a stray context.
     /// </summary>
-    private static JsonFileSettingsStore LoadSettings(string path, ILogSink log)
-    {
-        var boot = EngineServices.CreateHeadless();
-        using (new EngineContext(new EngineServices { Log = log, Settings = boot.Settings, Resources = boot.Resources, Device = boot.Device, Haptics = boot.Haptics, Analytics = boot.Analytics }))
-        {
-            return new JsonFileSettingsStore(path);
-        }
-    }
-
     private static ScreenArea CurrentArea()
     {
         var at = Raylib.GetWindowPosition();
@@ -177,6 +171,10 @@ internal sealed class DesktopApp
             display.FullScreen = true;
         }
 
+
+        // A seeded run takes the same game time each frame whatever the machine's clock says, so the same seed
+        // and input give the same game; on a machine too slow for 60 frames a second it runs behind real time.
+        var fixedSteps = reproducible || _options.Seeded;
         var lastFrame = _options.Frames ?? (moment is not null ? 7200 : screenshot is not null ? 30 : _options.FpsReport ? 600 : int.MaxValue);
         var targetRate = -1;
         var frameTimes = new List<double>(_options.FpsReport ? Math.Min(lastFrame, 100_000) : 0);
@@ -223,7 +221,7 @@ internal sealed class DesktopApp
                 continue;
             }
 
-            var deltaTime = reproducible ? WindowPolicy.NominalFrameSeconds : plan.FrameSeconds;
+            var deltaTime = fixedSteps ? WindowPolicy.NominalFrameSeconds : plan.FrameSeconds;
             fit.Apply();
             context.Loop.Tick(deltaTime);
             captures.Serve();

@@ -206,7 +206,7 @@ public sealed class Tween
 
     private void Apply(float progress)
     {
-        var eased = Easing.Evaluate(_ease, progress);
+        var eased = EaseCurves.Evaluate(_ease, progress);
         switch (_kind)
         {
             case TweenKind.Position: _transform!.Position = Lerp3(eased); break;
