@@ -30,8 +30,8 @@ public static class Physics
         World.Raycast(origin, direction, out _, maxDistance, layerMask);
 
     /// <inheritdoc cref="PhysicsWorld.RaycastBatch"/>
-    public static int RaycastBatch(ReadOnlySpan<RaycastCommand> commands, Span<RaycastHit> results, bool useAllCores = true) =>
-        World.RaycastBatch(commands, results, useAllCores);
+    public static int RaycastBatch(ReadOnlySpan<RaycastCommand> commands, Span<RaycastHit> results, bool useAllCores = true, int rowLength = 0) =>
+        World.RaycastBatch(commands, results, useAllCores, rowLength);
 
     /// <inheritdoc cref="PhysicsWorld.IgnoreLayerCollision"/>
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => World.IgnoreLayerCollision(layerA, layerB, ignore);

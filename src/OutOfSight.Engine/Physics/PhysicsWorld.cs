@@ -32,7 +32,6 @@ public sealed partial class PhysicsWorld : IPhysicsStage, IDisposable
             BroadPhaseFilter = new PairFilter(this),
         };
         _beginCollide = OnBeginCollide;
-        _chunkBody = RunChunk;
     }
 
     /// <summary>In world units per second squared. Default value: (0, -9.81, 0).</summary>
