@@ -106,10 +106,13 @@ internal sealed partial class RayScene
     private void Finish<TLanes>(ref RayPacket<TLanes> packet, uint found, ReadOnlySpan<int> rays, Span<RaycastHit> results)
         where TLanes : unmanaged, IRayLanes<TLanes>
     {
-        // Per lane: the triangle's normal, then the leaf's three rows.
+        // Per lane: the triangle's normal, then the leaf's three rows unless every hit is on one leaf (as in most
+        // packets), whose rows then fill every lane.
         const int Fields = 12;
         var lanes = TLanes.Count;
         Span<float> gathered = stackalloc float[Fields * lanes];
+        var oneLeaf = RayPacket<TLanes>.IntLane(ref packet.Index, BitOperations.TrailingZeroCount(found));
+        var shared = (TLanes.Bits(TLanes.EqualInt(packet.Index, TLanes.SplatInt(oneLeaf))) & found) == found;
         var meshes = 0u;
         for (var pending = found; pending != 0; pending &= pending - 1)
         {
@@ -127,15 +130,18 @@ internal sealed partial class RayScene
             gathered[lane] = plane.X;
             gathered[lanes + lane] = plane.Y;
             gathered[(2 * lanes) + lane] = plane.Z;
-            gathered[(3 * lanes) + lane] = leaf.Row1.X;
-            gathered[(4 * lanes) + lane] = leaf.Row1.Y;
-            gathered[(5 * lanes) + lane] = leaf.Row1.Z;
-            gathered[(6 * lanes) + lane] = leaf.Row2.X;
-            gathered[(7 * lanes) + lane] = leaf.Row2.Y;
-            gathered[(8 * lanes) + lane] = leaf.Row2.Z;
-            gathered[(9 * lanes) + lane] = leaf.Row3.X;
-            gathered[(10 * lanes) + lane] = leaf.Row3.Y;
-            gathered[(11 * lanes) + lane] = leaf.Row3.Z;
+            if (!shared)
+            {
+                gathered[(3 * lanes) + lane] = leaf.Row1.X;
+                gathered[(4 * lanes) + lane] = leaf.Row1.Y;
+                gathered[(5 * lanes) + lane] = leaf.Row1.Z;
+                gathered[(6 * lanes) + lane] = leaf.Row2.X;
+                gathered[(7 * lanes) + lane] = leaf.Row2.Y;
+                gathered[(8 * lanes) + lane] = leaf.Row2.Z;
+                gathered[(9 * lanes) + lane] = leaf.Row3.X;
+                gathered[(10 * lanes) + lane] = leaf.Row3.Y;
+                gathered[(11 * lanes) + lane] = leaf.Row3.Z;
+            }
         }
 
         if (meshes == 0)
@@ -146,9 +152,25 @@ internal sealed partial class RayScene
         // Lanes that are not meshes hold whatever the stack held: worked on, never written out.
         ref var first = ref MemoryMarshal.GetReference(gathered);
         Span<TLanes> rows = stackalloc TLanes[9];
-        for (var i = 0; i < 9; i++)
+        if (shared)
         {
-            rows[i] = TLanes.Load(in Unsafe.Add(ref first, (3 + i) * lanes));
+            ref readonly var leaf = ref _sorted[oneLeaf];
+            rows[0] = TLanes.Splat(leaf.Row1.X);
+            rows[1] = TLanes.Splat(leaf.Row1.Y);
+            rows[2] = TLanes.Splat(leaf.Row1.Z);
+            rows[3] = TLanes.Splat(leaf.Row2.X);
+            rows[4] = TLanes.Splat(leaf.Row2.Y);
+            rows[5] = TLanes.Splat(leaf.Row2.Z);
+            rows[6] = TLanes.Splat(leaf.Row3.X);
+            rows[7] = TLanes.Splat(leaf.Row3.Y);
+            rows[8] = TLanes.Splat(leaf.Row3.Z);
+        }
+        else
+        {
+            for (var i = 0; i < 9; i++)
+            {
+                rows[i] = TLanes.Load(in Unsafe.Add(ref first, (3 + i) * lanes));
+            }
         }
 
         var dx = packet.DirectionX;

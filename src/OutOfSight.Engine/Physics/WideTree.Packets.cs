@@ -34,18 +34,18 @@ internal sealed partial class WideTree
         Span<int> codes = stackalloc int[StackSize];
         Span<uint> masks = stackalloc uint[StackSize];
         Span<float> keys = stackalloc float[StackSize];
-        Span<TLanes> nears = stackalloc TLanes[StackSize];
+
         var zero = TLanes.Splat(0f);
         var infinity = TLanes.Splat(float.PositiveInfinity);
+
         codes[0] = 0;
         masks[0] = lanes;
-        nears[0] = zero;
         var top = 1;
         while (top > 0)
         {
             top--;
             var code = codes[top];
-            var mask = masks[top] & TLanes.Bits(TLanes.LessThanOrEqual(nears[top], packet.Limit));
+            var mask = masks[top];
             if (mask == 0)
             {
                 continue;
@@ -89,6 +89,7 @@ internal sealed partial class WideTree
                     break;
                 }
 
+                // The single walk's slab test, lane by lane.
                 var x1 = (TLanes.Splat(Lane(ref node.MinX, lane)) - ox) * ix;
                 var x2 = (TLanes.Splat(Lane(ref node.MaxX, lane)) - ox) * ix;
                 var y1 = (TLanes.Splat(Lane(ref node.MinY, lane)) - oy) * iy;
@@ -113,14 +114,12 @@ internal sealed partial class WideTree
                     codes[at] = codes[at - 1];
                     masks[at] = masks[at - 1];
                     keys[at] = keys[at - 1];
-                    nears[at] = nears[at - 1];
                     at--;
                 }
 
                 codes[at] = pushed;
                 masks[at] = bits;
                 keys[at] = key;
-                nears[at] = near;
             }
         }
     }
