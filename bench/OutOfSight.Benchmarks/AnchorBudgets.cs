@@ -6,8 +6,9 @@ namespace OutOfSight.Benchmarks;
 /// <summary>
 /// photo.anchor-*: the ray batch on the fixed photo that Embree's driver times too (see <see cref="AnchorScene"/>),
 /// timed the way that driver times it (at least 1.5 s of untimed photos, then the median of 21), so the two
-/// can be run one after the other and compared: on one core, on all cores back to back and after 10 ms idle
-/// (as between two rounds' photos), every hit against Embree's, and a swap of the ten character meshes.
+/// can be run one after the other and compared: on one core and on all cores, back to back and after 10 ms idle
+/// (as between two rounds' photos, when caches have gone cold and the workers to sleep), every hit against
+/// Embree's, and a swap of the ten character meshes. OUTOFSIGHT_PACKETS=0, 8 or 16 times a narrower kernel.
 /// </summary>
 internal static class AnchorBudgets
 {
@@ -38,16 +39,30 @@ internal static class AnchorBudgets
         var reference = new RaycastHit[commands.Length];
         world.WarmUp();
 
-        var oneCore = Time(() => world.RaycastBatch(commands, results, useAllCores: false), gapMilliseconds: 0);
+        // The scene's objects old, as a level's are once play has begun.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        const int RowLength = 100;
+        var oneCore = Time(() => world.RaycastBatch(commands, results, commands.Length, useAllCores: false, RowLength), gapMilliseconds: 0);
         results.CopyTo(reference, 0);
         var mismatches = anchor.Mismatches(results);
+        var allCores = Time(() => world.RaycastBatch(commands, results, commands.Length, useAllCores: true, RowLength), gapMilliseconds: 0);
+        mismatches += anchor.Mismatches(results) + Differences(results, reference);
+        var oneCoreAfterIdle = Time(() => world.RaycastBatch(commands, results, commands.Length, useAllCores: false, RowLength), gapMilliseconds: 10);
+        mismatches += anchor.Mismatches(results) + Differences(results, reference);
+        var allCoresAfterIdle = Time(() => world.RaycastBatch(commands, results, commands.Length, useAllCores: true, RowLength), gapMilliseconds: 10);
+        mismatches += anchor.Mismatches(results) + Differences(results, reference);
 
+        // Every thread's allocations, over photos on all cores.
         var allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
-        var allCores = Time(() => world.RaycastBatch(commands, results, useAllCores: true), gapMilliseconds: 0);
-        var bytesPerRay = (GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore) / (double)commands.Length;
-        mismatches += anchor.Mismatches(results) + Differences(results, reference);
-        var afterIdle = Time(() => world.RaycastBatch(commands, results, useAllCores: true), gapMilliseconds: 10);
-        mismatches += anchor.Mismatches(results) + Differences(results, reference);
+        for (var i = 0; i < Timed; i++)
+        {
+            world.RaycastBatch(commands, results, commands.Length, useAllCores: true, RowLength);
+        }
+
+        var bytesPerRay = (GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore) / ((double)Timed * commands.Length);
 
         var round = 0;
         var swap = Time(
@@ -62,18 +77,20 @@ internal static class AnchorBudgets
                 world.SyncTransforms();
             },
             gapMilliseconds: 0);
-        world.RaycastBatch(commands, results, useAllCores: true);
+        world.RaycastBatch(commands, results, commands.Length, useAllCores: true, RowLength);
         mismatches += anchor.Mismatches(results) + Differences(results, reference);
 
         var cores = Environment.ProcessorCount;
         var found = results.Count(r => r.Collider is not null);
         Console.WriteLine($"photo anchor ({folder}): {anchor.Triangles} triangles, {found} of {commands.Length} rays hit, {cores} cores, load average {LoadAverage()}, packets of {PacketWidth()}");
+        Console.WriteLine("photo anchor: compare with Embree's driver run just before or after (see bench/anchor-beside-embree.sh)");
         return
         [
             new Budget("photo.anchor-one-core", oneCore, "ms", OneCoreBudget),
             new Budget("photo.anchor-all-cores", allCores, "ms", oneCore / (0.6 * cores)),
-            new Budget("photo.anchor-all-cores-after-idle", afterIdle, "ms", oneCore),
             new Budget("photo.anchor-speedup", oneCore / allCores, "x", 0.6 * cores, AtLeast: true),
+            new Budget("photo.anchor-one-core-after-idle", oneCoreAfterIdle, "ms", 4 * OneCoreBudget),
+            new Budget("photo.anchor-all-cores-after-idle", allCoresAfterIdle, "ms", oneCoreAfterIdle),
             new Budget("photo.anchor-mismatches", mismatches, "rays", 0),
             new Budget("photo.anchor-swap-ten", swap, "ms", 2),
             new Budget("photo.anchor-alloc-per-ray", bytesPerRay, "bytes", 0.01),

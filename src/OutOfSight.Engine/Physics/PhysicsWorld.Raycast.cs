@@ -36,7 +36,31 @@ public sealed partial class PhysicsWorld
     /// <exception cref="ArgumentException"><paramref name="results"/> is shorter than <paramref name="commands"/>.</exception>
     /// <remarks>Compiled optimised from the start, like the rest of the ray code: a photo a round is too rare for tiering to reach its loops.</remarks>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public int RaycastBatch(ReadOnlySpan<RaycastCommand> commands, Span<RaycastHit> results, bool useAllCores = true, int rowLength = 0)
+    public int RaycastBatch(ReadOnlySpan<RaycastCommand> commands, Span<RaycastHit> results, bool useAllCores = true, int rowLength = 0) =>
+        Batch(commands, results, useAllCores, rowLength, null, null);
+
+    /// <summary>
+    /// <see cref="RaycastBatch(ReadOnlySpan{RaycastCommand}, Span{RaycastHit}, bool, int)"/> for the first
+    /// <paramref name="count"/> commands of an array into the start of another: the workers then read the rays
+    /// and write the hits where they are, which on all cores saves copying them in and out for the workers
+    /// (only the calling thread can see a span).
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="count"/> is negative or past the end of either array.</exception>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public int RaycastBatch(RaycastCommand[] commands, RaycastHit[] results, int count, bool useAllCores = true, int rowLength = 0)
+    {
+        ArgumentNullException.ThrowIfNull(commands);
+        ArgumentNullException.ThrowIfNull(results);
+        if ((uint)count > (uint)commands.Length || count > results.Length)
+        {
+            throw new ArgumentOutOfRangeException(nameof(count), count, $"Cast at most the {Math.Min(commands.Length, results.Length)} rays both arrays hold.");
+        }
+
+        return Batch(commands.AsSpan(0, count), results.AsSpan(0, count), useAllCores, rowLength, commands, results);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private int Batch(ReadOnlySpan<RaycastCommand> commands, Span<RaycastHit> results, bool useAllCores, int rowLength, RaycastCommand[]? commandArray, RaycastHit[]? resultArray)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (results.Length < commands.Length)
@@ -58,7 +82,7 @@ public sealed partial class PhysicsWorld
             return found;
         }
 
-        return RayWorkers.Shared.Run(_rayScene, in tiles, hitsTriggers, commands, results);
+        return RayWorkers.Shared.Run(_rayScene, in tiles, hitsTriggers, commands, results, commandArray, resultArray);
     }
 
     /// <summary>

@@ -31,42 +31,76 @@ internal sealed partial class RayScene
 
     /// <summary>
     /// Casts the rays of <paramref name="chunk"/> (see <see cref="RayTiles"/>) from <paramref name="commands"/>
-    /// into <paramref name="results"/> at the same indices, in packets of the tiles' width; returns the hits.
+    /// into <paramref name="sink"/> at the same indices, in packets of the tiles' width; returns the hits, or -1
+    /// as soon as the sink refuses any (the rest of the chunk is then not cast).
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public int CastChunk(ReadOnlySpan<RaycastCommand> commands, Span<RaycastHit> results, in RayTiles tiles, int chunk, bool hitsTriggers)
+    public int CastChunk<TSink>(ReadOnlySpan<RaycastCommand> commands, ref TSink sink, in RayTiles tiles, int chunk, bool hitsTriggers)
+        where TSink : IRaySink, allows ref struct
     {
         var start = tiles.Start(chunk);
         var end = tiles.Start(chunk + 1);
         return tiles.Lanes switch
         {
-            16 => CastPackets<RayLanes512>(commands, results, in tiles, start, end, hitsTriggers),
-            8 => CastPackets<RayLanes256>(commands, results, in tiles, start, end, hitsTriggers),
-            _ => CastAlone(commands, results, start, end, hitsTriggers),
+            16 => CastPackets<RayLanes512, TSink>(commands, ref sink, in tiles, start, end, hitsTriggers),
+            8 => CastPackets<RayLanes256, TSink>(commands, ref sink, in tiles, start, end, hitsTriggers),
+            _ => CastAlone(commands, ref sink, start, end, hitsTriggers),
         };
     }
 
+    /// <summary><see cref="CastChunk"/> straight into <paramref name="results"/>, which no one else writes.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private int CastPackets<TLanes>(ReadOnlySpan<RaycastCommand> commands, Span<RaycastHit> results, in RayTiles tiles, int start, int end, bool hitsTriggers)
+    public int CastChunk(ReadOnlySpan<RaycastCommand> commands, Span<RaycastHit> results, in RayTiles tiles, int chunk, bool hitsTriggers)
+    {
+        var sink = new RaySpan(results);
+        return CastChunk(commands, ref sink, in tiles, chunk, hitsTriggers);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private int CastPackets<TLanes, TSink>(ReadOnlySpan<RaycastCommand> commands, ref TSink sink, in RayTiles tiles, int start, int end, bool hitsTriggers)
         where TLanes : unmanaged, IRayLanes<TLanes>
+        where TSink : IRaySink, allows ref struct
     {
         Span<int> rays = stackalloc int[TLanes.Count];
         var hits = 0;
         for (var packet = 0; tiles.Packet(start, end, packet, rays); packet++)
         {
-            hits += CastPacket<TLanes>(commands, results, rays, hitsTriggers);
+            var found = CastPacket<TLanes, TSink>(commands, ref sink, rays, hitsTriggers);
+            if (found < 0)
+            {
+                return -1;
+            }
+
+            hits += found;
         }
 
         return hits;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private int CastAlone(ReadOnlySpan<RaycastCommand> commands, Span<RaycastHit> results, int start, int end, bool hitsTriggers)
+    private int CastAlone<TSink>(ReadOnlySpan<RaycastCommand> commands, ref TSink sink, int start, int end, bool hitsTriggers)
+        where TSink : IRaySink, allows ref struct
     {
         var hits = 0;
         for (var i = start; i < end; i++)
         {
-            hits += CastOne(in commands[i], hitsTriggers, out results[i]) ? 1 : 0;
+            var found = CastOne(in commands[i], hitsTriggers, out var hit);
+            if (!sink.Open())
+            {
+                return -1;
+            }
+
+            if (found)
+            {
+                sink.Hit(i, in hit);
+                hits++;
+            }
+            else
+            {
+                sink.Miss(i);
+            }
+
+            sink.Close();
         }
 
         return hits;

@@ -8,13 +8,15 @@ internal sealed partial class RayScene
 {
     /// <summary>
     /// Casts the rays <paramref name="commands"/>[<paramref name="rays"/>[lane]] together, one per lane (-1
-    /// leaves a lane out), and writes each result at the same index of <paramref name="results"/>; returns the
-    /// number of hits. Each result is exactly what <see cref="RayCast"/> returns for that ray alone; a ray
-    /// with a zero or non-finite direction, a non-finite origin or a distance that is not positive hits nothing.
+    /// leaves a lane out), and hands each result to <paramref name="sink"/> at the same index; returns the
+    /// number of hits, or -1 when the sink refused them. Each result is exactly what <see cref="RayCast"/>
+    /// returns for that ray alone; a ray with a zero or non-finite direction, a non-finite origin or a distance
+    /// that is not positive hits nothing.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public int CastPacket<TLanes>(ReadOnlySpan<RaycastCommand> commands, Span<RaycastHit> results, ReadOnlySpan<int> rays, bool hitsTriggers)
+    public int CastPacket<TLanes, TSink>(ReadOnlySpan<RaycastCommand> commands, ref TSink sink, scoped ReadOnlySpan<int> rays, bool hitsTriggers)
         where TLanes : unmanaged, IRayLanes<TLanes>
+        where TSink : IRaySink, allows ref struct
     {
         // The commands' fields gathered lane by lane, then read a register at a time.
         var lanes = TLanes.Count;
@@ -49,7 +51,6 @@ internal sealed partial class RayScene
         var length = TLanes.Sqrt(((dx * dx) + (dy * dy)) + (dz * dz));
         var valid = TLanes.LessThan(TLanes.Splat(1e-12f), length) & Finite(length) & Finite(ox) & Finite(oy) & Finite(oz) & TLanes.LessThan(zero, maxDistance);
         var active = TLanes.Bits(valid) & used;
-        var hits = 0;
         if (active != 0)
         {
             // Every field is set below: no need to clear a dozen registers' worth of stack first.
@@ -71,40 +72,49 @@ internal sealed partial class RayScene
             var leaves = new PacketLeaves<TLanes>(this, hitsTriggers);
             _wide.Walk(ref leaves, ref packet, active);
             var found = active & ~TLanes.Bits(TLanes.EqualInt(packet.Index, TLanes.SplatInt(int.MaxValue)));
-            hits = BitOperations.PopCount(found);
-            Clear(results, rays, found);
-            if (found != 0)
-            {
-                Finish(ref packet, found, rays, results);
-            }
-        }
-        else
-        {
-            Clear(results, rays, 0u);
+            return found == 0 ? (Write(ref sink, rays, 0u) ? 0 : -1) : Finish(ref packet, found, rays, ref sink);
         }
 
-        return hits;
+        return Write(ref sink, rays, 0u) ? 0 : -1;
     }
 
-    /// <summary>Misses, and lanes left out, get the default result.</summary>
-    private static void Clear(Span<RaycastHit> results, ReadOnlySpan<int> rays, uint found)
+    /// <summary>Misses, and lanes left out, get the default result: lanes not in <paramref name="found"/>. False when the sink refused them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Write<TSink>(ref TSink sink, scoped ReadOnlySpan<int> rays, uint found)
+        where TSink : IRaySink, allows ref struct
+    {
+        if (!sink.Open())
+        {
+            return false;
+        }
+
+        WriteMisses(ref sink, rays, found);
+        sink.Close();
+        return true;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void WriteMisses<TSink>(ref TSink sink, scoped ReadOnlySpan<int> rays, uint found)
+        where TSink : IRaySink, allows ref struct
     {
         for (var lane = 0; lane < rays.Length; lane++)
         {
             if (rays[lane] >= 0 && (found & (1u << lane)) == 0)
             {
-                results[rays[lane]] = default;
+                sink.Miss(rays[lane]);
             }
         }
     }
 
     /// <summary>
-    /// Writes the hits of the <paramref name="found"/> lanes: hits on meshes (nearly all of a photo's) a register
-    /// at a time, by <see cref="Describe"/>'s sums lane by lane; any other by <see cref="Describe"/> itself.
+    /// Works out the hits of the <paramref name="found"/> lanes (those on meshes, nearly all of a photo's, a
+    /// register at a time by <see cref="Describe"/>'s sums lane by lane; any other by <see cref="Describe"/>
+    /// itself), then hands them and the misses to the sink; returns the hits, or -1 when the sink refused them.
     /// </summary>
     [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
-    private void Finish<TLanes>(ref RayPacket<TLanes> packet, uint found, ReadOnlySpan<int> rays, Span<RaycastHit> results)
+    private int Finish<TLanes, TSink>(ref RayPacket<TLanes> packet, uint found, scoped ReadOnlySpan<int> rays, ref TSink sink)
         where TLanes : unmanaged, IRayLanes<TLanes>
+        where TSink : IRaySink, allows ref struct
     {
         // Per lane: the triangle's normal, then the leaf's three rows unless every hit is on one leaf (as in most
         // packets), whose rows then fill every lane.
@@ -117,11 +127,9 @@ internal sealed partial class RayScene
         for (var pending = found; pending != 0; pending &= pending - 1)
         {
             var lane = BitOperations.TrailingZeroCount(pending);
-            var index = RayPacket<TLanes>.IntLane(ref packet.Index, lane);
-            ref readonly var leaf = ref _sorted[index];
+            ref readonly var leaf = ref _sorted[RayPacket<TLanes>.IntLane(ref packet.Index, lane)];
             if (leaf.Kind != LeafKind.Mesh)
             {
-                results[rays[lane]] = Describe(packet.OriginOf(lane), packet.DirectionOf(lane), RayPacket<TLanes>.Lane(ref packet.Best, lane), index, RayPacket<TLanes>.IntLane(ref packet.Detail, lane));
                 continue;
             }
 
@@ -144,15 +152,52 @@ internal sealed partial class RayScene
             }
         }
 
-        if (meshes == 0)
+        Span<float> written = stackalloc float[6 * lanes];
+        if (meshes != 0)
         {
-            return;
+            WorkOutMeshHits(ref packet, gathered, shared ? oneLeaf : -1, written);
         }
 
-        // Lanes that are not meshes hold whatever the stack held: worked on, never written out.
+        // Everything is worked out: the sink's window (a worker's claim on its chunk, see RayBatch) stays short.
+        if (!sink.Open())
+        {
+            return -1;
+        }
+
+        WriteMisses(ref sink, rays, found);
+        for (var pending = found; pending != 0; pending &= pending - 1)
+        {
+            var lane = BitOperations.TrailingZeroCount(pending);
+            var index = RayPacket<TLanes>.IntLane(ref packet.Index, lane);
+            var distance = RayPacket<TLanes>.Lane(ref packet.Best, lane);
+            if ((meshes & (1u << lane)) == 0)
+            {
+                sink.Hit(rays[lane], Describe(packet.OriginOf(lane), packet.DirectionOf(lane), distance, index, RayPacket<TLanes>.IntLane(ref packet.Detail, lane)));
+                continue;
+            }
+
+            var point = new Vector3(written[lane], written[lanes + lane], written[(2 * lanes) + lane]);
+            var normal = new Vector3(written[(3 * lanes) + lane], written[(4 * lanes) + lane], written[(5 * lanes) + lane]);
+            sink.Hit(rays[lane], _sorted[index].Collider, point, normal, distance);
+        }
+
+        sink.Close();
+        return BitOperations.PopCount(found);
+    }
+
+    /// <summary>
+    /// The points and normals of the mesh hits, a register at a time, into <paramref name="written"/> (points, then
+    /// normals, a component at a time); the rows of <paramref name="oneLeaf"/> for every lane, or (-1) those gathered.
+    /// Lanes that are not mesh hits hold whatever the stack held: worked on, never read.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void WorkOutMeshHits<TLanes>(ref RayPacket<TLanes> packet, Span<float> gathered, int oneLeaf, Span<float> written)
+        where TLanes : unmanaged, IRayLanes<TLanes>
+    {
+        var lanes = TLanes.Count;
         ref var first = ref MemoryMarshal.GetReference(gathered);
         Span<TLanes> rows = stackalloc TLanes[9];
-        if (shared)
+        if (oneLeaf >= 0)
         {
             ref readonly var leaf = ref _sorted[oneLeaf];
             rows[0] = TLanes.Splat(leaf.Row1.X);
@@ -193,7 +238,6 @@ internal sealed partial class RayScene
             out var nz);
         RayNormals.ToWorld<TLanes>(rows, nx, ny, nz, dx, dy, dz, out var wx, out var wy, out var wz);
         var t = packet.Best;
-        Span<float> written = stackalloc float[6 * lanes];
         ref var out0 = ref MemoryMarshal.GetReference(written);
         TLanes.Store(packet.OriginX + (dx * t), ref out0);
         TLanes.Store(packet.OriginY + (dy * t), ref Unsafe.Add(ref out0, lanes));
@@ -201,14 +245,6 @@ internal sealed partial class RayScene
         TLanes.Store(wx, ref Unsafe.Add(ref out0, 3 * lanes));
         TLanes.Store(wy, ref Unsafe.Add(ref out0, 4 * lanes));
         TLanes.Store(wz, ref Unsafe.Add(ref out0, 5 * lanes));
-        for (; meshes != 0; meshes &= meshes - 1)
-        {
-            var lane = BitOperations.TrailingZeroCount(meshes);
-            var point = new Vector3(written[lane], written[lanes + lane], written[(2 * lanes) + lane]);
-            var normal = new Vector3(written[(3 * lanes) + lane], written[(4 * lanes) + lane], written[(5 * lanes) + lane]);
-            var collider = _sorted[RayPacket<TLanes>.IntLane(ref packet.Index, lane)].Collider;
-            results[rays[lane]] = new RaycastHit(collider, point, normal, RayPacket<TLanes>.Lane(ref packet.Best, lane));
-        }
     }
 
     /// <summary>All-ones lanes that hold neither an infinity nor a NaN.</summary>

@@ -6,9 +6,12 @@ namespace OutOfSight.Engine;
 /// <summary>
 /// Background threads kept for ray batches, one per core beside the caller's (see <see cref="RayBatch"/> for how
 /// they share a batch). Between batches a worker keeps looking for the next one for a short while, so batches in
-/// quick succession (the planning grid's bake, then the photo) find it awake; then it sleeps, and the next batch
-/// wakes every sleeper at once rather than waiting for them to wake one another. Parallel.For on the thread pool
-/// took half as long again for a 3 ms photo and allocated per batch. One batch runs at a time in the process.
+/// quick succession (the planning grid's bake, then the photo) find it awake; then it sleeps. Waking a sleeping
+/// thread costs the waker 20 to 40 microseconds here (a virtual machine's idle core has to be woken), so the caller
+/// wakes only one sleeper and gets on with casting, and every woken worker wakes two more before it joins: the
+/// wake-ups spread over the threads. The caller waking all thirteen took it 0.3 ms, one worker waking them all
+/// made a photo after a pause 0.67 ms, the spread 0.34 ms. Parallel.For on the thread pool took half as long
+/// again for a 3 ms photo and allocated per batch. One batch runs at a time in the process.
 /// </summary>
 internal sealed class RayWorkers
 {
@@ -16,6 +19,10 @@ internal sealed class RayWorkers
 
     // Long enough to span the gap between batches of one frame, short enough that an idle game keeps no core busy.
     private static readonly long _awakeTicks = Stopwatch.Frequency / 2000;
+
+    // Pause instructions between looks for the next batch: spun for, not yielded, while awake, since a yield on a
+    // busy machine can give the core away for a whole time slice.
+    private const int SpinIterations = 8;
 
     private readonly object _gate = new();
     private readonly Stack<RayBatch> _spares = new();
@@ -40,10 +47,12 @@ internal sealed class RayWorkers
 
     /// <summary>
     /// Casts <paramref name="tiles"/>'s rays against <paramref name="scene"/> on the calling thread and every
-    /// worker; returns the hit count once every result is in <paramref name="results"/>.
+    /// worker; returns the hit count once every result is in <paramref name="results"/>. The arrays are those the
+    /// spans are the start of, when they are arrays (see <see cref="RayBatch.Prepare"/>).
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public int Run(RayScene scene, in RayTiles tiles, bool hitsTriggers, ReadOnlySpan<RaycastCommand> commands, Span<RaycastHit> results)
+    public int Run(
+        RayScene scene, in RayTiles tiles, bool hitsTriggers, ReadOnlySpan<RaycastCommand> commands, Span<RaycastHit> results, RaycastCommand[]? commandArray, RaycastHit[]? resultArray)
     {
         lock (_gate)
         {
@@ -53,13 +62,13 @@ internal sealed class RayWorkers
                 batch = _spares.Count > 0 ? _spares.Pop() : new RayBatch();
             }
 
-            batch.Prepare(scene, in tiles, hitsTriggers);
+            batch.Prepare(scene, in tiles, hitsTriggers, commandArray, resultArray);
             Volatile.Write(ref _current, batch);
             Interlocked.Increment(ref _generation);
-            WakeSleepers();
+            var awake = WakeFirstSleeper();
             try
             {
-                return batch.Run(commands, results);
+                return batch.Run(commands, results, awake);
             }
             finally
             {
@@ -72,16 +81,40 @@ internal sealed class RayWorkers
         }
     }
 
-    /// <summary>Wakes every worker that went to sleep, each by its own alarm so that none queues behind another.</summary>
-    private void WakeSleepers()
+    /// <summary>Wakes one worker that went to sleep, if any: it wakes the rest (<see cref="WakeSleepers"/>). Returns how many were awake.</summary>
+    private int WakeFirstSleeper()
     {
         // The generation was raised before these reads, as a worker marks itself asleep before its last look at
         // it: one of the two always sees the other.
+        var awake = 0;
+        var woken = false;
         for (var i = 0; i < _asleep.Length; i++)
         {
-            if (Volatile.Read(ref _asleep[i]) != 0)
+            if (Volatile.Read(ref _asleep[i]) == 0)
+            {
+                awake++;
+            }
+            else if (!woken && Interlocked.CompareExchange(ref _asleep[i], 0, 1) == 1)
             {
                 _alarms[i].Set();
+                woken = true;
+            }
+        }
+
+        return awake;
+    }
+
+    /// <summary>Wakes up to two other workers still asleep; each woken one does the same, so the wake-ups spread over the threads.</summary>
+    private void WakeSleepers(int woken)
+    {
+        var left = 2;
+        for (var i = 0; i < _asleep.Length && left > 0; i++)
+        {
+            // A worker is woken once: whoever clears its mark sets its alarm.
+            if (i != woken && Interlocked.CompareExchange(ref _asleep[i], 0, 1) == 1)
+            {
+                _alarms[i].Set();
+                left--;
             }
         }
     }
@@ -125,13 +158,12 @@ internal sealed class RayWorkers
     private int AwaitGeneration(int index, int seen)
     {
         var started = Stopwatch.GetTimestamp();
-        var spin = default(SpinWait);
         int generation;
         while ((generation = Volatile.Read(ref _generation)) == seen)
         {
             if (Stopwatch.GetTimestamp() - started < _awakeTicks)
             {
-                spin.SpinOnce(sleep1Threshold: -1);
+                Thread.SpinWait(SpinIterations);
                 continue;
             }
 
@@ -143,8 +175,12 @@ internal sealed class RayWorkers
 
             _alarms[index].Reset();
             Interlocked.Exchange(ref _asleep[index], 0);
+            if (Volatile.Read(ref _generation) != seen)
+            {
+                // Woken for a batch (not by a late alarm from a batch it saw while still awake): pass it on.
+                WakeSleepers(index);
+            }
             started = Stopwatch.GetTimestamp();
-            spin = default;
         }
 
         return generation;
