@@ -42,6 +42,8 @@ internal sealed class RayBatch
     // Pause instructions between looks at a counter another thread will change within microseconds.
     private const int SpinIterations = 8;
 
+    private static long _takenBack;
+
     private RaycastCommand[] _commands = [];
     private RaycastCommand[] _input = [];
     private RaycastHit[] _hits = [];
@@ -54,6 +56,9 @@ internal sealed class RayBatch
     private bool _hitsTriggers;
     private int _stamp;
     private Counters _counters;
+
+    /// <summary>Chunks the callers of all batches so far cast themselves after a worker held them too long, for the budget report and tests.</summary>
+    public static long TakenBack => Volatile.Read(ref _takenBack);
 
     /// <summary>
     /// Readies the batch for <paramref name="tiles"/>'s rays against <paramref name="scene"/>; before any thread may
@@ -248,6 +253,8 @@ internal sealed class RayBatch
                 var late = now == (stamp | Free) || (now == (stamp | Worker) && Stopwatch.GetTimestamp() - Volatile.Read(ref _claimedAt[chunk]) > patience);
                 if (late && Interlocked.CompareExchange(ref state, stamp | Caller, now) == now)
                 {
+                    // Batches run one at a time: only this thread writes the count.
+                    Volatile.Write(ref _takenBack, _takenBack + (now == (stamp | Worker) ? 1 : 0));
                     total += scene.CastChunk(commands, results, in tiles, chunk, _hitsTriggers);
                     break;
                 }

@@ -127,7 +127,7 @@ public class RayTreeTests
     /// Moller-Trumbore on both faces, in its division-free form (the barycentric tests against the determinant,
     /// its sign folded in), written out with vector operations; -1 for a miss.
     /// </summary>
-    private static float HitTriangle(Vector3 a, Vector3 b, Vector3 c, Vector3 origin, Vector3 direction)
+    internal static float HitTriangle(Vector3 a, Vector3 b, Vector3 c, Vector3 origin, Vector3 direction)
     {
         var edge1 = a - b;
         var edge2 = c - a;
