@@ -45,6 +45,7 @@ internal static class AnchorBudgets
         GC.Collect();
 
         const int RowLength = 100;
+        var takenBack = RayBatch.TakenBack;
         var oneCore = Time(() => world.RaycastBatch(commands, results, commands.Length, useAllCores: false, RowLength), gapMilliseconds: 0);
         results.CopyTo(reference, 0);
         var mismatches = anchor.Mismatches(results);
@@ -82,7 +83,8 @@ internal static class AnchorBudgets
 
         var cores = Environment.ProcessorCount;
         var found = results.Count(r => r.Collider is not null);
-        Console.WriteLine($"photo anchor ({folder}): {anchor.Triangles} triangles, {found} of {commands.Length} rays hit, {cores} cores, load average {LoadAverage()}, packets of {PacketWidth()}");
+        Console.WriteLine($"photo anchor ({folder}): {anchor.Triangles} triangles, {found} of {commands.Length} rays hit, {cores} cores, packets of {PacketWidth()}, {RayBatch.TakenBack - takenBack} chunks taken back from slow workers");
+        Console.WriteLine($"photo anchor: load average {PhysicsBudgets.LoadAverage()}, plain arithmetic on all cores {PhysicsBudgets.MachineScaling():0.0} x faster than on one");
         Console.WriteLine("photo anchor: compare with Embree's driver run just before or after (see bench/anchor-beside-embree.sh)");
         return
         [
@@ -137,6 +139,4 @@ internal static class AnchorBudgets
 
     private static string PacketWidth() => RayPackets.Width == 0 ? "none (single rays)" : $"{RayPackets.Width} lanes";
 
-    private static string LoadAverage() =>
-        File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown";
 }

@@ -346,11 +346,11 @@ internal static class PhysicsBudgets
         Thread.Sleep(300);
     }
 
-    private static string LoadAverage() =>
+    internal static string LoadAverage() =>
         File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown";
 
     /// <summary>How much faster the thread pool runs work with no shared data than one core: the ceiling for photo.speedup on a shared machine.</summary>
-    private static double MachineScaling()
+    internal static double MachineScaling()
     {
         var sink = new double[80];
         void Work(int chunk)

@@ -108,13 +108,14 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        // As a grid and as a list, so both ways of cutting a batch into packets are compiled.
+        // As a grid and as a list, from spans and from arrays, so that every way of sharing a batch out is compiled.
         var results = new RaycastHit[commands.Length];
         for (var round = 0; round < 3; round++)
         {
             RaycastBatch(commands, results, useAllCores: false);
             RaycastBatch(commands, results, useAllCores: true);
             RaycastBatch(commands, results, useAllCores: true, rowLength: 32);
+            RaycastBatch(commands, results, commands.Length, useAllCores: true, rowLength: 32);
         }
     }
 
