@@ -13,6 +13,7 @@ g++ -O2 -fopenmp -std=c++17 -o "$build/embree_photo" "$raycast/embree_photo.cpp"
 dotnet build -c Release bench/OutOfSight.Benchmarks >/dev/null
 for round in $(seq "$rounds"); do
   echo "== round $round, load average $(cut -d' ' -f1 /proc/loadavg)"
-  "$build/embree_photo" "$raycast/scene.bin" "$raycast/embree.hits" | grep -E '^RESULT .*photo-(ST|MT|MT-gap) '
-  OUTOFSIGHT_RAYCAST_DIR="$raycast" dotnet run -c Release --no-build --project bench/OutOfSight.Benchmarks -- --budgets --only anchor | grep -E '^photo'
+  # Both print every figure; a missed budget is no reason to stop the rounds.
+  "$build/embree_photo" "$raycast/scene.bin" "$raycast/embree.hits" | grep -E '^RESULT embree-ray(1|16) (photo-|mismatch-photo-ST)' || true
+  OUTOFSIGHT_RAYCAST_DIR="$raycast" dotnet run -c Release --no-build --project bench/OutOfSight.Benchmarks -- --budgets --only anchor | grep -E '^photo' || true
 done
