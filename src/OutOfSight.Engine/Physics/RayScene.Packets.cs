@@ -20,7 +20,8 @@ internal sealed partial class RayScene
     {
         // The commands' fields gathered lane by lane, then read a register at a time.
         var lanes = TLanes.Count;
-        Span<float> fields = stackalloc float[8 * lanes];
+        var scratch = RayScratch.Current;
+        var fields = scratch.Floats<TLanes>(0, 8);
         var used = 0u;
         for (var lane = 0; lane < lanes; lane++)
         {
@@ -53,8 +54,8 @@ internal sealed partial class RayScene
         var active = TLanes.Bits(valid) & used;
         if (active != 0)
         {
-            // Every field is set below: no need to clear a dozen registers' worth of stack first.
-            Unsafe.SkipInit(out RayPacket<TLanes> packet);
+            // Every field is set below.
+            ref var packet = ref scratch.Packet<TLanes>(0);
             packet.OriginX = TLanes.Select(valid, ox, zero);
             packet.OriginY = TLanes.Select(valid, oy, zero);
             packet.OriginZ = TLanes.Select(valid, oz, zero);
@@ -72,7 +73,7 @@ internal sealed partial class RayScene
             var leaves = new PacketLeaves<TLanes>(this, hitsTriggers);
             _wide.Walk(ref leaves, ref packet, active);
             var found = active & ~TLanes.Bits(TLanes.EqualInt(packet.Index, TLanes.SplatInt(int.MaxValue)));
-            return found == 0 ? (Write(ref sink, rays, 0u) ? 0 : -1) : Finish(ref packet, found, rays, ref sink);
+            return found == 0 ? (Write(ref sink, rays, 0u) ? 0 : -1) : Finish(ref packet, found, rays, ref sink, scratch);
         }
 
         return Write(ref sink, rays, 0u) ? 0 : -1;
@@ -112,7 +113,7 @@ internal sealed partial class RayScene
     /// itself), then hands them and the misses to the sink; returns the hits, or -1 when the sink refused them.
     /// </summary>
     [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
-    private int Finish<TLanes, TSink>(ref RayPacket<TLanes> packet, uint found, scoped ReadOnlySpan<int> rays, ref TSink sink)
+    private int Finish<TLanes, TSink>(ref RayPacket<TLanes> packet, uint found, scoped ReadOnlySpan<int> rays, ref TSink sink, RayScratch scratch)
         where TLanes : unmanaged, IRayLanes<TLanes>
         where TSink : IRaySink, allows ref struct
     {
@@ -120,7 +121,7 @@ internal sealed partial class RayScene
         // packets), whose rows then fill every lane.
         const int Fields = 12;
         var lanes = TLanes.Count;
-        Span<float> gathered = stackalloc float[Fields * lanes];
+        var gathered = scratch.Floats<TLanes>(8, Fields);
         var oneLeaf = RayPacket<TLanes>.IntLane(ref packet.Index, BitOperations.TrailingZeroCount(found));
         var shared = (TLanes.Bits(TLanes.EqualInt(packet.Index, TLanes.SplatInt(oneLeaf))) & found) == found;
         var meshes = 0u;
@@ -152,7 +153,7 @@ internal sealed partial class RayScene
             }
         }
 
-        Span<float> written = stackalloc float[6 * lanes];
+        var written = scratch.Floats<TLanes>(8 + Fields, 6);
         if (meshes != 0)
         {
             WorkOutMeshHits(ref packet, gathered, shared ? oneLeaf : -1, written);
@@ -339,7 +340,7 @@ internal sealed partial class RayScene
             var oy = packet.OriginY - TLanes.Splat(leaf.Position.Y);
             var oz = packet.OriginZ - TLanes.Splat(leaf.Position.Z);
             // Only the fields the leaf's test reads are set.
-            Unsafe.SkipInit(out RayPacket<TLanes> local);
+            ref var local = ref RayScratch.Current.Packet<TLanes>(1);
             Rotate(in leaf, ox, oy, oz, out local.OriginX, out local.OriginY, out local.OriginZ);
             Rotate(in leaf, packet.DirectionX, packet.DirectionY, packet.DirectionZ, out local.DirectionX, out local.DirectionY, out local.DirectionZ);
             var active = TLanes.EqualInt(TLanes.SplatInt((int)rays) & TLanes.LaneBits, TLanes.LaneBits);
