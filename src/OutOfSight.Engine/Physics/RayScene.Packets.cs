@@ -156,7 +156,7 @@ internal sealed partial class RayScene
         var written = scratch.Floats<TLanes>(8 + Fields, 6);
         if (meshes != 0)
         {
-            WorkOutMeshHits(ref packet, gathered, shared ? oneLeaf : -1, written);
+            WorkOutMeshHits(ref packet, gathered, shared ? oneLeaf : -1, written, MemoryMarshal.Cast<float, TLanes>(scratch.Floats<TLanes>(8 + Fields + 6, 9)));
         }
 
         // Everything is worked out: the sink's window (a worker's claim on its chunk, see RayBatch) stays short.
@@ -188,16 +188,15 @@ internal sealed partial class RayScene
 
     /// <summary>
     /// The points and normals of the mesh hits, a register at a time, into <paramref name="written"/> (points, then
-    /// normals, a component at a time); the rows of <paramref name="oneLeaf"/> for every lane, or (-1) those gathered.
-    /// Lanes that are not mesh hits hold whatever the stack held: worked on, never read.
+    /// normals, a component at a time); the rows of <paramref name="oneLeaf"/> for every lane, or (-1) those gathered,
+    /// go in <paramref name="rows"/>. Lanes that are not mesh hits hold whatever the scratch held: worked on, never read.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void WorkOutMeshHits<TLanes>(ref RayPacket<TLanes> packet, Span<float> gathered, int oneLeaf, Span<float> written)
+    private void WorkOutMeshHits<TLanes>(ref RayPacket<TLanes> packet, Span<float> gathered, int oneLeaf, Span<float> written, Span<TLanes> rows)
         where TLanes : unmanaged, IRayLanes<TLanes>
     {
         var lanes = TLanes.Count;
         ref var first = ref MemoryMarshal.GetReference(gathered);
-        Span<TLanes> rows = stackalloc TLanes[9];
         if (oneLeaf >= 0)
         {
             ref readonly var leaf = ref _sorted[oneLeaf];

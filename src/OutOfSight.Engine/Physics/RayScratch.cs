@@ -5,16 +5,16 @@ namespace OutOfSight.Engine;
 
 /// <summary>
 /// A thread's working memory for ray packets, each part on a 64-byte boundary: a register of 16 lanes that
-/// straddles two cache lines costs every load and store of it twice, and the stack is only 16-byte aligned
-/// (where it fell from one run to the next, the photo took up to a third longer). Made once per thread.
+/// straddles two cache lines costs every load and store of it twice, and the stack is only 16-byte aligned.
+/// Made once per thread.
 /// </summary>
 internal sealed class RayScratch
 {
     // A packet of the widest lanes, rounded up to whole cache lines; and the float scratch a packet's gathering
-    // and finishing need, 8 + 12 + 6 registers of the widest lanes.
+    // and finishing need, 8 + 12 + 6 + 9 registers of the widest lanes.
     private const int Line = 64;
     private const int RegisterBytes = 64;
-    private const int FloatRegisters = 26;
+    private const int FloatRegisters = 35;
 
     [ThreadStatic]
     private static RayScratch? _current;
