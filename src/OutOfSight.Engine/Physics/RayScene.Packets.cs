@@ -222,7 +222,7 @@ internal sealed partial class RayScene
         var dy = packet.DirectionY;
         var dz = packet.DirectionZ;
 
-        // The direction in the leaf's frame, as ToLocal turns it.
+        // The direction in the leaf's frame, as LocalVector turns it.
         var localX = ((dx * rows[0]) + (dy * rows[3])) + (dz * rows[6]);
         var localY = ((dx * rows[1]) + (dy * rows[4])) + (dz * rows[7]);
         var localZ = ((dx * rows[2]) + (dy * rows[5])) + (dz * rows[8]);

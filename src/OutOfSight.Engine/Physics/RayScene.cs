@@ -94,7 +94,7 @@ internal sealed partial class RayScene
     public RaycastHit Describe(Vector3 origin, Vector3 direction, float distance, int leaf, int detail)
     {
         ref readonly var hit = ref _sorted[leaf];
-        var (localOrigin, localDirection) = ToLocal(in hit, origin, direction);
+        var localDirection = LocalVector(in hit, direction);
         Vector3 local;
         switch (hit.Kind)
         {
@@ -105,13 +105,13 @@ internal sealed partial class RayScene
                 local = detail == 0 ? new Vector3(sign, 0f, 0f) : detail == 1 ? new Vector3(0f, sign, 0f) : new Vector3(0f, 0f, sign);
                 break;
             case LeafKind.Sphere:
-                local = (localOrigin + (localDirection * distance)) / hit.Size.X;
+                local = (LocalPoint(in hit, origin) + (localDirection * distance)) / hit.Size.X;
                 break;
             case LeafKind.Mesh:
                 local = hit.Tree!.Normal(detail, localDirection);
                 break;
             default:
-                hit.Shape.LocalRayCast(localOrigin, localDirection, out var jitterNormal, out _);
+                hit.Shape.LocalRayCast(LocalPoint(in hit, origin), localDirection, out var jitterNormal, out _);
                 local = jitterNormal;
                 break;
         }
@@ -119,13 +119,19 @@ internal sealed partial class RayScene
         return new RaycastHit(hit.Collider, origin + (direction * distance), RayNormals.ToWorld(hit.Row1, hit.Row2, hit.Row3, local, direction), distance);
     }
 
-    /// <summary>The ray in the leaf's own frame. The transpose of the rotation undoes it: rows scaled and summed, cheaper than three dot products.</summary>
+    /// <summary>
+    /// A point in the leaf's own frame. The transpose of the rotation undoes it: rows scaled and summed, cheaper
+    /// than three dot products; written out a component at a time, as the packets sum them.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static (Vector3 Origin, Vector3 Direction) ToLocal(in Leaf leaf, Vector3 origin, Vector3 direction)
-    {
-        var offset = origin - leaf.Position;
-        return ((offset.X * leaf.Row1) + (offset.Y * leaf.Row2) + (offset.Z * leaf.Row3), (direction.X * leaf.Row1) + (direction.Y * leaf.Row2) + (direction.Z * leaf.Row3));
-    }
+    private static Vector3 LocalPoint(in Leaf leaf, Vector3 point) => LocalVector(in leaf, point - leaf.Position);
+
+    /// <summary>A direction in the leaf's own frame (see <see cref="LocalPoint"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector3 LocalVector(in Leaf leaf, Vector3 v) => new(
+        ((v.X * leaf.Row1.X) + (v.Y * leaf.Row2.X)) + (v.Z * leaf.Row3.X),
+        ((v.X * leaf.Row1.Y) + (v.Y * leaf.Row2.Y)) + (v.Z * leaf.Row3.Y),
+        ((v.X * leaf.Row1.Z) + (v.Y * leaf.Row2.Z)) + (v.Z * leaf.Row3.Z));
 
     /// <summary>
     /// The ray in the leaf's own frame against its shape: boxes and spheres by hand, meshes by their tree, the
@@ -134,7 +140,8 @@ internal sealed partial class RayScene
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool HitLeaf(ref Leaf leaf, Vector3 origin, Vector3 direction, float best, out float lambda, out int detail)
     {
-        var (localOrigin, localDirection) = ToLocal(in leaf, origin, direction);
+        var localOrigin = LocalPoint(in leaf, origin);
+        var localDirection = LocalVector(in leaf, direction);
         detail = 0;
         switch (leaf.Kind)
         {
