@@ -29,7 +29,6 @@ internal sealed partial class WideTree
             return;
         }
 
-
         ref var nodes = ref MemoryMarshal.GetArrayDataReference(_nodes);
         Span<int> codes = stackalloc int[StackSize];
         Span<uint> masks = stackalloc uint[StackSize];
@@ -37,7 +36,6 @@ internal sealed partial class WideTree
 
         var zero = TLanes.Splat(0f);
         var infinity = TLanes.Splat(float.PositiveInfinity);
-
         codes[0] = 0;
         masks[0] = lanes;
         var top = 1;
