@@ -173,7 +173,7 @@ internal sealed partial class RayScene
             var distance = RayPacket<TLanes>.Lane(ref packet.Best, lane);
             if ((meshes & (1u << lane)) == 0)
             {
-                sink.Hit(rays[lane], Describe(packet.OriginOf(lane), packet.DirectionOf(lane), distance, index, RayPacket<TLanes>.IntLane(ref packet.Detail, lane)));
+                sink.Hit(rays[lane], Describe(packet.OriginOf(lane), packet.DirectionOf(lane), distance, index, RayPacket<TLanes>.IntLane(ref packet.Detail, lane), ShapeNormal<TLanes>(lane)));
                 continue;
             }
 
@@ -247,6 +247,23 @@ internal sealed partial class RayScene
         TLanes.Store(wz, ref Unsafe.Add(ref out0, 5 * lanes));
     }
 
+    /// <summary>The normal Jitter gave lane <paramref name="lane"/>'s best hit, for a shape only Jitter casts against (kept in the scratch, a component a register).</summary>
+    private static Vector3 ShapeNormal<TLanes>(int lane)
+        where TLanes : unmanaged, IRayLanes<TLanes>
+    {
+        var normals = RayScratch.Current.Floats<TLanes>(35, 3);
+        return new Vector3(normals[lane], normals[TLanes.Count + lane], normals[(2 * TLanes.Count) + lane]);
+    }
+
+    private static void SetShapeNormal<TLanes>(int lane, Vector3 normal)
+        where TLanes : unmanaged, IRayLanes<TLanes>
+    {
+        var normals = RayScratch.Current.Floats<TLanes>(35, 3);
+        normals[lane] = normal.X;
+        normals[TLanes.Count + lane] = normal.Y;
+        normals[(2 * TLanes.Count) + lane] = normal.Z;
+    }
+
     /// <summary>All-ones lanes that hold neither an infinity nor a NaN.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static TLanes Finite<TLanes>(TLanes value)
@@ -307,11 +324,12 @@ internal sealed partial class RayScene
             var best = RayPacket<TLanes>.Lane(ref packet.Best, lane);
             var index = RayPacket<TLanes>.IntLane(ref packet.Index, lane);
             var layerMask = RayPacket<TLanes>.IntLane(ref packet.LayerMask, lane);
-            var leaves = new Leaves(_scene._sorted, _scene._leafBoxes, origin, packet.DirectionOf(lane), layerMask, _hitsTriggers, best, index, RayPacket<TLanes>.IntLane(ref packet.Detail, lane));
+            var leaves = new Leaves(_scene._sorted, _scene._leafBoxes, origin, packet.DirectionOf(lane), layerMask, _hitsTriggers, best, index, RayPacket<TLanes>.IntLane(ref packet.Detail, lane), ShapeNormal<TLanes>(lane));
             _scene._wide.Walk(ref leaves, origin, packet.InverseOf(lane), best, entry);
             if (leaves.Index != index || leaves.Best != best)
             {
                 packet.SetBest(lane, leaves.Best, leaves.Index, leaves.Detail);
+                SetShapeNormal<TLanes>(lane, leaves.ShapeNormal);
             }
         }
 
@@ -446,11 +464,12 @@ internal sealed partial class RayScene
             {
                 var lane = BitOperations.TrailingZeroCount(rays);
                 rays &= rays - 1;
-                if (leaf.Shape.LocalRayCast(local.OriginOf(lane), local.DirectionOf(lane), out _, out var lambda)
+                if (leaf.Shape.LocalRayCast(local.OriginOf(lane), local.DirectionOf(lane), out var normal, out var lambda)
                     && lambda > 0f
                     && RayReach.Beats(lambda, index, RayPacket<TLanes>.Lane(ref packet.Best, lane), RayPacket<TLanes>.IntLane(ref packet.Index, lane)))
                 {
                     packet.SetBest(lane, lambda, index, 0);
+                    SetShapeNormal<TLanes>(lane, normal);
                 }
             }
         }

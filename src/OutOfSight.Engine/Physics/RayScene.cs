@@ -73,7 +73,7 @@ internal sealed partial class RayScene
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool RayCast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitsTriggers, out RaycastHit hit)
     {
-        var leaves = new Leaves(_sorted, _leafBoxes, origin, direction, layerMask, hitsTriggers, maxDistance, int.MaxValue, 0);
+        var leaves = new Leaves(_sorted, _leafBoxes, origin, direction, layerMask, hitsTriggers, maxDistance, int.MaxValue, 0, default);
         _wide.Walk(ref leaves, origin, RaySlab.SafeInverse(direction), maxDistance);
         if (leaves.Index == int.MaxValue)
         {
@@ -81,17 +81,19 @@ internal sealed partial class RayScene
             return false;
         }
 
-        hit = Describe(origin, direction, leaves.Best, leaves.Index, leaves.Detail);
+        hit = Describe(origin, direction, leaves.Best, leaves.Index, leaves.Detail, leaves.ShapeNormal);
         return true;
     }
 
     /// <summary>
     /// The hit a walk found, as the caller sees it: <paramref name="leaf"/> and <paramref name="detail"/> are
-    /// what the leaves kept (the collider in tree order, and its triangle or box face). Shared by single rays
-    /// and packets, so both describe a hit with the same arithmetic.
+    /// what the leaves kept (the collider in tree order, and its triangle or box face), and
+    /// <paramref name="shapeNormal"/> the normal Jitter gave for a shape only it can cast against (casting there
+    /// again would cost as much as the whole ray). Shared by single rays and packets, so both describe a hit with
+    /// the same arithmetic.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public RaycastHit Describe(Vector3 origin, Vector3 direction, float distance, int leaf, int detail)
+    public RaycastHit Describe(Vector3 origin, Vector3 direction, float distance, int leaf, int detail, Vector3 shapeNormal)
     {
         ref readonly var hit = ref _sorted[leaf];
         var localDirection = LocalVector(in hit, direction);
@@ -111,8 +113,7 @@ internal sealed partial class RayScene
                 local = hit.Tree!.Normal(detail, localDirection);
                 break;
             default:
-                hit.Shape.LocalRayCast(LocalPoint(in hit, origin), localDirection, out var jitterNormal, out _);
-                local = jitterNormal;
+                local = shapeNormal;
                 break;
         }
 
@@ -135,11 +136,13 @@ internal sealed partial class RayScene
 
     /// <summary>
     /// The ray in the leaf's own frame against its shape: boxes and spheres by hand, meshes by their tree, the
-    /// rest by Jitter. <paramref name="detail"/> is the box face's axis or the mesh's triangle.
+    /// rest by Jitter. <paramref name="detail"/> is the box face's axis or the mesh's triangle, <paramref name="shapeNormal"/>
+    /// the normal Jitter gave.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool HitLeaf(ref Leaf leaf, Vector3 origin, Vector3 direction, float best, out float lambda, out int detail)
+    private static bool HitLeaf(ref Leaf leaf, Vector3 origin, Vector3 direction, float best, out float lambda, out int detail, out Vector3 shapeNormal)
     {
+        shapeNormal = default;
         var localOrigin = LocalPoint(in leaf, origin);
         var localDirection = LocalVector(in leaf, direction);
         detail = 0;
@@ -153,7 +156,9 @@ internal sealed partial class RayScene
                 // Straight into the triangle tree, bounded by the best hit so far.
                 return leaf.Tree!.RayCast(localOrigin, localDirection, best, out lambda, out detail);
             default:
-                return leaf.Shape.LocalRayCast(localOrigin, localDirection, out _, out lambda);
+                var found = leaf.Shape.LocalRayCast(localOrigin, localDirection, out var jitterNormal, out lambda);
+                shapeNormal = jitterNormal;
+                return found;
         }
     }
 
@@ -271,8 +276,9 @@ internal sealed partial class RayScene
         private readonly int _layerMask;
         private readonly bool _hitsTriggers;
 
-        public Leaves(Leaf[] leaves, RayNode[] boxes, Vector3 origin, Vector3 direction, int layerMask, bool hitsTriggers, float best, int index, int detail)
+        public Leaves(Leaf[] leaves, RayNode[] boxes, Vector3 origin, Vector3 direction, int layerMask, bool hitsTriggers, float best, int index, int detail, Vector3 shapeNormal)
         {
+            ShapeNormal = shapeNormal;
             _leaves = leaves;
             _boxes = boxes;
             _origin = origin;
@@ -292,6 +298,9 @@ internal sealed partial class RayScene
 
         /// <summary>Its box face or triangle.</summary>
         public int Detail { get; private set; }
+
+        /// <summary>Its normal from Jitter, for a shape only Jitter casts against.</summary>
+        public Vector3 ShapeNormal { get; private set; }
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public void Hit(int start, int count, ref float best)
@@ -314,12 +323,13 @@ internal sealed partial class RayScene
                 }
 
                 // A ray that starts inside a shape reports it at 0: mainstream engines do not count that shape.
-                if (HitLeaf(ref leaf, _origin, _direction, best, out var lambda, out var detail) && lambda > 0f && RayReach.Beats(lambda, i, best, Index))
+                if (HitLeaf(ref leaf, _origin, _direction, best, out var lambda, out var detail, out var shapeNormal) && lambda > 0f && RayReach.Beats(lambda, i, best, Index))
                 {
                     best = lambda;
                     Best = lambda;
                     Index = i;
                     Detail = detail;
+                    ShapeNormal = shapeNormal;
                 }
             }
         }

@@ -11,10 +11,10 @@ namespace OutOfSight.Engine;
 internal sealed class RayScratch
 {
     // A packet of the widest lanes, rounded up to whole cache lines; and the float scratch a packet's gathering
-    // and finishing need, 8 + 12 + 6 + 9 registers of the widest lanes.
+    // and finishing need, 8 + 12 + 6 + 9 registers of the widest lanes, and 3 for Jitter's normals.
     private const int Line = 64;
     private const int RegisterBytes = 64;
-    private const int FloatRegisters = 35;
+    private const int FloatRegisters = 38;
 
     [ThreadStatic]
     private static RayScratch? _current;
