@@ -44,7 +44,6 @@ public sealed partial class PhysicsWorld : IPhysicsStage, IDisposable
             SolveMode = SolveMode.Deterministic,
         };
         _beginCollide = OnBeginCollide;
-        _chunkBody = RunChunk;
     }
 
     /// <summary>In world units per second squared. Default value: (0, -9.81, 0).</summary>
