@@ -121,6 +121,7 @@ internal sealed class RayWorkers
 
     private void Keep(RayBatch batch)
     {
+        batch.Forget();
         lock (_spares)
         {
             _spares.Push(batch);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using OutOfSight.Engine;
 using static OutOfSight.Engine.Tests.Physics.PhysicsFixture;
 
@@ -52,6 +53,38 @@ public class RaycastBatchTests
         using var context = new EngineContext();
         var error = Assert.Throws<ArgumentException>(() => Engine.Physics.RaycastBatch(new RaycastCommand[4], new RaycastHit[3]));
         Assert.Contains("results", error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_finished_batch_keeps_nothing_of_its_scene_alive(bool resultsInAnArray)
+    {
+        // The workers keep their batches for the next cast; one that kept the scene kept a closed level's colliders.
+        var floor = CastOnceAndClose(resultsInAnArray);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(floor.TryGetTarget(out _), "a finished batch still holds the scene it cast against");
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference<GameObject> CastOnceAndClose(bool resultsInAnArray)
+    {
+        using var context = new EngineContext();
+        var floor = Floor();
+        var commands = new RaycastCommand[2048];
+        for (var i = 0; i < commands.Length; i++)
+        {
+            commands[i] = new RaycastCommand(new Vector3((i % 64) * 0.1f, 3f, (i / 64) * 0.1f), -Vector3.UnitY, 10f, Layers.AllMask);
+        }
+
+        var results = new RaycastHit[commands.Length];
+        var found = resultsInAnArray
+            ? Engine.Physics.RaycastBatch(commands, results, commands.Length, useAllCores: true, rowLength: 64)
+            : Engine.Physics.RaycastBatch(commands.AsSpan(), results.AsSpan(), useAllCores: true);
+        Assert.Equal(commands.Length, found);
+        return new WeakReference<GameObject>(floor);
     }
 
     private static void BuildRoom()
