@@ -77,9 +77,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var viewProjection = view * projection;
 
         var light = FirstLight(state);
-        var lightDirection = light?.Direction ?? Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
-        var lightColor = light is null ? new Vector3(1f, 0.96f, 0.88f) : new Vector3(light.Color.X, light.Color.Y, light.Color.Z) * light.Intensity;
-        var shadows = _hasShadowMap && (light?.Shadows ?? true);
+        var lightDirection = light.IsAlive() ? light.Direction : Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
+        var lightColor = light.IsAlive() ? new Vector3(light.Color.X, light.Color.Y, light.Color.Z) * light.Intensity : new Vector3(1f, 0.96f, 0.88f);
+        var shadows = _hasShadowMap && (!light.IsAlive() || light.Shadows);
         var lightViewProjection = LightMatrix(state, lightDirection);
         if (shadows)
         {

@@ -109,7 +109,7 @@ internal sealed class Figure : Behaviour
 
     private void Apply(float time)
     {
-        if (_body is null || _leftArm is null || _rightArm is null || _leftLeg is null || _rightLeg is null)
+        if (!_body.IsAlive() || !_leftArm.IsAlive() || !_rightArm.IsAlive() || !_leftLeg.IsAlive() || !_rightLeg.IsAlive())
         {
             return;
         }

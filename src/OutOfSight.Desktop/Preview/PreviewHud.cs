@@ -35,7 +35,8 @@ internal static class PreviewHud
         rect.LocalScale = new Vector3(0.0105f);
         rect.SizeDelta = new Vector2(150f, 46f);
         // Face the fixed camera squarely, so the plate reads as a flat label.
-        rect.Rotation = Camera.Main?.Transform.Rotation ?? Quaternion.Identity;
+        var camera = Camera.Main;
+        rect.Rotation = camera.IsAlive() ? camera.Transform.Rotation : Quaternion.Identity;
         plate.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
         var background = plate.AddComponent<Image>();
         background.Color = Vector4.Lerp(color, Vector4.One, 0.15f) with { W = 0.95f };

@@ -17,7 +17,7 @@ internal sealed class Walkway : Behaviour
 
     protected override void Update()
     {
-        if (_renderer is null)
+        if (!_renderer.IsAlive())
         {
             return;
         }

@@ -1,4 +1,3 @@
-
 namespace OutOfSight.Engine;
 
 public sealed partial class Animator

@@ -74,7 +74,7 @@ public class VisibilityEvaluator : ComponentSingleton<VisibilityEvaluator>
         var camera = CameraManager.Instance.GameCamera;
         var columns = settings.horizontalRayCount;
         var rows = settings.verticalRayCount;
-        if (camera is null || columns <= 0 || rows <= 0)
+        if (!camera.IsAlive() || columns <= 0 || rows <= 0)
         {
             return rayCounts;
         }
@@ -158,7 +158,7 @@ public class VisibilityEvaluator : ComponentSingleton<VisibilityEvaluator>
 
     private RayOutcome Credit(Collider? collider, SharedValues settings)
     {
-        if (collider is null)
+        if (!collider.IsAlive())
         {
             return RayOutcome.Nothing;
         }
@@ -170,13 +170,13 @@ public class VisibilityEvaluator : ComponentSingleton<VisibilityEvaluator>
             _lastCharacter = collider.CompareTag(AI.TagName) ? collider.GetComponent<BaseCharacter>()
                 : collider.CompareTag(Player.TagName) ? settings.player
                 : null;
-            if (_lastCharacter is not null && !rayCounts.Contains(_lastCharacter))
+            if (_lastCharacter.IsAlive() && !rayCounts.Contains(_lastCharacter))
             {
                 rayCounts.Add(_lastCharacter);
             }
         }
 
-        if (_lastCharacter is null)
+        if (!_lastCharacter.IsAlive())
         {
             return RayOutcome.Cover;
         }

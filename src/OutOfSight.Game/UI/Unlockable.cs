@@ -36,7 +36,7 @@ public class Unlockable : Behaviour
 
     private bool ActiveUpToHere(Transform? transform)
     {
-        for (; transform is not null; transform = transform.Parent)
+        for (; transform.IsAlive(); transform = transform.Parent)
         {
             if (ReferenceEquals(transform, Transform))
             {
