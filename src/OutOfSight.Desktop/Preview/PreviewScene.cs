@@ -5,8 +5,8 @@ using OutOfSight.Engine;
 namespace OutOfSight.Desktop.Preview;
 
 /// <summary>
-/// The scene shown until the game's own exists: a bright room seen by the fixed camera, with crates and
-/// furniture to hide behind, toy characters in several poses (one crouched behind a wall shows through as
+/// The renderer's showcase (--preview): a bright room seen through the game's camera rig and sun, with crates
+/// and furniture to hide behind, the game's characters in several poses (one crouched behind a wall shows through as
 /// a silhouette), a scrolling walkway, confetti, name plates, and the round interface: level pill, progress
 /// strip, countdown ring, reward fill, a slider and the joystick. <see cref="ProbePoint"/> marks a small
 /// unlit magenta ball whose pixel tests compare with the camera's prediction.
@@ -39,25 +39,8 @@ internal sealed class PreviewScene
         RenderSettings.Skybox = sky;
         Shader.SetGlobalFloat("_GlobalXRayVisibility", 1f);
 
-        var rig = new GameObject("CameraRig");
-        rig.Transform.Position = new Vector3(0f, 10.5f, -10.5f);
-        rig.Transform.LookAt(new Vector3(0f, 0f, 3.2f));
-        var cameraObject = new GameObject("Main Camera") { Tag = Tags.MainCamera };
-        cameraObject.Transform.SetParent(rig.Transform, false);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 52f;
-        var xray = new GameObject("XRay Camera");
-        xray.Transform.SetParent(rig.Transform, false);
-        var xrayCamera = xray.AddComponent<Camera>();
-        xrayCamera.FieldOfView = camera.FieldOfView;
-        xrayCamera.Depth = 1;
-        xrayCamera.SetReplacementShader(GameAssets.SeeThrough, "XRay");
-
-        var sun = new GameObject("Sun");
-        sun.Transform.Rotation = Rotations.Euler(55f, -35f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Color = new Vector4(1f, 0.95f, 0.86f, 1f);
-        light.Intensity = 0.85f;
+        var (_, camera) = GameScene.BuildCameraRig(new GameObject("Managers"));
+        GameScene.BuildSun();
 
         BuildRoom(stress);
         var probe = new Vector3(-2.7f, 0.12f, 0.2f);
