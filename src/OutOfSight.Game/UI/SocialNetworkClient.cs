@@ -22,7 +22,10 @@ public sealed class SocialNetworkClient
 
     public int ActivationCount { get; private set; }
 
-    /// <summary>Initialises the client; each given callback is invoked as the real service would, at once.</summary>
+    /// <summary>
+    /// Initialises the client and calls <paramref name="onInitComplete"/> at once. With nothing to hide and no one
+    /// to sign in, the other two callbacks are never called.
+    /// </summary>
     public void Init(Action? onInitComplete = null, Action<bool>? onHideUnity = null, Action<string>? onAuthResponse = null)
     {
         IsInitialized = true;
