@@ -1,6 +1,7 @@
 using System.Numerics;
 using OutOfSight.Content;
 using OutOfSight.Engine;
+using OutOfSight.Game;
 
 namespace OutOfSight.Desktop.Preview;
 
@@ -32,12 +33,8 @@ internal sealed class PreviewScene
         RenderSettings.AmbientSkyColor = new Vector4(0.66f, 0.72f, 0.84f, 1f);
         RenderSettings.AmbientEquatorColor = new Vector4(0.56f, 0.55f, 0.58f, 1f);
         RenderSettings.AmbientGroundColor = new Vector4(0.42f, 0.36f, 0.34f, 1f);
-        var sky = new Material("Sky");
-        sky.SetColor("_TopColor", Colors.Rgb(0x4FA8FF));
-        sky.SetColor("_HorizonColor", Colors.Rgb(0xCFEAFF));
-        sky.SetColor("_BottomColor", Colors.Rgb(0xFFE9C9));
-        RenderSettings.Skybox = sky;
-        Shader.SetGlobalFloat("_GlobalXRayVisibility", 1f);
+        RenderSettings.Skybox = GameAssets.Sky("Sky", Colors.Rgb(0x4FA8FF), Colors.Rgb(0xCFEAFF), Colors.Rgb(0xFFE9C9));
+        Shader.SetGlobalFloat(RayVisionEffect.VisibilityProperty, 1f);
 
         var (_, camera) = GameScene.BuildCameraRig(new GameObject("Managers"));
         GameScene.BuildSun();
