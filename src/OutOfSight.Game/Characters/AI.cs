@@ -301,7 +301,8 @@ public class AI : BaseCharacter
 
     protected override void SetColliderMesh()
     {
-        var layer = Layers.NameToLayer("AIIgnore");
+        // By name, so a scene that numbers its layers otherwise still gets its own.
+        var layer = Layers.NameToLayer(GameLayers.AIIgnoreName);
         if (layer >= 0)
         {
             GameObject.Layer = layer;
