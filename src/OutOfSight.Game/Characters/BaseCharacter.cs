@@ -21,7 +21,7 @@ namespace OutOfSight.Game;
 public abstract class BaseCharacter : Behaviour
 {
     /// <summary>The attack and strike states play on this layer.</summary>
-    protected const int AttackLayer = 1;
+    public const int AttackLayer = 1;
 
     [SerializeField]
     protected AnimationNameSet idleAnimation = new(["Idle1", "Idle2", "Idle3", "Idle4", "Idle5"], 0.1f);
