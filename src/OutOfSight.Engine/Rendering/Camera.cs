@@ -9,7 +9,7 @@ namespace OutOfSight.Engine;
 /// <see cref="WorldToCameraMatrix"/> and <see cref="ProjectionMatrix"/>. Screen pixels and viewport points
 /// count from the bottom-left corner. Points are row vectors: clip = world * view * projection.
 /// </summary>
-public sealed class Camera : Behaviour
+public sealed partial class Camera : Behaviour
 {
     [SerializeField]
     private float _fieldOfView = 60f;
