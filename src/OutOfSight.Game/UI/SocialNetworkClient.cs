@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using OutOfSight.Engine;
 
 namespace OutOfSight.Game;
@@ -10,10 +9,8 @@ namespace OutOfSight.Game;
 /// </summary>
 public sealed class SocialNetworkClient
 {
-    private static readonly ConditionalWeakTable<EngineContext, SocialNetworkClient> _clients = new();
-
     /// <summary>The client of the current engine context; made on first use.</summary>
-    public static SocialNetworkClient Current => _clients.GetValue(EngineContext.Current, static _ => new SocialNetworkClient());
+    public static SocialNetworkClient Current => ContextLocal<SocialNetworkClient>.Current;
 
     public bool IsInitialized { get; private set; }
 
