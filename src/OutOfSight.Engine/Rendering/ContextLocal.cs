@@ -4,7 +4,7 @@ namespace OutOfSight.Engine;
 
 /// <summary>
 /// State that belongs to one engine context without the context knowing about it (render lists, UI,
-/// audio, the game's service clients): each context gets its own instance on first use, and it dies with
+/// audio, service clients): each context gets its own instance on first use, and it dies with
 /// the context. Main thread only.
 /// </summary>
 public static class ContextLocal<T>

@@ -2,7 +2,7 @@ using System.Reflection;
 
 namespace OutOfSight.Engine;
 
-/// <summary>The one rule of which fields are scene data, shared by the copies Instantiate makes and the savers.</summary>
+/// <summary>The one rule of which fields are scene data: what the copies Instantiate makes carry, and what a saver keeps.</summary>
 public static class SceneData
 {
     /// <summary>
