@@ -21,7 +21,7 @@ for rid in "${platforms[@]}"; do
   folder="$out/OutOfSight-$rid"
   rm -rf "$folder"
   dotnet publish src/OutOfSight.Desktop/OutOfSight.Desktop.csproj -c Release -r "$rid" --self-contained true \
-    -p:PublishSingleFile=false -p:DebugType=none -p:GenerateDocumentationFile=false -o "$folder" -nologo -v quiet
+    -p:PublishSingleFile=false -p:DebugType=none -p:PublishDocumentationFile=false -p:PublishReferencesDocumentationFiles=false -o "$folder" -nologo -v quiet
 
   # raylib's native library for the platform comes from its package; without it the game cannot open a window.
   case "$rid" in

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace OutOfSight.Benchmarks;
 
 /// <summary>frame.cpu and frame.alloc: one frame with 1,000 updating behaviours, 200 routines and 100 tweens.</summary>

@@ -40,17 +40,18 @@ public sealed class FrameScene : IDisposable
 
     private sealed class Spinner : Behaviour
     {
-        private float _angle;
+        /// <summary>Busy work a frame pays for, like a game behaviour's own state.</summary>
+        public float Angle { get; private set; }
 
         public IEnumerator TickRoutine()
         {
             while (true)
             {
-                _angle += 0.5f;
+                Angle += 0.5f;
                 yield return null;
             }
         }
 
-        protected internal override void Update() => _angle += Time.DeltaTime;
+        protected internal override void Update() => Angle += Time.DeltaTime;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using OutOfSight.Engine;
+using OutOfSight.Game;
 
 namespace OutOfSight.Content;
 
@@ -9,7 +10,7 @@ public static class GameAssets
     private static readonly Lazy<Shader> _seeThrough = new(() =>
     {
         var shader = new Shader("Character");
-        shader.SetTag("XRay", true);
+        shader.SetTag(RayVisionEffect.ReplacementTag, true);
         return shader;
     });
 
@@ -33,7 +34,7 @@ public static class GameAssets
     public static Material Unlit(string name, Vector4 color)
     {
         var material = Lit(name, color);
-        material.SetFloat("_Unlit", 1f);
+        material.SetFloat(ShaderProperties.Unlit, 1f);
         return material;
     }
 
@@ -41,9 +42,9 @@ public static class GameAssets
     public static Material Sky(string name, Vector4 top, Vector4 horizon, Vector4 bottom)
     {
         var sky = new Material(name);
-        sky.SetColor("_TopColor", top);
-        sky.SetColor("_HorizonColor", horizon);
-        sky.SetColor("_BottomColor", bottom);
+        sky.SetColor(ShaderProperties.SkyTopColor, top);
+        sky.SetColor(ShaderProperties.SkyHorizonColor, horizon);
+        sky.SetColor(ShaderProperties.SkyBottomColor, bottom);
         return sky;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using OutOfSight.Engine;
 
 namespace OutOfSight.Content;
 
@@ -16,5 +17,5 @@ public static class Palette
     public static readonly Vector4 Outline = new(0.1f, 0.12f, 0.25f, 0.55f);
 
     /// <summary>An opaque colour from 0xRRGGBB.</summary>
-    public static Vector4 FromHex(int rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, 1f);
+    public static Vector4 FromHex(int rgb) => HexColor.FromRgb(rgb);
 }

@@ -239,10 +239,15 @@ internal sealed class DesktopApp
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();
-            var camera = Camera.Main ?? (Camera.AllCameras.Count > 0 ? Camera.AllCameras[0] : null);
-            Raylib.ClearBackground(Colors.ToColor(camera?.BackgroundColor ?? Vector4.One));
+            var camera = Camera.Main;
+            if (!camera.IsAlive())
+            {
+                camera = Camera.AllCameras.Count > 0 ? Camera.AllCameras[0] : null;
+            }
+
+            Raylib.ClearBackground(Colors.ToColor(camera.IsAlive() ? camera.BackgroundColor : Vector4.One));
             UiSystem.Current.Layout();
-            if (camera is not null)
+            if (camera.IsAlive())
             {
                 scene.Render(camera, shake.Offset(deltaTime), width, height);
             }
@@ -314,7 +319,7 @@ internal sealed class DesktopApp
         }
 
         Console.WriteLine($"screenshot: {full} ({width}x{height})");
-        if (camera is not null && preview is not null)
+        if (camera.IsAlive() && preview is not null)
         {
             var probe = camera.WorldToScreenPoint(preview.ProbePoint);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"probe: {probe.X:0.00} {probe.Y:0.00}"));

@@ -80,7 +80,7 @@ internal sealed class DesktopInput : IInputStage
         _mouse.Deliver(events, mouse, MousePressed(held), held, width, height);
         Hover(events, mouse, held, width, height);
 
-        if (events.CurrentSelected is not null)
+        if (events.CurrentSelected.IsAlive())
         {
             LiftVirtualFinger(events);
             DeliverText(events);
@@ -224,10 +224,12 @@ internal sealed class DesktopInput : IInputStage
         {
             _fingerAnchor = new Vector2(_device.ScreenWidth * 0.5f, _device.ScreenHeight * 0.22f);
             var joystick = EngineContext.Current.Scene.FindFirstObjectByType<Joystick>();
-            if (joystick?.Background is { } background && background.GameObject.ActiveInHierarchy)
+            var background = joystick.IsAlive() ? joystick.Background : null;
+            if (background.IsAlive() && background.GameObject.ActiveInHierarchy)
             {
                 _fingerAnchor = background.ScreenPosition;
-                radius = MathF.Max(20f, background.Size.X * 0.5f * (joystick.GetComponentInParent<Canvas>()?.RootCanvas.ScaleFactor ?? 1f));
+                var canvas = joystick!.GetComponentInParent<Canvas>();
+                radius = MathF.Max(20f, background.Size.X * 0.5f * (canvas.IsAlive() ? canvas.RootCanvas.ScaleFactor : 1f));
             }
 
             events.PointerDown(VirtualFinger, _fingerAnchor);

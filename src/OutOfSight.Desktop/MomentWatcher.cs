@@ -1,5 +1,4 @@
 using System.Numerics;
-using EngineExtensions;
 using OutOfSight.Content;
 using OutOfSight.Engine;
 using OutOfSight.Game;
@@ -83,7 +82,7 @@ internal sealed class MomentWatcher
         var settings = SharedValues.Instance;
         return _moment switch
         {
-            ScreenMoment.Tap => (_hud.WaitsForTap && (UIManager.Instance.fadeImage?.Alpha ?? 0f) < 0.01f, 0.3f),
+            ScreenMoment.Tap => (_hud.WaitsForTap && (UIManager.Instance.fadeImage.IsAlive() ? UIManager.Instance.fadeImage.Alpha : 0f) < 0.01f, 0.3f),
             ScreenMoment.Play => (Shown(PanelType.Gameplay) && settings.DidRoundStart && settings.InputEnabled, 0.6f),
             ScreenMoment.Reveal => (AllMarked(settings), 0.5f),
             ScreenMoment.Win => (Shown(PanelType.Win) && settings.nextButton.IsAlive() && settings.nextButton.ActiveInHierarchy, 0.3f),
@@ -103,10 +102,10 @@ internal sealed class MomentWatcher
             ScreenMoment.Tap => Find(PanelType.TapToPlay, "Card"),
             ScreenMoment.Play => Find(PanelType.Gameplay, "CountdownRing/Inner"),
             ScreenMoment.Reveal => FirstMark(),
-            ScreenMoment.Win => _hud.NextButton?.GetComponent<Image>(),
-            ScreenMoment.Lose => _hud.RetryButton?.GetComponent<Image>(),
-            ScreenMoment.Pause => _hud.Menu.pausePanel?.Transform.Find("Area/Content/Card/ResumeButton")?.GetComponent<Image>(),
-            ScreenMoment.Settings => _hud.Menu.settingsPanel?.Transform.Find("Area/Content/Card/BackButton")?.GetComponent<Image>(),
+            ScreenMoment.Win => ImageOf(_hud.NextButton),
+            ScreenMoment.Lose => ImageOf(_hud.RetryButton),
+            ScreenMoment.Pause => ImageAt(_hud.Menu.pausePanel, "Area/Content/Card/ResumeButton"),
+            ScreenMoment.Settings => ImageAt(_hud.Menu.settingsPanel, "Area/Content/Card/BackButton"),
             _ => null,
         };
         var at = _moment switch
@@ -116,16 +115,24 @@ internal sealed class MomentWatcher
             ScreenMoment.Reveal => new Vector2(0.5f, 0.94f),
             _ => new Vector2(0.1f, 0.5f),
         };
-        return graphic is null ? null : (graphic, at);
+        return graphic.IsAlive() ? (graphic, at) : null;
     }
 
     private Image? Find(PanelType type, string path) =>
-        _hud.Panels.TryGetValue(type, out var panel) ? panel.Transform.Find(path)?.GetComponent<Image>() : null;
+        _hud.Panels.TryGetValue(type, out var panel) ? ImageAt(panel, path) : null;
+
+    private static Image? ImageOf(Component? control) => control.IsAlive() ? control.GetComponent<Image>() : null;
+
+    private static Image? ImageAt(GameObject? root, string path)
+    {
+        var found = root.IsAlive() ? root.Transform.Find(path) : null;
+        return ImageOf(found);
+    }
 
     private static Image? FirstMark()
     {
         var marks = SharedValues.Instance.imageParent;
-        for (var i = 0; marks is not null && i < marks.ChildCount; i++)
+        for (var i = 0; marks.IsAlive() && i < marks.ChildCount; i++)
         {
             if (marks.GetChild(i).GameObject.ActiveSelf && marks.GetChild(i).GetComponent<Image>() is { } image)
             {

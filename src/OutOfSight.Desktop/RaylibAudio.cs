@@ -59,7 +59,7 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
 
         var camera = Camera.Main;
         var pan = 0.5f;
-        if (camera is not null)
+        if (camera.IsAlive())
         {
             // Left and right from where the camera looks; raylib's pan runs from 1 (left) to 0 (right).
             var local = Vector3.Transform(position, camera.WorldToCameraMatrix);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using OutOfSight.Engine;
+using OutOfSight.Game;
 using Raylib_cs;
 
 namespace OutOfSight.Desktop;
@@ -17,15 +18,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    private static readonly int _mainTexSt = OutOfSight.Engine.Shader.PropertyToID("_MainTex_ST");
-    private static readonly int _emission = OutOfSight.Engine.Shader.PropertyToID("_EmissionColor");
-    private static readonly int _colorId = OutOfSight.Engine.Shader.PropertyToID("_Color");
-    private static readonly int _unlit = OutOfSight.Engine.Shader.PropertyToID("_Unlit");
-    private static readonly int _xrayColor = OutOfSight.Engine.Shader.PropertyToID("_XRayColor");
-    private static readonly int _xrayVisibility = OutOfSight.Engine.Shader.PropertyToID("_GlobalXRayVisibility");
-    private static readonly int _topColor = OutOfSight.Engine.Shader.PropertyToID("_TopColor");
-    private static readonly int _horizonColor = OutOfSight.Engine.Shader.PropertyToID("_HorizonColor");
-    private static readonly int _bottomColor = OutOfSight.Engine.Shader.PropertyToID("_BottomColor");
+    private static readonly int _mainTexSt = OutOfSight.Engine.Shader.PropertyToID(ShaderProperties.MainTextureScaleOffset);
+    private static readonly int _emission = OutOfSight.Engine.Shader.PropertyToID(ShaderProperties.EmissionColor);
+    private static readonly int _colorId = OutOfSight.Engine.Shader.PropertyToID(ShaderProperties.Color);
+    private static readonly int _unlit = OutOfSight.Engine.Shader.PropertyToID(ShaderProperties.Unlit);
+    private static readonly int _xrayColor = OutOfSight.Engine.Shader.PropertyToID(ShaderProperties.SeeThroughColor);
+    private static readonly int _xrayVisibility = OutOfSight.Engine.Shader.PropertyToID(RayVisionEffect.VisibilityProperty);
+    private static readonly int _topColor = OutOfSight.Engine.Shader.PropertyToID(ShaderProperties.SkyTopColor);
+    private static readonly int _horizonColor = OutOfSight.Engine.Shader.PropertyToID(ShaderProperties.SkyHorizonColor);
+    private static readonly int _bottomColor = OutOfSight.Engine.Shader.PropertyToID(ShaderProperties.SkyBottomColor);
 
     private readonly MeshCache _meshes;
     private readonly TextureCache _textures;
@@ -77,9 +78,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var viewProjection = view * projection;
 
         var light = FirstLight(state);
-        var lightDirection = light?.Direction ?? Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
-        var lightColor = light is null ? new Vector3(1f, 0.96f, 0.88f) : new Vector3(light.Color.X, light.Color.Y, light.Color.Z) * light.Intensity;
-        var shadows = _hasShadowMap && (light?.Shadows ?? true);
+        var lightDirection = light.IsAlive() ? light.Direction : Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
+        var lightColor = light.IsAlive() ? new Vector3(light.Color.X, light.Color.Y, light.Color.Z) * light.Intensity : new Vector3(1f, 0.96f, 0.88f);
+        var shadows = _hasShadowMap && (!light.IsAlive() || light.Shadows);
         var lightViewProjection = LightMatrix(state, lightDirection);
         if (shadows)
         {
@@ -374,7 +375,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>A camera with a replacement shader asks for the pass, or the global visibility value does; tag "XRay" by default.</summary>
     private static bool SeeThroughWanted(RenderingState state, out string tag, out float visibility)
     {
-        tag = "XRay";
+        tag = RayVisionEffect.ReplacementTag;
         var wanted = false;
         var cameras = state.Cameras;
         for (var i = 0; i < cameras.Count; i++)

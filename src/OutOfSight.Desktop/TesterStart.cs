@@ -20,7 +20,7 @@ internal static class TesterStart
         var scene = EngineContext.Current.Scene;
         var toggle = scene.FindFirstObjectByType<DebugPanelToggle>();
         var debug = scene.FindFirstObjectByType<DebugManager>();
-        if (toggle is null || debug is null)
+        if (!toggle.IsAlive() || !debug.IsAlive())
         {
             Log.Error("The game has no debug panel: --debug-panel and --gizmos do nothing.");
             return;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using OutOfSight.Engine;
 using Raylib_cs;
 

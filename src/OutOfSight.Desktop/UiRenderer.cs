@@ -42,7 +42,7 @@ internal sealed unsafe class UiRenderer
             Vector2 c0, c1, c2, c3;
             if (item.InWorld)
             {
-                if (camera is null || !Project(camera, item, out c0, out c1, out c2, out c3))
+                if (!camera.IsAlive() || !Project(camera, item, out c0, out c1, out c2, out c3))
                 {
                     continue;
                 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using OutOfSight.Content;
 using OutOfSight.Engine;
 
 namespace OutOfSight.Content.Tests;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
-using OutOfSight.Content;
 using OutOfSight.Engine;
 using OutOfSight.Game;
 

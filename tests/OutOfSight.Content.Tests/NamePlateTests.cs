@@ -1,6 +1,4 @@
 using System.Numerics;
-using EngineExtensions;
-using OutOfSight.Content;
 using OutOfSight.Engine;
 using OutOfSight.Game;
 

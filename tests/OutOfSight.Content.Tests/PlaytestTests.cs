@@ -1,4 +1,3 @@
-using OutOfSight.Content;
 using Xunit.Abstractions;
 
 namespace OutOfSight.Content.Tests;

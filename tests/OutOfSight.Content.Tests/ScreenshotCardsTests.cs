@@ -1,6 +1,3 @@
-using System.Numerics;
-using EngineExtensions;
-using OutOfSight.Content;
 using OutOfSight.Engine;
 using OutOfSight.Game;
 

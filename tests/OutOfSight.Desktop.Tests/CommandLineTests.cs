@@ -1,5 +1,3 @@
-using OutOfSight.Desktop;
-
 namespace OutOfSight.Desktop.Tests;
 
 public sealed class CommandLineTests

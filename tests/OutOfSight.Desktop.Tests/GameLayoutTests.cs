@@ -1,6 +1,5 @@
 using OutOfSight.Content;
 using OutOfSight.Engine;
-using OutOfSight.Game;
 
 namespace OutOfSight.Desktop.Tests;
 

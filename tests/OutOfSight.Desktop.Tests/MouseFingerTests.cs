@@ -1,7 +1,6 @@
 using System.Numerics;
 using OutOfSight.Content;
 using OutOfSight.Engine;
-using OutOfSight.Game;
 
 namespace OutOfSight.Desktop.Tests;
 

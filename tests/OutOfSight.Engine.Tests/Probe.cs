@@ -1,5 +1,3 @@
-using OutOfSight.Engine;
-
 namespace OutOfSight.Engine.Tests;
 
 /// <summary>A behaviour that writes every hook it receives into a shared journal as "name:Hook".</summary>

@@ -1,4 +1,5 @@
 using OutOfSight.Engine;
+using OutOfSight.Game;
 
 namespace OutOfSight.Content;
 
@@ -9,8 +10,8 @@ namespace OutOfSight.Content;
 /// </summary>
 public static class CharacterClips
 {
-    /// <summary>The index of the upper-body attack layer.</summary>
-    public const int AttackLayer = 1;
+    /// <summary>The index of the upper-body attack layer: the one the characters raise to strike.</summary>
+    public const int AttackLayer = BaseCharacter.AttackLayer;
 
     /// <summary>The packaged clip files, in load order.</summary>
     public static readonly IReadOnlyList<string> Files =

@@ -54,7 +54,7 @@ public static class CharacterModel
         ArgumentNullException.ThrowIfNull(look);
         // Parented first, so a character built under an inactive template root wakes only as a copy.
         var root = new GameObject(name);
-        if (parent is not null)
+        if (parent.IsAlive())
         {
             root.Transform.SetParent(parent, worldPositionStays: false);
         }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using EngineExtensions;
 using OutOfSight.Engine;
 using OutOfSight.Game;
 
@@ -162,7 +161,7 @@ internal sealed class PlayWatcher : IDisposable
                 Place(round, ai);
             }
 
-            if (!track.OutOfBounds && camera is not null && !InView(camera, character.Transform.Position))
+            if (!track.OutOfBounds && camera.IsAlive() && !InView(camera, character.Transform.Position))
             {
                 track.OutOfBounds = true;
                 round.OutOfBounds++;
@@ -342,7 +341,7 @@ internal sealed class PlayWatcher : IDisposable
     {
         var marks = SharedValues.Instance.imageParent;
         var shown = 0;
-        for (var i = 0; marks is not null && i < marks.ChildCount; i++)
+        for (var i = 0; marks.IsAlive() && i < marks.ChildCount; i++)
         {
             if (marks.GetChild(i).GameObject.ActiveSelf)
             {
@@ -357,7 +356,7 @@ internal sealed class PlayWatcher : IDisposable
     private static (Vector3 Min, Vector3 Max) LevelBounds()
     {
         var floor = LevelManager.Instance.currentLevel!.Transform.Find(LevelBuilder.FloorId);
-        if (floor?.GetComponent<BoxCollider>() is not { } box)
+        if (!floor.IsAlive() || floor.GetComponent<BoxCollider>() is not { } box)
         {
             return (new Vector3(float.MinValue), new Vector3(float.MaxValue));
         }

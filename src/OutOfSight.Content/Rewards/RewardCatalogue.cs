@@ -46,7 +46,7 @@ public static class RewardCatalogue
         foreach (var (id, _, rgb, socketName, _) in _rewards)
         {
             var socket = FindDeep(character.Transform, socketName);
-            if (socket is null)
+            if (!socket.IsAlive())
             {
                 continue;
             }

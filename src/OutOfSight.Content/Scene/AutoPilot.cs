@@ -1,5 +1,4 @@
 using System.Numerics;
-using EngineExtensions;
 using OutOfSight.Engine;
 using OutOfSight.Game;
 
@@ -102,7 +101,7 @@ public class AutoPilot : Behaviour
             : Shown(PanelType.Lose) ? hud.RetryButton
             : Shown(PanelType.Win) && settings.nextButton.IsAlive() && settings.nextButton.ActiveSelf ? hud.NextButton
             : null;
-        if (!ready && button is null)
+        if (!ready && !button.IsAlive())
         {
             _waited = 0f;
             return;
@@ -115,7 +114,7 @@ public class AutoPilot : Behaviour
         }
 
         _waited = 0f;
-        if (button is not null)
+        if (button.IsAlive())
         {
             button.OnClick.Invoke();
             return;
@@ -202,7 +201,7 @@ public class AutoPilot : Behaviour
     private void Replan(Vector3 from)
     {
         var level = LevelManager.Instance.currentLevel;
-        var grid = level?.Navigation;
+        var grid = level.IsAlive() ? level.Navigation : null;
         if (grid is null || !_spot.IsAlive() || _path.Count == 0)
         {
             return;
@@ -252,8 +251,9 @@ public class AutoPilot : Behaviour
     private float JoystickReach()
     {
         var background = hud!.Joystick.Background;
-        var scale = hud.Joystick.GetComponentInParent<Canvas>()?.RootCanvas.ScaleFactor ?? 1f;
-        return background is null ? Device.ScreenWidth * 0.12f : MathF.Max(4f, background.Size.X * 0.5f * scale);
+        var canvas = hud.Joystick.GetComponentInParent<Canvas>();
+        var scale = canvas.IsAlive() ? canvas.RootCanvas.ScaleFactor : 1f;
+        return background.IsAlive() ? MathF.Max(4f, background.Size.X * 0.5f * scale) : Device.ScreenWidth * 0.12f;
     }
 
     private void PlanPath()

@@ -40,8 +40,8 @@ public sealed class GameHud
     public bool WaitsForTap =>
         _panels.TryGetValue(PanelType.TapToPlay, out var tap) && tap.ActiveSelf
         && SharedValues.Instance.InputEnabled
-        && !(UIManager.Instance.fadeImage?.RaycastTarget ?? false)
-        && !(MatchMakingScreen?.ActiveSelf ?? false);
+        && !(UIManager.Instance.fadeImage.IsAlive() && UIManager.Instance.fadeImage.RaycastTarget)
+        && !(MatchMakingScreen.IsAlive() && MatchMakingScreen.ActiveSelf);
 
     /// <summary>The continue button of the round panel.</summary>
     public Button? ContinueButton { get; private set; }
@@ -291,8 +291,14 @@ public sealed class GameHud
         NextButton = next;
         var holder = HudKit.Element(card, "Next", new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         holder.Stretch();
-        next.Transform.Parent!.Find("NextButtonFocus")?.SetParent(holder, true);
-        next.Transform.Parent!.Find("NextButtonShadow")?.SetParent(holder, true);
+        foreach (var part in new[] { "NextButtonFocus", "NextButtonShadow" })
+        {
+            var found = next.Transform.Parent!.Find(part);
+            if (found.IsAlive())
+            {
+                found.SetParent(holder, true);
+            }
+        }
         next.Transform.SetParent(holder, true);
         holder.GameObject.AddComponent<NextButton>();
         settings.nextButton = holder.GameObject;

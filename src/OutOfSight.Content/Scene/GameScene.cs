@@ -57,7 +57,8 @@ public sealed class GameScene
         var cameras = managers.AddComponent<CameraManager>();
         managers.AddComponent<VisibilityEvaluator>();
 
-        // Starts the analytics and social clients with the game; read first at a level start, it was made there on a stray object.
+        // Starts the analytics and social clients with the game, on the managers: a singleton nobody placed is made
+        // on a stray object of its own when it is first read.
         managers.AddComponent<Analytics>();
         var rewards = managers.AddComponent<UnlockableManager>();
         rewards.unlockables = RewardCatalogue.Entries();
@@ -111,7 +112,8 @@ public sealed class GameScene
         return new GameScene(camera, hud, levels, data);
     }
 
-    private static (Transform Rig, Camera Camera) BuildCameraRig(GameObject managers)
+    /// <summary>The fixed camera on its rig, with the see-through camera beside it; the effect that drives it goes on <paramref name="managers"/>.</summary>
+    public static (Transform Rig, Camera Camera) BuildCameraRig(GameObject managers)
     {
         var rig = new GameObject("CameraRig");
         rig.Transform.Position = new Vector3(0f, 10.5f, -10.5f);
@@ -134,7 +136,8 @@ public sealed class GameScene
         return (rig.Transform, camera);
     }
 
-    private static void BuildSun()
+    /// <summary>The scene's one directional light.</summary>
+    public static void BuildSun()
     {
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = Rotations.Euler(55f, -35f, 0f);

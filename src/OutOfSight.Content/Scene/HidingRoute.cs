@@ -1,5 +1,4 @@
 using System.Numerics;
-using EngineExtensions;
 using OutOfSight.Engine;
 using OutOfSight.Game;
 
@@ -48,9 +47,10 @@ public static class HidingRoute
         var bestDistance = float.MaxValue;
         foreach (var spot in level.GameObject.GetComponentsInChildren<CrouchPoint>(includeInactive: false))
         {
-            var box = spot.Transform.Parent?.GetComponent<BoxCollider>();
+            var cover = spot.Transform.Parent;
+            var box = cover.IsAlive() ? cover.GetComponent<BoxCollider>() : null;
             var distance = Vector3.Distance(spot.Transform.Position, from) * (Avoided(level, spot, Claim.Any) ? RaceCost : 1f);
-            if (box is null || box.GameObject.Layer != GameLayers.Visible || distance >= bestDistance || Avoided(level, spot, avoid) || !Deep(spot, box))
+            if (!box.IsAlive() || box.GameObject.Layer != GameLayers.Visible || distance >= bestDistance || Avoided(level, spot, avoid) || !Deep(spot, box))
             {
                 continue;
             }

@@ -124,7 +124,9 @@ public static class HudKit
         ArgumentNullException.ThrowIfNull(face);
         control.HighlightedColor = new Vector4(0.88f, 0.88f, 0.88f, 1f);
         control.FocusFrameColor = Palette.Yellow;
-        if (face.Transform.Parent?.Find(face.Name + "Focus")?.GameObject.GetComponent<Image>() is { } ring)
+        var parent = face.Transform.Parent;
+        var focus = parent.IsAlive() ? parent.Find(face.Name + "Focus") : null;
+        if (focus.IsAlive() && focus.GameObject.GetComponent<Image>() is { } ring)
         {
             control.FocusFrame = ring;
         }

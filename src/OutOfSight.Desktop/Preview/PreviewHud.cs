@@ -7,7 +7,7 @@ namespace OutOfSight.Desktop.Preview;
 /// <summary>The preview's interface: an overlay canvas scaled from a 1080 x 1920 reference, and name plates in the world.</summary>
 internal static class PreviewHud
 {
-    private static readonly Vector4 _ink = Colors.Rgb(0x2B2D42);
+    private static readonly Vector4 _ink = HexColor.FromRgb(0x2B2D42);
     private static readonly Vector4 _outline = new(0.1f, 0.12f, 0.25f, 0.55f);
 
     public static void Build()
@@ -35,7 +35,8 @@ internal static class PreviewHud
         rect.LocalScale = new Vector3(0.0105f);
         rect.SizeDelta = new Vector2(150f, 46f);
         // Face the fixed camera squarely, so the plate reads as a flat label.
-        rect.Rotation = Camera.Main?.Transform.Rotation ?? Quaternion.Identity;
+        var camera = Camera.Main;
+        rect.Rotation = camera.IsAlive() ? camera.Transform.Rotation : Quaternion.Identity;
         plate.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
         var background = plate.AddComponent<Image>();
         background.Color = Vector4.Lerp(color, Vector4.One, 0.15f) with { W = 0.95f };
@@ -48,14 +49,14 @@ internal static class PreviewHud
     private static void TopBar(Transform canvas)
     {
         // Level pill and the three-level progress strip.
-        var pill = Box(canvas, "LevelPill", new Vector2(0.5f, 1f), new Vector2(0f, -78f), new Vector2(330f, 96f), Colors.Rgb(0xFF7A1A), 48f);
+        var pill = Box(canvas, "LevelPill", new Vector2(0.5f, 1f), new Vector2(0f, -78f), new Vector2(330f, 96f), HexColor.FromRgb(0xFF7A1A), 48f);
         var level = Label(pill.RectTransform, "LevelText", "LEVEL <b>12</b>", 46f, Vector4.One, TextAnchor.MiddleCenter);
         level.OutlineColor = _outline;
         Stretch(level.RectTransform);
 
         var strip = HudKit.Element(canvas, "ProgressStrip", new Vector2(0.5f, 1f), new Vector2(0f, -196f), new Vector2(520f, 80f));
-        var done = Colors.Rgb(0x3DD68C);
-        var current = Colors.Rgb(0xFFD23F);
+        var done = HexColor.FromRgb(0x3DD68C);
+        var current = HexColor.FromRgb(0xFFD23F);
         var next = new Vector4(1f, 1f, 1f, 0.75f);
         Line(strip, new Vector2(-130f, 0f), 1f, done);
         Line(strip, new Vector2(130f, 0f), 0.55f, current);
@@ -71,13 +72,13 @@ internal static class PreviewHud
         var battery = Box(canvas, "Battery", new Vector2(0f, 1f), new Vector2(96f, -62f), new Vector2(108f, 52f), new Vector4(1f, 1f, 1f, 0.9f), 12f);
         for (var i = 0; i < 3; i++)
         {
-            var cell = Box(battery.RectTransform, "Cell" + i, new Vector2(0f, 0.5f), new Vector2(22f + (i * 32f), 0f), new Vector2(26f, 36f), i < 2 ? Colors.Rgb(0x3DD68C) : new Vector4(0.8f, 0.82f, 0.86f, 1f), 6f);
+            var cell = Box(battery.RectTransform, "Cell" + i, new Vector2(0f, 0.5f), new Vector2(22f + (i * 32f), 0f), new Vector2(26f, 36f), i < 2 ? HexColor.FromRgb(0x3DD68C) : new Vector4(0.8f, 0.82f, 0.86f, 1f), 6f);
             cell.RaycastTarget = false;
         }
 
         // Countdown ring, top right.
         var ringBack = Sprite(canvas, "CountdownBack", new Vector2(1f, 1f), new Vector2(-110f, -110f), new Vector2(156f, 156f), HudKit.Ring, new Vector4(1f, 1f, 1f, 0.45f));
-        var ring = Sprite(ringBack.RectTransform, "CountdownFill", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(156f, 156f), HudKit.Ring, Colors.Rgb(0xFF4D6D));
+        var ring = Sprite(ringBack.RectTransform, "CountdownFill", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(156f, 156f), HudKit.Ring, HexColor.FromRgb(0xFF4D6D));
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillOrigin = 2;
@@ -112,12 +113,12 @@ internal static class PreviewHud
         Across(hint.RectTransform, -118f, 44f);
 
         // Reward progress: an icon and a filled bar.
-        var icon = Sprite(rect, "RewardIcon", new Vector2(0f, 1f), new Vector2(104f, -210f), new Vector2(96f, 96f), HudKit.Disc, Colors.Rgb(0xB36BFF));
+        var icon = Sprite(rect, "RewardIcon", new Vector2(0f, 1f), new Vector2(104f, -210f), new Vector2(96f, 96f), HudKit.Disc, HexColor.FromRgb(0xB36BFF));
         var star = Label(icon.RectTransform, "Star", "\u2605", 58f, Vector4.One, TextAnchor.MiddleCenter);
         Stretch(star.RectTransform);
         var track = Box(rect, "RewardTrack", new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero, new Vector4(0.9f, 0.9f, 0.95f, 1f), 20f);
         Row(track.RectTransform, 180f, 60f, -210f, 40f);
-        var fill = Box(track.RectTransform, "RewardFill", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, Colors.Rgb(0xB36BFF), 0f);
+        var fill = Box(track.RectTransform, "RewardFill", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, HexColor.FromRgb(0xB36BFF), 0f);
         Stretch(fill.RectTransform);
         fill.Type = ImageType.Filled;
         fill.FillAmount = 0.65f;
@@ -132,12 +133,12 @@ internal static class PreviewHud
         var slider = sliderRoot.GameObject.AddComponent<Slider>();
         var fillArea = HudKit.Element(sliderRoot.RectTransform, "FillArea", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         Stretch(fillArea);
-        var sliderFill = Box(fillArea, "Fill", new Vector2(0f, 0f), Vector2.Zero, Vector2.Zero, Colors.Rgb(0x2EA8FF), 13f);
+        var sliderFill = Box(fillArea, "Fill", new Vector2(0f, 0f), Vector2.Zero, Vector2.Zero, HexColor.FromRgb(0x2EA8FF), 13f);
         sliderFill.RaycastTarget = false;
         var handleArea = HudKit.Element(sliderRoot.RectTransform, "HandleArea", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         Stretch(handleArea);
         var knob = Sprite(handleArea, "Handle", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(58f, 58f), HudKit.Disc, Vector4.One);
-        var knobDot = Sprite(knob.RectTransform, "Dot", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26f, 26f), HudKit.Disc, Colors.Rgb(0x2EA8FF));
+        var knobDot = Sprite(knob.RectTransform, "Dot", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26f, 26f), HudKit.Disc, HexColor.FromRgb(0x2EA8FF));
         knobDot.RaycastTarget = false;
         slider.FillRect = sliderFill.RectTransform;
         slider.HandleRect = knob.RectTransform;

@@ -1,12 +1,13 @@
 using System.Numerics;
 using OutOfSight.Content;
 using OutOfSight.Engine;
+using OutOfSight.Game;
 
 namespace OutOfSight.Desktop.Preview;
 
 /// <summary>
-/// The scene shown until the game's own exists: a bright room seen by the fixed camera, with crates and
-/// furniture to hide behind, toy characters in several poses (one crouched behind a wall shows through as
+/// The renderer's showcase (--preview): a bright room seen through the game's camera rig and sun, with crates
+/// and furniture to hide behind, the game's characters in several poses (one crouched behind a wall shows through as
 /// a silhouette), a scrolling walkway, confetti, name plates, and the round interface: level pill, progress
 /// strip, countdown ring, reward fill, a slider and the joystick. <see cref="ProbePoint"/> marks a small
 /// unlit magenta ball whose pixel tests compare with the camera's prediction.
@@ -32,32 +33,11 @@ internal sealed class PreviewScene
         RenderSettings.AmbientSkyColor = new Vector4(0.66f, 0.72f, 0.84f, 1f);
         RenderSettings.AmbientEquatorColor = new Vector4(0.56f, 0.55f, 0.58f, 1f);
         RenderSettings.AmbientGroundColor = new Vector4(0.42f, 0.36f, 0.34f, 1f);
-        var sky = new Material("Sky");
-        sky.SetColor("_TopColor", Colors.Rgb(0x4FA8FF));
-        sky.SetColor("_HorizonColor", Colors.Rgb(0xCFEAFF));
-        sky.SetColor("_BottomColor", Colors.Rgb(0xFFE9C9));
-        RenderSettings.Skybox = sky;
-        Shader.SetGlobalFloat("_GlobalXRayVisibility", 1f);
+        RenderSettings.Skybox = GameAssets.Sky("Sky", HexColor.FromRgb(0x4FA8FF), HexColor.FromRgb(0xCFEAFF), HexColor.FromRgb(0xFFE9C9));
+        Shader.SetGlobalFloat(RayVisionEffect.VisibilityProperty, 1f);
 
-        var rig = new GameObject("CameraRig");
-        rig.Transform.Position = new Vector3(0f, 10.5f, -10.5f);
-        rig.Transform.LookAt(new Vector3(0f, 0f, 3.2f));
-        var cameraObject = new GameObject("Main Camera") { Tag = Tags.MainCamera };
-        cameraObject.Transform.SetParent(rig.Transform, false);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 52f;
-        var xray = new GameObject("XRay Camera");
-        xray.Transform.SetParent(rig.Transform, false);
-        var xrayCamera = xray.AddComponent<Camera>();
-        xrayCamera.FieldOfView = camera.FieldOfView;
-        xrayCamera.Depth = 1;
-        xrayCamera.SetReplacementShader(GameAssets.SeeThrough, "XRay");
-
-        var sun = new GameObject("Sun");
-        sun.Transform.Rotation = Rotations.Euler(55f, -35f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Color = new Vector4(1f, 0.95f, 0.86f, 1f);
-        light.Intensity = 0.85f;
+        var (_, camera) = GameScene.BuildCameraRig(new GameObject("Managers"));
+        GameScene.BuildSun();
 
         BuildRoom(stress);
         var probe = new Vector3(-2.7f, 0.12f, 0.2f);
@@ -83,22 +63,22 @@ internal sealed class PreviewScene
     private static void BuildRoom(bool stress)
     {
         var floor = GameAssets.Lit("Floor", Vector4.One);
-        floor.MainTexture = GameAssets.Checker(Colors.Rgb(0xFFE3B3), Colors.Rgb(0xFFD08A));
+        floor.MainTexture = GameAssets.Checker(HexColor.FromRgb(0xFFE3B3), HexColor.FromRgb(0xFFD08A));
         floor.MainTextureScale = new Vector2(6f, 10f);
         Solid("Floor", GameAssets.Cube, new Vector3(0f, -0.25f, 2f), new Vector3(12f, 0.5f, 20f), floor, castShadows: false);
 
-        var wall = GameAssets.Lit("Wall", Colors.Rgb(0xFF8FA3));
-        var sideWall = GameAssets.Lit("SideWall", Colors.Rgb(0x9B8CFF));
+        var wall = GameAssets.Lit("Wall", HexColor.FromRgb(0xFF8FA3));
+        var sideWall = GameAssets.Lit("SideWall", HexColor.FromRgb(0x9B8CFF));
         Solid("BackWall", GameAssets.Cube, new Vector3(0f, 1.5f, 12f), new Vector3(12f, 3f, 0.4f), wall);
         Solid("WallLeft", GameAssets.Cube, new Vector3(-6f, 1f, 3f), new Vector3(0.4f, 2f, 18f), sideWall);
         Solid("WallRight", GameAssets.Cube, new Vector3(6f, 1f, 3f), new Vector3(0.4f, 2f, 18f), sideWall);
 
-        var crate = GameAssets.Lit("Crate", Colors.Rgb(0x47C1FF));
-        var crateDark = GameAssets.Lit("CrateDark", Colors.Rgb(0x2E8BE6));
-        var green = GameAssets.Lit("Plant", Colors.Rgb(0x5BD36B));
-        var pot = GameAssets.Lit("Pot", Colors.Rgb(0xFF7B47));
-        var sofa = GameAssets.Lit("Sofa", Colors.Rgb(0xFFC93C));
-        var screen = GameAssets.Lit("Screen", Colors.Rgb(0xF4F1FF));
+        var crate = GameAssets.Lit("Crate", HexColor.FromRgb(0x47C1FF));
+        var crateDark = GameAssets.Lit("CrateDark", HexColor.FromRgb(0x2E8BE6));
+        var green = GameAssets.Lit("Plant", HexColor.FromRgb(0x5BD36B));
+        var pot = GameAssets.Lit("Pot", HexColor.FromRgb(0xFF7B47));
+        var sofa = GameAssets.Lit("Sofa", HexColor.FromRgb(0xFFC93C));
+        var screen = GameAssets.Lit("Screen", HexColor.FromRgb(0xF4F1FF));
 
         // The hiding wall: a character crouches behind it and shows through as a silhouette.
         Solid("HidingWall", GameAssets.Cube, new Vector3(2.4f, 0.9f, 5f), new Vector3(2.6f, 1.8f, 0.35f), screen);
@@ -115,7 +95,7 @@ internal sealed class PreviewScene
         }
 
         var belt = GameAssets.Lit("Walkway", Vector4.One);
-        belt.MainTexture = GameAssets.Stripes(Colors.Rgb(0x6C7A99), Colors.Rgb(0x8E9CC0));
+        belt.MainTexture = GameAssets.Stripes(HexColor.FromRgb(0x6C7A99), HexColor.FromRgb(0x8E9CC0));
         var walkway = Solid("Walkway", GameAssets.Cube, new Vector3(0.2f, 0.03f, 2f), new Vector3(1.6f, 0.08f, 5f), belt, castShadows: false);
         walkway.GameObject.AddComponent<Walkway>();
 
@@ -137,21 +117,21 @@ internal sealed class PreviewScene
     {
         var figures = new List<(string Name, Vector3 At, Vector4 Color, FigurePose Pose)>
         {
-            ("Mia", new Vector3(-1.2f, 0f, 1.6f), Colors.Rgb(0xFF4D6D), FigurePose.Wave),
-            ("Leo", new Vector3(1.3f, 0f, 2.4f), Colors.Rgb(0x3DD68C), FigurePose.Run),
-            ("Ava", new Vector3(-0.8f, 0f, 6.2f), Colors.Rgb(0xB36BFF), FigurePose.Idle),
-            ("Kai", new Vector3(2.5f, 0f, 6.1f), Colors.Rgb(0xFFB020), FigurePose.Crouch),
-            ("Zoe", new Vector3(3.8f, 0f, 3.4f), Colors.Rgb(0x2EA8FF), FigurePose.Cheer),
+            ("Mia", new Vector3(-1.2f, 0f, 1.6f), HexColor.FromRgb(0xFF4D6D), FigurePose.Wave),
+            ("Leo", new Vector3(1.3f, 0f, 2.4f), HexColor.FromRgb(0x3DD68C), FigurePose.Run),
+            ("Ava", new Vector3(-0.8f, 0f, 6.2f), HexColor.FromRgb(0xB36BFF), FigurePose.Idle),
+            ("Kai", new Vector3(2.5f, 0f, 6.1f), HexColor.FromRgb(0xFFB020), FigurePose.Crouch),
+            ("Zoe", new Vector3(3.8f, 0f, 3.4f), HexColor.FromRgb(0x2EA8FF), FigurePose.Cheer),
         };
         if (stress)
         {
             figures.AddRange(
             [
-                ("Ben", new Vector3(-4.2f, 0f, 6.5f), Colors.Rgb(0xFF6A3D), FigurePose.Run),
-                ("Ivy", new Vector3(0.4f, 0f, 8.5f), Colors.Rgb(0x4DD0E1), FigurePose.Idle),
-                ("Max", new Vector3(-3f, 0f, 1f), Colors.Rgb(0xF06292), FigurePose.Run),
-                ("Eli", new Vector3(4.5f, 0f, 7f), Colors.Rgb(0xAED581), FigurePose.Wave),
-                ("Amy", new Vector3(-1.8f, 0f, 10f), Colors.Rgb(0x9575CD), FigurePose.Cheer),
+                ("Ben", new Vector3(-4.2f, 0f, 6.5f), HexColor.FromRgb(0xFF6A3D), FigurePose.Run),
+                ("Ivy", new Vector3(0.4f, 0f, 8.5f), HexColor.FromRgb(0x4DD0E1), FigurePose.Idle),
+                ("Max", new Vector3(-3f, 0f, 1f), HexColor.FromRgb(0xF06292), FigurePose.Run),
+                ("Eli", new Vector3(4.5f, 0f, 7f), HexColor.FromRgb(0xAED581), FigurePose.Wave),
+                ("Amy", new Vector3(-1.8f, 0f, 10f), HexColor.FromRgb(0x9575CD), FigurePose.Cheer),
             ]);
         }
 

@@ -6,7 +6,7 @@ namespace OutOfSight.Desktop.Preview;
 /// <summary>Scrolls a walkway's stripes through a property block, as the game's escalators do.</summary>
 internal sealed class Walkway : Behaviour
 {
-    private static readonly int _mainTexSt = Shader.PropertyToID("_MainTex_ST");
+    private static readonly int _mainTexSt = Shader.PropertyToID(ShaderProperties.MainTextureScaleOffset);
     private readonly MaterialPropertyBlock _block = new();
     private MeshRenderer? _renderer;
     private float _offset;
@@ -17,7 +17,7 @@ internal sealed class Walkway : Behaviour
 
     protected override void Update()
     {
-        if (_renderer is null)
+        if (!_renderer.IsAlive())
         {
             return;
         }

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace OutOfSight.Engine;
 
 public sealed partial class Animator
@@ -217,7 +215,7 @@ public sealed partial class Animator
         }
     }
 
-    /// <summary>A copy of a posed character must not take the pose it was copied in for its rest: it keeps the original's.</summary>
+    /// <summary>A copy of a posed skeleton must not take the pose it was copied in for its rest: it keeps the original's.</summary>
     internal override void CopyEngineStateFrom(Component source)
     {
         base.CopyEngineStateFrom(source);

@@ -6,7 +6,7 @@ namespace OutOfSight.Engine;
 /// Draws a mesh whose vertices ride on bones (one bone per vertex). Switching it off hides the body;
 /// <see cref="BakeMesh"/> writes the current pose into a mesh, for example for a mesh collider.
 /// Coordinates of the baked mesh are in this renderer's local space. A renderer draws the body either by
-/// baking into a mesh of its own each frame (about 10 microseconds for the 1,100-triangle character) or,
+/// baking into a mesh of its own each frame (about 10 microseconds for a 1,100-triangle body) or,
 /// since every vertex rides on one bone, by drawing each bone's vertices with <see cref="GetSkinMatrices"/>.
 /// </summary>
 public sealed class SkinnedMeshRenderer : Renderer
@@ -201,7 +201,7 @@ public sealed class SkinnedMeshRenderer : Renderer
                 return null;
             }
 
-            // A body shrunk to nothing (flying off between rounds) has no pose to draw; its inverse would be NaN.
+            // A body shrunk to nothing (a tween scaled it away) has no pose to draw; its inverse would be NaN.
             var scale = Transform.LossyScale;
             if (MathF.Abs(scale.X * scale.Y * scale.Z) < 1e-12f)
             {

@@ -13,7 +13,7 @@ public sealed class NavigationGrid
 {
     private const float Diagonal = 1.41421356f;
 
-    // Height over the ground the bake looks down from: over anything a level holds.
+    // Height over the ground the bake looks down from: over anything a scene holds.
     private const float Above = 100f;
 
     private readonly Vector2 _min;

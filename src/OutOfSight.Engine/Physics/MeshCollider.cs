@@ -5,8 +5,8 @@ namespace OutOfSight.Engine;
 
 /// <summary>
 /// A collider made from a <see cref="Engine.Mesh"/>. Rays hit its triangles exactly (both faces);
-/// contacts and trigger overlaps see its convex hull. Swapping the mesh (a freshly baked pose each
-/// round) rebuilds the collider's own triangle tree in place. A mesh with no triangles or with
+/// contacts and trigger overlaps see its convex hull. Swapping the mesh (a freshly baked pose, say)
+/// rebuilds the collider's own triangle tree in place. A mesh with no triangles or with
 /// non-finite vertices is refused: one error naming the object, and the collider switches itself off.
 /// </summary>
 public sealed class MeshCollider : Collider

@@ -34,7 +34,7 @@ public sealed partial class PhysicsWorld
     /// Allocates nothing per ray (or per batch, once the workers exist).
     /// </summary>
     /// <exception cref="ArgumentException"><paramref name="results"/> is shorter than <paramref name="commands"/>.</exception>
-    /// <remarks>Compiled optimised from the start, like the rest of the ray code: a photo a round is too rare for tiering to reach its loops.</remarks>
+    /// <remarks>Compiled optimised from the start, like the rest of the ray code: a large batch every few seconds is too rare for tiering to reach its loops.</remarks>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int RaycastBatch(ReadOnlySpan<RaycastCommand> commands, Span<RaycastHit> results, bool useAllCores = true, int rowLength = 0) =>
         Batch(commands, results, useAllCores, rowLength, null, null);
@@ -87,7 +87,7 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Runs every ray-cast path once (one core and all cores, a mesh's triangle tree), so the first
-    /// photo of a round does not pay for compiling them: call it while loading.
+    /// real batch does not pay for compiling them: call it while loading.
     /// </summary>
     public void WarmUp()
     {

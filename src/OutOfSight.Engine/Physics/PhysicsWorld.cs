@@ -213,7 +213,6 @@ public sealed partial class PhysicsWorld : IPhysicsStage, IDisposable
         _scratchColliders.Clear();
     }
 
-    /// <summary>A body was placed directly: its transform follows at once, and rays see the new place.</summary>
     /// <summary>
     /// Takes a transform move made since the last sync into the body, so that a direct set of the other
     /// half of the pose (position or rotation) does not write the body's stale half back onto the transform.
@@ -229,6 +228,7 @@ public sealed partial class PhysicsWorld : IPhysicsStage, IDisposable
         link.Body.Orientation = link.Transform.Rotation;
     }
 
+    /// <summary>A body was placed directly: its transform follows at once, and rays see the new place.</summary>
     internal void Teleported(BodyLink link)
     {
         link.Transform.SetPositionAndRotation(link.Body.Position, link.Body.Orientation);

@@ -20,8 +20,8 @@ namespace OutOfSight.Engine;
 /// claim on its chunk (<see cref="Writing"/>) that the caller waits out before it takes the chunk back: once
 /// the caller has taken a chunk, or the batch is over, no worker writes there again. A worker can still be
 /// inside when the caller is done: the batch is then not reused until it has left (<see cref="Close"/>,
-/// <see cref="Leave"/>). The busy methods compile optimised from the start: a photo a round is too rare for
-/// tiering to reach them.
+/// <see cref="Leave"/>). The busy methods compile optimised from the start: a large batch every few seconds
+/// is too rare for tiering to reach them.
 /// </remarks>
 internal sealed class RayBatch
 {

@@ -108,7 +108,7 @@ internal sealed partial class RayScene
     }
 
     /// <summary>
-    /// Works out the hits of the <paramref name="found"/> lanes (those on meshes, nearly all of a photo's, a
+    /// Works out the hits of the <paramref name="found"/> lanes (those on meshes, most of them in a scene of baked poses, a
     /// register at a time by <see cref="Describe"/>'s sums lane by lane; any other by <see cref="Describe"/>
     /// itself), then hands them and the misses to the sink; returns the hits, or -1 when the sink refused them.
     /// </summary>

@@ -9,9 +9,9 @@ namespace OutOfSight.Engine;
 /// <summary>
 /// A four-wide bounding-volume tree over every collider's world box, made for ray casts and remade when
 /// anything moved since (at most once per physics step). Jitter's own tree serves contacts; for rays
-/// it pays for fattened boxes, interface calls and two frame changes per shape, which kept the photo
-/// above its budget on one core. Its hot methods compile straight to optimised code: the photo runs
-/// once a round, too rarely for tiered compilation to have caught up by then. Reads only, so many threads may cast at once between rebuilds.
+/// it pays for fattened boxes, interface calls and two frame changes per shape, which kept a large ray
+/// batch above its budget on one core. Its hot methods compile straight to optimised code: a large batch
+/// may come only every few seconds, too rarely for tiered compilation to have caught up by then. Reads only, so many threads may cast at once between rebuilds.
 /// </summary>
 [SkipLocalsInit]
 internal sealed partial class RayScene
@@ -314,7 +314,7 @@ internal sealed partial class RayScene
 
                 // A lone leaf's box is its lane's, tested before it was pushed and against the best hit since;
                 // only leaves the depth cap made crowded test their colliders' boxes, and prepare for it then.
-                // The layer is read live: objects change layer (the computer characters' end-of-countdown move) without moving.
+                // The layer is read live: an object may change layer without moving, and the tree is not remade for it.
                 if ((leaf.IsTrigger && !_hitsTriggers)
                     || (_layerMask & (1 << leaf.Owner.Layer)) == 0
                     || (count > 1 && new RaySlab(_origin, _direction).Enter(ref Unsafe.Add(ref boxes, i), RayReach.Limit(best)) < 0f))

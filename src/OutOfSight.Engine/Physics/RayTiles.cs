@@ -10,8 +10,8 @@ namespace OutOfSight.Engine;
 /// </summary>
 internal readonly struct RayTiles
 {
-    // Enough rays per chunk that taking one costs nothing beside casting it, few enough that a photo has
-    // several chunks per core.
+    // Enough rays per chunk that taking one costs nothing beside casting it, few enough that a batch of a few
+    // thousand rays has several chunks per core.
     private const int ChunkRays = 128;
 
     private readonly int _rowLength;

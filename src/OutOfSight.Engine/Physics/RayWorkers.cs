@@ -6,12 +6,12 @@ namespace OutOfSight.Engine;
 /// <summary>
 /// Background threads kept for ray batches, one per core beside the caller's (see <see cref="RayBatch"/> for how
 /// they share a batch). Between batches a worker keeps looking for the next one for a short while, so batches in
-/// quick succession (the planning grid's bake, then the photo) find it awake; then it sleeps. Waking a sleeping
+/// quick succession (a navigation bake, then a grid of rays) find it awake; then it sleeps. Waking a sleeping
 /// thread costs the waker 20 to 40 microseconds here (a virtual machine's idle core has to be woken), so the caller
 /// wakes only one sleeper and gets on with casting, and every woken worker wakes two more before it joins: the
 /// wake-ups spread over the threads. The caller waking all thirteen took it 0.3 ms, one worker waking them all
-/// made a photo after a pause 0.67 ms, the spread 0.34 ms. Parallel.For on the thread pool took half as long
-/// again for a 3 ms photo and allocated per batch. One batch runs at a time in the process.
+/// made a batch after a pause 0.67 ms, the spread 0.34 ms. Parallel.For on the thread pool took half as long
+/// again for a 3 ms batch and allocated per batch. One batch runs at a time in the process.
 /// </summary>
 internal sealed class RayWorkers
 {

@@ -4,12 +4,12 @@ namespace OutOfSight.Engine;
 
 /// <summary>
 /// A perspective view of the world from its object's position, looking along its forward (+z) with its
-/// up (+y), +x to the right. Its matrices are the single truth of where things appear: the photo casts
-/// rays through <see cref="ScreenPointToRay(Vector2)"/> and the renderer draws through
+/// up (+y), +x to the right. Its matrices are the single truth of where things appear: rays are cast
+/// through <see cref="ScreenPointToRay(Vector2)"/> and the renderer draws through
 /// <see cref="WorldToCameraMatrix"/> and <see cref="ProjectionMatrix"/>. Screen pixels and viewport points
 /// count from the bottom-left corner. Points are row vectors: clip = world * view * projection.
 /// </summary>
-public sealed class Camera : Behaviour
+public sealed partial class Camera : Behaviour
 {
     [SerializeField]
     private float _fieldOfView = 60f;

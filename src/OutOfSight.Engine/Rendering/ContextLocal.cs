@@ -4,9 +4,10 @@ namespace OutOfSight.Engine;
 
 /// <summary>
 /// State that belongs to one engine context without the context knowing about it (render lists, UI,
-/// audio): each context gets its own instance on first use, and it dies with the context.
+/// audio, service clients): each context gets its own instance on first use, and it dies with
+/// the context. Main thread only.
 /// </summary>
-internal static class ContextLocal<T>
+public static class ContextLocal<T>
     where T : class, new()
 {
     private static readonly ConditionalWeakTable<EngineContext, T> _values = new();

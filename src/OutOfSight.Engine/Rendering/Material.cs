@@ -9,9 +9,9 @@ namespace OutOfSight.Engine;
 /// </summary>
 public sealed class Material : Object
 {
-    private static readonly int _colorId = Shader.PropertyToID("_Color");
-    private static readonly int _mainTexStId = Shader.PropertyToID("_MainTex_ST");
-    private static readonly int _mainTexId = Shader.PropertyToID("_MainTex");
+    private static readonly int _colorId = Shader.PropertyToID(ShaderProperties.Color);
+    private static readonly int _mainTexStId = Shader.PropertyToID(ShaderProperties.MainTextureScaleOffset);
+    private static readonly int _mainTexId = Shader.PropertyToID(ShaderProperties.MainTexture);
 
     private readonly HashSet<string> _tags = new(StringComparer.Ordinal);
     private readonly Dictionary<int, Vector4> _values = [];

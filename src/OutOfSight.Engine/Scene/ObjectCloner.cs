@@ -8,8 +8,7 @@ namespace OutOfSight.Engine;
 
 /// <summary>
 /// The deep copy behind <see cref="Object.Instantiate{T}(T, Transform?)"/>. Components are copied field by
-/// field: public fields that are not read-only and fields marked <see cref="SerializeFieldAttribute"/>,
-/// skipping <see cref="NonSerializedAttribute"/>. Engine objects inside the copied tree map to their copies;
+/// field: the fields <see cref="SceneData.IsSceneField"/> calls scene data. Engine objects inside the copied tree map to their copies;
 /// engine objects outside it (other scene objects, assets) are shared. Strings, numbers, enums and structs
 /// are copied by value; arrays, lists and [Serializable] classes are copied deeply. Fields of other types
 /// (delegates, dictionaries, interfaces, non-serializable classes) keep what the copy's constructor made.
@@ -212,8 +211,7 @@ internal static class ObjectCloner
         {
             foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                var isSceneData = (field.IsPublic && !field.IsInitOnly) || field.IsDefined(typeof(SerializeFieldAttribute), inherit: true);
-                if (isSceneData && !field.IsDefined(typeof(NonSerializedAttribute), inherit: false) && IsCopyable(field.FieldType))
+                if (SceneData.IsSceneField(field) && IsCopyable(field.FieldType))
                 {
                     fields.Add(field);
                 }

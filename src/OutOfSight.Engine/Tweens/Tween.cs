@@ -79,7 +79,7 @@ public sealed class Tween
     /// <summary>
     /// Marks the tween as ornament, not timing: while <see cref="Accessibility.ReduceMotion"/> is on it runs
     /// <see cref="ReducedMotionSpeedUp"/> times faster, and an endless loop holds still at its start. Leave
-    /// tweens that something waits on to keep time (a countdown's fade) unmarked.
+    /// tweens that something waits on to keep time (a timer's fade) unmarked.
     /// </summary>
     public Tween SetDecorative()
     {

@@ -352,7 +352,7 @@ public sealed class Text : Graphic
             value = (value << 8) | 0xFF;
         }
 
-        color = new Vector4((value >> 24) / 255f, ((value >> 16) & 0xFF) / 255f, ((value >> 8) & 0xFF) / 255f, (value & 0xFF) / 255f);
+        color = HexColor.FromRgba(value);
         return true;
     }
 

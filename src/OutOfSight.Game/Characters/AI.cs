@@ -243,7 +243,7 @@ public class AI : BaseCharacter
             var angle = (((float)i / (_rayCount - 1) * _rayAngle) * 2f) - _rayAngle;
             var ray = Vector3.Transform(Vector3.UnitZ, look * Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * Mathf.Deg2Rad));
             _directions[i] = ray;
-            if (!Physics.Raycast(origin, ray, out var hit, length, _rayMask) || IsStandingCharacter(hit.Collider) || (planned && hit.Collider.AttachedRigidbody is null))
+            if (!Physics.Raycast(origin, ray, out var hit, length, _rayMask) || IsStandingCharacter(hit.Collider) || (planned && !hit.Collider.AttachedRigidbody.IsAlive()))
             {
                 _clearIndices.Add(i);
             }
@@ -301,7 +301,8 @@ public class AI : BaseCharacter
 
     protected override void SetColliderMesh()
     {
-        var layer = Layers.NameToLayer("AIIgnore");
+        // By name, so a scene that numbers its layers otherwise still gets its own.
+        var layer = Layers.NameToLayer(GameLayers.AIIgnoreName);
         if (layer >= 0)
         {
             GameObject.Layer = layer;
@@ -486,7 +487,7 @@ public class AI : BaseCharacter
     private Vector3 KeepRight(Vector3 direction)
     {
         var level = Level;
-        if (level is null || direction == Vector3.Zero)
+        if (!level.IsAlive() || direction == Vector3.Zero)
         {
             return direction;
         }
@@ -517,7 +518,7 @@ public class AI : BaseCharacter
         _path.Clear();
         _pathCorner = 0;
         _pathTarget = targetCrouchPoint;
-        var grid = Level?.Navigation;
+        var grid = Level.IsAlive() ? Level.Navigation : null;
         if (grid is not null && targetCrouchPoint.IsAlive() && rigidbody.IsAlive())
         {
             grid.FindPath(rigidbody.Position, targetCrouchPoint.Transform.Position, _path);
@@ -530,7 +531,7 @@ public class AI : BaseCharacter
     /// </summary>
     private void FollowPath()
     {
-        if (Level?.Navigation is not { } grid)
+        if (!Level.IsAlive() || Level.Navigation is not { } grid)
         {
             return;
         }

@@ -21,7 +21,7 @@ namespace OutOfSight.Game;
 public abstract class BaseCharacter : Behaviour
 {
     /// <summary>The attack and strike states play on this layer.</summary>
-    protected const int AttackLayer = 1;
+    public const int AttackLayer = 1;
 
     [SerializeField]
     protected AnimationNameSet idleAnimation = new(["Idle1", "Idle2", "Idle3", "Idle4", "Idle5"], 0.1f);
@@ -256,7 +256,7 @@ public abstract class BaseCharacter : Behaviour
         var settings = SharedValues.Instance;
         var template = IsSeen ? settings.bustedImageTemplate : settings.passedImageTemplate;
         var camera = CameraManager.Instance.GameCamera;
-        if (!template.IsAlive() || camera is null)
+        if (!template.IsAlive() || !camera.IsAlive())
         {
             return;
         }
@@ -403,7 +403,7 @@ public abstract class BaseCharacter : Behaviour
     protected Vector3 KeepInPlay(Vector3 target)
     {
         var level = Level;
-        if (level is null || !level.playArea.bounded)
+        if (!level.IsAlive() || !level.playArea.bounded)
         {
             return target;
         }
@@ -485,7 +485,11 @@ public abstract class BaseCharacter : Behaviour
         Idle.ForceStop();
         Run.ForceStop();
         SetBody(kinematic: true, gravity: false);
-        Level?.CharacterSettled(Transform.Position);
+        if (Level.IsAlive())
+        {
+            Level.CharacterSettled(Transform.Position);
+        }
+
         var state = targetCrouchPoint.IsAlive() && !string.IsNullOrEmpty(targetCrouchPoint.animationName)
             ? targetCrouchPoint.animationName
             : crouchAnimation.name;

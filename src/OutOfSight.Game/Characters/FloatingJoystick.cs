@@ -1,4 +1,3 @@
-using EngineExtensions;
 using OutOfSight.Engine;
 
 namespace OutOfSight.Game;
@@ -16,7 +15,7 @@ public class FloatingJoystick : FixedJoystick
     public override void OnPointerDown(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
-        if (!SharedValues.Instance.InputEnabled || Background is null)
+        if (!SharedValues.Instance.InputEnabled || !Background.IsAlive())
         {
             return;
         }
@@ -33,7 +32,7 @@ public class FloatingJoystick : FixedJoystick
             return;
         }
 
-        Background?.GameObject.SetActive(false);
+        HideBackground();
         base.OnPointerUp(eventData);
     }
 
@@ -48,7 +47,7 @@ public class FloatingJoystick : FixedJoystick
 
         Initialize();
         didSetPosition = true;
-        if (Background is not null)
+        if (Background.IsAlive())
         {
             Background.AnchoredPosition = ScreenPointToAnchoredPosition(eventData.Position);
         }
@@ -62,6 +61,14 @@ public class FloatingJoystick : FixedJoystick
         base.Start();
 
         // Nothing to show until a finger goes down.
-        Background?.GameObject.SetActive(false);
+        HideBackground();
+    }
+
+    private void HideBackground()
+    {
+        if (Background.IsAlive())
+        {
+            Background.GameObject.SetActive(false);
+        }
     }
 }

@@ -49,7 +49,11 @@ public class CanvasReferenceScaler : Behaviour
 
     protected override void Awake()
     {
-        _canvasScaler ??= GetComponent<CanvasScaler>();
+        if (!_canvasScaler.IsAlive())
+        {
+            _canvasScaler = GetComponent<CanvasScaler>();
+        }
+
         AdjustReferenceResolution();
     }
 

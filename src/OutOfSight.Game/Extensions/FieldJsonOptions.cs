@@ -7,9 +7,8 @@ using OutOfSight.Engine;
 namespace EngineExtensions;
 
 /// <summary>
-/// JSON options that store what scene data stores: public instance fields and private fields marked
-/// <see cref="SerializeFieldAttribute"/>, never properties, readonly or <see cref="NonSerializedAttribute"/>
-/// fields. Members missing from the text keep the values the constructor gave them; unknown ones are ignored.
+/// JSON options that store what scene data stores: the fields <see cref="SceneData.IsSceneField"/> calls
+/// scene data, never properties. Members missing from the text keep the values the constructor gave them; unknown ones are ignored.
 /// </summary>
 internal static class FieldJsonOptions
 {
@@ -31,7 +30,7 @@ internal static class FieldJsonOptions
 
         for (var i = typeInfo.Properties.Count - 1; i >= 0; i--)
         {
-            if (typeInfo.Properties[i].AttributeProvider is not FieldInfo field || field.IsDefined(typeof(NonSerializedAttribute)))
+            if (typeInfo.Properties[i].AttributeProvider is not FieldInfo field || !SceneData.IsSceneField(field))
             {
                 typeInfo.Properties.RemoveAt(i);
             }
@@ -41,7 +40,7 @@ internal static class FieldJsonOptions
         {
             foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (field.IsDefined(typeof(SerializeFieldAttribute)) && !field.IsInitOnly && !field.IsDefined(typeof(NonSerializedAttribute)))
+                if (SceneData.IsSceneField(field))
                 {
                     var member = typeInfo.CreateJsonPropertyInfo(field.FieldType, field.Name);
                     member.Get = field.GetValue;

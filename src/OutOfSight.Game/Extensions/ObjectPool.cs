@@ -217,7 +217,7 @@ public class ObjectPool
 
     private static PoolableObject? CreateNewObject(GameObject? template, Transform? parent, string poolId)
     {
-        if (template is null)
+        if (!template.IsAlive())
         {
             return null;
         }

@@ -7,7 +7,7 @@ namespace EngineExtensions;
 public static class RendererExtensions
 {
     /// <summary>The shader-property identifier of "_Color".</summary>
-    public static readonly int ColorProperty = Shader.PropertyToID("_Color");
+    public static readonly int ColorProperty = Shader.PropertyToID(ShaderProperties.Color);
 
     /// <summary>The shader-property identifier of "_BaseColor".</summary>
     public static readonly int BaseColorProperty = Shader.PropertyToID("_BaseColor");

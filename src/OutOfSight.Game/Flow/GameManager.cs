@@ -216,7 +216,7 @@ public class GameManager : ComponentSingleton<GameManager>
         yield return null;
 
         var player = settings.player;
-        if (player is not null)
+        if (player.IsAlive())
         {
             characters.Remove(player);
         }

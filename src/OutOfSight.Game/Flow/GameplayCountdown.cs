@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using EngineExtensions;
 using OutOfSight.Engine;
 
 namespace OutOfSight.Game;

@@ -48,7 +48,7 @@ public struct PlayArea
         }
 
         var clamped = ClampToRectangle(point);
-        if (camera is null)
+        if (!camera.IsAlive())
         {
             return clamped;
         }

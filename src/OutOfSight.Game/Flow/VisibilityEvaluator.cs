@@ -23,7 +23,6 @@ public class VisibilityEvaluator : ComponentSingleton<VisibilityEvaluator>
     private RaycastCommand[] _commands = [];
     private RaycastHit[] _hits = [];
     private RayOutcome[] _outcomes = [];
-    private float[] _columnOffsets = [];
     private Collider? _lastCollider;
     private BaseCharacter? _lastCharacter;
 
@@ -47,11 +46,7 @@ public class VisibilityEvaluator : ComponentSingleton<VisibilityEvaluator>
     /// the grid starts on the bottom and left edges and stops one step short of the top and right.
     /// </summary>
     public static Vector2 GridPoint(int column, int row, int columns, int rows, int screenWidth, int screenHeight)
-    {
-        var xStep = (float)screenWidth / columns;
-        var yStep = (float)screenHeight / rows;
-        return new Vector2(column * xStep, row * yStep);
-    }
+        => Camera.ScreenGridPoint(column, row, columns, rows, screenWidth, screenHeight);
 
     /// <summary>
     /// Runs the photo and returns <see cref="rayCounts"/> itself, each character holding its hit count
@@ -74,7 +69,7 @@ public class VisibilityEvaluator : ComponentSingleton<VisibilityEvaluator>
         var camera = CameraManager.Instance.GameCamera;
         var columns = settings.horizontalRayCount;
         var rows = settings.verticalRayCount;
-        if (camera is null || columns <= 0 || rows <= 0)
+        if (!camera.IsAlive() || columns <= 0 || rows <= 0)
         {
             return rayCounts;
         }
@@ -92,9 +87,6 @@ public class VisibilityEvaluator : ComponentSingleton<VisibilityEvaluator>
     /// <summary>Drops the photo's listeners with the evaluator, as the owners of messages do.</summary>
     protected override void OnDisable() => OnPhotoTakenEvent.Clear();
 
-    // The photo runs once a round, too rarely for tiered compilation to optimise its loops in time:
-    // they are compiled optimised from the start, as the engine's ray code is.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int BuildGrid(Camera camera, SharedValues settings, int columns, int rows)
     {
         var count = columns * rows;
@@ -105,46 +97,12 @@ public class VisibilityEvaluator : ComponentSingleton<VisibilityEvaluator>
             _outcomes = new RayOutcome[count];
         }
 
-        // The camera's own screen-to-ray math, with its per-call look-ups (screen size, pose, field of
-        // view) taken once for the whole grid; the rays are bit for bit those of ScreenPointToRay.
-        var width = camera.PixelWidth;
-        var height = camera.PixelHeight;
-        var tan = MathF.Tan(camera.FieldOfView * Mathf.Deg2Rad * 0.5f);
-        var aspect = camera.Aspect;
-        var near = camera.NearClipPlane;
-        var position = camera.Transform.Position;
-        var rotation = camera.Transform.Rotation;
-        var maxDistance = settings.maxDistance;
-        var mask = settings.visibilityCheckRayMask;
-
-        // A column's sideways offset and a row's upward one are the same for every ray in it: worked
-        // out once each, by the very same operations, so the rays stay bit for bit.
-        if (_columnOffsets.Length < columns)
-        {
-            _columnOffsets = new float[columns];
-        }
-
-        for (var x = 0; x < columns; x++)
-        {
-            var point = GridPoint(x, 0, columns, rows, width, height);
-            _columnOffsets[x] = ((point.X / width * 2f) - 1f) * near * tan * aspect;
-        }
-
-        for (var y = 0; y < rows; y++)
-        {
-            var point = GridPoint(0, y, columns, rows, width, height);
-            var up = ((point.Y / height * 2f) - 1f) * near * tan;
-            var row = _commands.AsSpan(y * columns, columns);
-            for (var x = 0; x < row.Length; x++)
-            {
-                var origin = position + Vector3.Transform(new Vector3(_columnOffsets[x], up, near), rotation);
-                row[x] = new RaycastCommand(origin, origin - position, maxDistance, mask);
-            }
-        }
-
+        camera.ScreenGridToRays(columns, rows, _commands, settings.maxDistance, settings.visibilityCheckRayMask);
         return count;
     }
 
+    // The photo runs once a round, too rarely for tiered compilation to optimise its loops in time:
+    // they are compiled optimised from the start, as the engine's ray code is.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void CreditAll(int count, SharedValues settings)
     {
@@ -158,7 +116,7 @@ public class VisibilityEvaluator : ComponentSingleton<VisibilityEvaluator>
 
     private RayOutcome Credit(Collider? collider, SharedValues settings)
     {
-        if (collider is null)
+        if (!collider.IsAlive())
         {
             return RayOutcome.Nothing;
         }
@@ -170,13 +128,13 @@ public class VisibilityEvaluator : ComponentSingleton<VisibilityEvaluator>
             _lastCharacter = collider.CompareTag(AI.TagName) ? collider.GetComponent<BaseCharacter>()
                 : collider.CompareTag(Player.TagName) ? settings.player
                 : null;
-            if (_lastCharacter is not null && !rayCounts.Contains(_lastCharacter))
+            if (_lastCharacter.IsAlive() && !rayCounts.Contains(_lastCharacter))
             {
                 rayCounts.Add(_lastCharacter);
             }
         }
 
-        if (_lastCharacter is null)
+        if (!_lastCharacter.IsAlive())
         {
             return RayOutcome.Cover;
         }

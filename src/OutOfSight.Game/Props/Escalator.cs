@@ -7,7 +7,7 @@ namespace OutOfSight.Game;
 /// <summary>A moving walkway: its texture scrolls for ever, and a character inside its trigger steps at its pace.</summary>
 public class Escalator : Behaviour
 {
-    private static readonly int _mainTexST = Shader.PropertyToID("_MainTex_ST");
+    private static readonly int _mainTexST = Shader.PropertyToID(ShaderProperties.MainTextureScaleOffset);
     private static readonly int _emissionMapST = Shader.PropertyToID("_EmissionMap_ST");
 
     /// <summary>Step length of a character inside the trigger, per physics step. Default value: 2.</summary>

@@ -21,7 +21,8 @@ public class LookAtCamera : Behaviour
 
     protected override void OnEnable()
     {
-        _cameraTransform = CameraManager.Instance.GameCamera?.Transform;
+        var camera = CameraManager.Instance.GameCamera;
+        _cameraTransform = camera.IsAlive() ? camera.Transform : null;
         StartRoutine(nameof(FollowRoutine));
     }
 

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using OutOfSight.Engine;
 
 namespace OutOfSight.Game;
@@ -9,10 +8,8 @@ namespace OutOfSight.Game;
 /// </summary>
 public sealed class AnalyticsClient
 {
-    private static readonly ConditionalWeakTable<EngineContext, AnalyticsClient> _clients = new();
-
     /// <summary>The client of the current engine context; made on first use.</summary>
-    public static AnalyticsClient Current => _clients.GetValue(EngineContext.Current, static _ => new AnalyticsClient());
+    public static AnalyticsClient Current => ContextLocal<AnalyticsClient>.Current;
 
     public bool IsInitialized { get; private set; }
 

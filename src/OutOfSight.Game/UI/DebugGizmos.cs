@@ -1,5 +1,4 @@
 using System.Numerics;
-using EngineExtensions;
 using OutOfSight.Engine;
 
 namespace OutOfSight.Game;
@@ -102,7 +101,7 @@ public class DebugGizmos : Behaviour
     protected override void LateUpdate()
     {
         // Off, the gizmos cost a flag test; they catch up the frame they are switched on.
-        if (_overlay is null || !_overlay.ActiveInHierarchy)
+        if (!_overlay.IsAlive() || !_overlay.ActiveInHierarchy)
         {
             return;
         }
@@ -150,7 +149,7 @@ public class DebugGizmos : Behaviour
     private static void Place(RectTransform marker, Transform? source, Camera? camera)
     {
         // A spot on an object this round hides is no spot now.
-        var shown = camera is not null && source.IsAlive() && source.GameObject.ActiveInHierarchy;
+        var shown = camera.IsAlive() && source.IsAlive() && source.GameObject.ActiveInHierarchy;
         var at = shown ? camera!.WorldToViewportPoint(source!.Position) : default;
         shown &= at.Z > 0f;
         if (marker.GameObject.ActiveSelf != shown)

@@ -1,5 +1,4 @@
 using System.Globalization;
-using EngineExtensions;
 using OutOfSight.Engine;
 
 namespace OutOfSight.Game;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using EngineExtensions;
 using OutOfSight.Engine;
 
 namespace OutOfSight.Game;
@@ -72,7 +71,7 @@ public class RoundScreenshots : Behaviour
     protected override void OnDisable()
     {
         // The evaluator found at enable: Instance would make a new one while the scene is torn down.
-        if (_evaluator is not null && _onPhoto is not null)
+        if (_evaluator.IsAlive() && _onPhoto is not null)
         {
             _evaluator.OnPhotoTakenEvent.RemoveListener(_onPhoto);
         }
@@ -97,7 +96,7 @@ public class RoundScreenshots : Behaviour
         }
 
         RemoveCards();
-        if (!cardTemplate.IsAlive() || !cardParent.IsAlive() || _evaluator is null)
+        if (!cardTemplate.IsAlive() || !cardParent.IsAlive() || !_evaluator.IsAlive())
         {
             return;
         }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using EngineExtensions;
 using OutOfSight.Engine;
 
 namespace OutOfSight.Game;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using EngineExtensions;
 using OutOfSight.Engine;
 
 namespace OutOfSight.Game;
@@ -47,16 +46,16 @@ public class SettingsMenu : Behaviour
     /// <summary>Sets every control from the stored options without raising a change.</summary>
     public void Refresh()
     {
-        masterVolume?.SetValueWithoutNotify(GameOptions.MasterVolume);
-        musicVolume?.SetValueWithoutNotify(GameOptions.MusicVolume);
-        effectsVolume?.SetValueWithoutNotify(GameOptions.EffectsVolume);
+        Show(masterVolume, GameOptions.MasterVolume);
+        Show(musicVolume, GameOptions.MusicVolume);
+        Show(effectsVolume, GameOptions.EffectsVolume);
         ShowVolumes();
-        fullScreen?.SetIsOnWithoutNotify(Display.FullScreen);
-        windowSize?.SetIndexWithoutNotify(GameOptions.WindowSize);
-        frameCap?.SetIndexWithoutNotify(IndexOf(GameOptions.FrameCaps, GameOptions.FrameCap));
-        vSync?.SetIsOnWithoutNotify(GameOptions.VSync);
-        reduceMotion?.SetIsOnWithoutNotify(GameOptions.ReduceMotion);
-        highContrast?.SetIsOnWithoutNotify(GameOptions.HighContrast);
+        Show(fullScreen, Display.FullScreen);
+        Show(windowSize, GameOptions.WindowSize);
+        Show(frameCap, IndexOf(GameOptions.FrameCaps, GameOptions.FrameCap));
+        Show(vSync, GameOptions.VSync);
+        Show(reduceMotion, GameOptions.ReduceMotion);
+        Show(highContrast, GameOptions.HighContrast);
     }
 
     protected override void OnEnable()
@@ -87,15 +86,63 @@ public class SettingsMenu : Behaviour
         }
 
         _wired = true;
-        masterVolume?.OnValueChanged.AddListener(v => SetVolume(AudioChannel.Master, v));
-        musicVolume?.OnValueChanged.AddListener(v => SetVolume(AudioChannel.Music, v));
-        effectsVolume?.OnValueChanged.AddListener(v => SetVolume(AudioChannel.Effects, v));
-        fullScreen?.OnValueChanged.AddListener(on => GameOptions.FullScreen = on);
-        windowSize?.OnValueChanged.AddListener(index => GameOptions.WindowSize = index);
-        frameCap?.OnValueChanged.AddListener(index => GameOptions.FrameCap = GameOptions.FrameCaps[index]);
-        vSync?.OnValueChanged.AddListener(on => GameOptions.VSync = on);
-        reduceMotion?.OnValueChanged.AddListener(on => GameOptions.ReduceMotion = on);
-        highContrast?.OnValueChanged.AddListener(on => GameOptions.HighContrast = on);
+        Listen(masterVolume, v => SetVolume(AudioChannel.Master, v));
+        Listen(musicVolume, v => SetVolume(AudioChannel.Music, v));
+        Listen(effectsVolume, v => SetVolume(AudioChannel.Effects, v));
+        Listen(fullScreen, on => GameOptions.FullScreen = on);
+        Listen(windowSize, index => GameOptions.WindowSize = index);
+        Listen(frameCap, index => GameOptions.FrameCap = GameOptions.FrameCaps[index]);
+        Listen(vSync, on => GameOptions.VSync = on);
+        Listen(reduceMotion, on => GameOptions.ReduceMotion = on);
+        Listen(highContrast, on => GameOptions.HighContrast = on);
+    }
+
+    private static void Show(Slider? slider, float value)
+    {
+        if (slider.IsAlive())
+        {
+            slider.SetValueWithoutNotify(value);
+        }
+    }
+
+    private static void Show(Toggle? toggle, bool on)
+    {
+        if (toggle.IsAlive())
+        {
+            toggle.SetIsOnWithoutNotify(on);
+        }
+    }
+
+    private static void Show(Stepper? stepper, int index)
+    {
+        if (stepper.IsAlive())
+        {
+            stepper.SetIndexWithoutNotify(index);
+        }
+    }
+
+    private static void Listen(Slider? slider, Action<float> listener)
+    {
+        if (slider.IsAlive())
+        {
+            slider.OnValueChanged.AddListener(listener);
+        }
+    }
+
+    private static void Listen(Toggle? toggle, Action<bool> listener)
+    {
+        if (toggle.IsAlive())
+        {
+            toggle.OnValueChanged.AddListener(listener);
+        }
+    }
+
+    private static void Listen(Stepper? stepper, Action<int> listener)
+    {
+        if (stepper.IsAlive())
+        {
+            stepper.OnValueChanged.AddListener(listener);
+        }
     }
 
     private void SetVolume(AudioChannel channel, float value)

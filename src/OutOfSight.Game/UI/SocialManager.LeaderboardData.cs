@@ -19,6 +19,6 @@ public partial class SocialManager
         public Vector2 startRectPosition;
 
         /// <summary>The container that moves, or null when the picture has no rectangle parent.</summary>
-        public RectTransform? Container => profileImage?.Transform.Parent as RectTransform;
+        public RectTransform? Container => profileImage.IsAlive() ? profileImage.Transform.Parent as RectTransform : null;
     }
 }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using OutOfSight.Engine;
 
 namespace OutOfSight.Game;
@@ -10,10 +9,8 @@ namespace OutOfSight.Game;
 /// </summary>
 public sealed class SocialNetworkClient
 {
-    private static readonly ConditionalWeakTable<EngineContext, SocialNetworkClient> _clients = new();
-
     /// <summary>The client of the current engine context; made on first use.</summary>
-    public static SocialNetworkClient Current => _clients.GetValue(EngineContext.Current, static _ => new SocialNetworkClient());
+    public static SocialNetworkClient Current => ContextLocal<SocialNetworkClient>.Current;
 
     public bool IsInitialized { get; private set; }
 
@@ -22,7 +19,10 @@ public sealed class SocialNetworkClient
 
     public int ActivationCount { get; private set; }
 
-    /// <summary>Initialises the client; each given callback is invoked as the real service would, at once.</summary>
+    /// <summary>
+    /// Initialises the client and calls <paramref name="onInitComplete"/> at once. With nothing to hide and no one
+    /// to sign in, the other two callbacks are never called.
+    /// </summary>
     public void Init(Action? onInitComplete = null, Action<bool>? onHideUnity = null, Action<string>? onAuthResponse = null)
     {
         IsInitialized = true;

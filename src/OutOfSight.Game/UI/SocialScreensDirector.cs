@@ -1,5 +1,4 @@
 using System.Collections;
-using EngineExtensions;
 using OutOfSight.Engine;
 
 namespace OutOfSight.Game;

@@ -108,7 +108,8 @@ public partial class UnlockLevelUI : Behaviour
             yield return line.TweenFillAmount(1f, 0.5f).WaitForCompletion();
         }
 
-        var pulse = Node(node)?.bgGreen?.Transform.Parent;
+        var green = Node(node)?.bgGreen;
+        var pulse = green.IsAlive() ? green.Transform.Parent : null;
         if (pulse.IsAlive())
         {
             yield return pulse.TweenScale(1.5f, 0.5f).SetEase(Ease.InOutSine).SetLoops(2, LoopType.Yoyo).SetDecorative().WaitForCompletion();
@@ -163,7 +164,7 @@ public partial class UnlockLevelUI : Behaviour
                 continue;
             }
 
-            var parent = data.bgGreen?.Transform.Parent;
+            var parent = data.bgGreen.IsAlive() ? data.bgGreen.Transform.Parent : null;
             if (parent.IsAlive())
             {
                 parent.LocalScale = Vector3.One;

@@ -1,4 +1,3 @@
-using EngineExtensions;
 using OutOfSight.Engine;
 
 namespace OutOfSight.Game;
@@ -37,7 +36,7 @@ public class Unlockable : Behaviour
 
     private bool ActiveUpToHere(Transform? transform)
     {
-        for (; transform is not null; transform = transform.Parent)
+        for (; transform.IsAlive(); transform = transform.Parent)
         {
             if (ReferenceEquals(transform, Transform))
             {

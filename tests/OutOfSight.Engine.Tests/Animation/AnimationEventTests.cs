@@ -1,5 +1,3 @@
-using OutOfSight.Engine;
-
 namespace OutOfSight.Engine.Tests;
 
 public sealed class AnimationEventTests

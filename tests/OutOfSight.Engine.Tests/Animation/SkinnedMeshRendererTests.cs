@@ -1,5 +1,4 @@
 using System.Numerics;
-using OutOfSight.Engine;
 
 namespace OutOfSight.Engine.Tests;
 
@@ -17,10 +16,10 @@ public sealed class SkinnedMeshRendererTests
         var baked = new Mesh("Baked");
         skinned.BakeMesh(baked);
 
-        AssertNear(Vector3.Zero, baked.Vertices[0]); // on the body bone: unchanged
-        AssertNear(new Vector3(0.5f, 1f, 0f), baked.Vertices[1]);
-        AssertNear(new Vector3(1f, 1f, 0f), baked.Vertices[2]);
-        AssertNear(Vector3.UnitX, baked.Normals[2]);
+        VectorAssert.Near(Vector3.Zero, baked.Vertices[0]); // on the body bone: unchanged
+        VectorAssert.Near(new Vector3(0.5f, 1f, 0f), baked.Vertices[1]);
+        VectorAssert.Near(new Vector3(1f, 1f, 0f), baked.Vertices[2]);
+        VectorAssert.Near(Vector3.UnitX, baked.Normals[2]);
         Assert.Equal(skinned.SharedMesh!.Triangles, baked.Triangles);
         Assert.Equal(skinned.SharedMesh.Colors, baked.Colors);
         Assert.Equal(1f, baked.Bounds.Max.X, 4);
@@ -44,7 +43,7 @@ public sealed class SkinnedMeshRendererTests
         Assert.Same(vertices, baked.Vertices);
         Assert.True(baked.Version > version);
         Assert.Equal(0, allocated);
-        AssertNear(new Vector3(1f, 1f, 0f), baked.Vertices[2]);
+        VectorAssert.Near(new Vector3(1f, 1f, 0f), baked.Vertices[2]);
     }
 
     [Fact]
@@ -60,9 +59,9 @@ public sealed class SkinnedMeshRendererTests
         copiedArm.LocalRotation = Rotations.Euler(0f, 0f, 90f);
         var baked = new Mesh("Baked");
         copy.BakeMesh(baked);
-        AssertNear(new Vector3(1f, 1f, 0f), baked.Vertices[2]);
+        VectorAssert.Near(new Vector3(1f, 1f, 0f), baked.Vertices[2]);
         skinned.BakeMesh(baked);
-        AssertNear(new Vector3(0f, 0f, 0f), baked.Vertices[2]);
+        VectorAssert.Near(new Vector3(0f, 0f, 0f), baked.Vertices[2]);
 
         Object.Destroy(baked);
         new HeadlessHost(context).Tick();
@@ -101,7 +100,4 @@ public sealed class SkinnedMeshRendererTests
         skinned.Bind(mesh, [body, arm], [0, 1, 1]);
         return (root, arm, skinned);
     }
-
-    private static void AssertNear(Vector3 expected, Vector3 actual) =>
-        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }

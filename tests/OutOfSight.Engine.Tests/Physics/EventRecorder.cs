@@ -1,5 +1,3 @@
-using OutOfSight.Engine;
-
 namespace OutOfSight.Engine.Tests.Physics;
 
 /// <summary>Writes every trigger and collision hook it hears as "enter:Other", "exit:Other" or "hit:Other".</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using OutOfSight.Engine;
 
 namespace OutOfSight.Engine.Tests.Physics;
 

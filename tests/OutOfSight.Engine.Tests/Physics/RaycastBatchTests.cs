@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using OutOfSight.Engine;
 using static OutOfSight.Engine.Tests.Physics.PhysicsFixture;
 
 namespace OutOfSight.Engine.Tests.Physics;

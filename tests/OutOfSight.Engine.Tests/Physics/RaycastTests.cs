@@ -1,5 +1,4 @@
 using System.Numerics;
-using OutOfSight.Engine;
 using static OutOfSight.Engine.Tests.Physics.PhysicsFixture;
 
 namespace OutOfSight.Engine.Tests.Physics;

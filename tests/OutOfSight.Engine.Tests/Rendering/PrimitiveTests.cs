@@ -1,5 +1,4 @@
 using System.Numerics;
-using OutOfSight.Engine;
 
 namespace OutOfSight.Engine.Tests.Rendering;
 

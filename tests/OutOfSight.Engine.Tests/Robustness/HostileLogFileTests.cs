@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using OutOfSight.Engine;
 
 namespace OutOfSight.Engine.Tests;
 

@@ -1,5 +1,4 @@
 using System.Text;
-using OutOfSight.Engine;
 
 namespace OutOfSight.Engine.Tests;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using OutOfSight.Engine;
 
 namespace OutOfSight.Engine.Tests;
 

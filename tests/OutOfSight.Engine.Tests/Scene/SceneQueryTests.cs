@@ -1,5 +1,4 @@
 using System.Numerics;
-using OutOfSight.Engine;
 
 namespace OutOfSight.Engine.Tests;
 
@@ -56,19 +55,19 @@ public sealed class SceneQueryTests
         child.Position = new Vector3(10f, 0f, 1f);
 
         child.SetParent(parent, worldPositionStays: true);
-        AssertClose(new Vector3(10f, 0f, 1f), child.Position);
-        AssertClose(new Vector3(-1f, 0f, 0f), child.LocalPosition);
+        VectorAssert.Near(new Vector3(10f, 0f, 1f), child.Position);
+        VectorAssert.Near(new Vector3(-1f, 0f, 0f), child.LocalPosition);
 
         child.SetParent(null, worldPositionStays: false);
-        AssertClose(new Vector3(-1f, 0f, 0f), child.Position);
+        VectorAssert.Near(new Vector3(-1f, 0f, 0f), child.Position);
         Assert.Throws<ArgumentException>(() => parent.SetParent(parent));
     }
 
     [Fact]
     public void A_turn_about_up_maps_forward_to_right_and_euler_angles_round_trip()
     {
-        AssertClose(Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, Rotations.Euler(0f, 90f, 0f)));
-        AssertClose(Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, Rotations.LookRotation(Vector3.UnitX, Vector3.UnitY)));
+        VectorAssert.Near(Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, Rotations.Euler(0f, 90f, 0f)));
+        VectorAssert.Near(Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, Rotations.LookRotation(Vector3.UnitX, Vector3.UnitY)));
 
         var random = new RandomGenerator(7);
         for (var i = 0; i < 200; i++)
@@ -78,7 +77,4 @@ public sealed class SceneQueryTests
             Assert.True(Rotations.Angle(q, back) < 0.05f, $"round trip of {q} came back {Rotations.Angle(q, back)} degrees off");
         }
     }
-
-    private static void AssertClose(Vector3 expected, Vector3 actual) =>
-        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }

@@ -1,5 +1,3 @@
-using OutOfSight.Engine;
-
 namespace OutOfSight.Engine.Tests.UI;
 
 /// <summary>Writes every pointer event it hears as "name:Event" into a shared journal.</summary>

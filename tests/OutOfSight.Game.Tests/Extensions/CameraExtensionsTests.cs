@@ -19,7 +19,7 @@ public class CameraExtensionsTests
 
         var point = camera.GetWorldPositionOnPlane(_centre, z);
 
-        AssertClose(new Vector3(0f, 1f, z), point);
+        VectorAssert.Near(new Vector3(0f, 1f, z), point);
     }
 
     [Fact]
@@ -48,7 +48,7 @@ public class CameraExtensionsTests
 
         var point = camera.GetWorldPositionOnPlane(_centre, Vector3.UnitY, new Vector3(0f, 5f, 0f));
 
-        AssertClose(camera.ScreenPointToRay(_centre).Origin, point);
+        VectorAssert.Near(camera.ScreenPointToRay(_centre).Origin, point);
     }
 
     private static Camera LookingForward()
@@ -57,7 +57,4 @@ public class CameraExtensionsTests
         camera.Transform.Position = new Vector3(0f, 1f, -10f);
         return camera;
     }
-
-    private static void AssertClose(Vector3 expected, Vector3 actual) =>
-        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }

@@ -1,5 +1,4 @@
 using EngineExtensions;
-using OutOfSight.Engine;
 
 namespace OutOfSight.Game.Tests.Extensions;
 

@@ -46,7 +46,7 @@ public class SceneHelperTests
         Assert.Equal(new Vector3(1f, 1f, 4f), child.Transform.LocalScale);
 
         child.SetLocalEulerAngles(y: 90f);
-        AssertClose(new Vector3(0f, 90f, 0f), child.Transform.LocalEulerAngles);
+        VectorAssert.Near(new Vector3(0f, 90f, 0f), child.Transform.LocalEulerAngles, tolerance: 1e-3f);
 
         parent.SetRotation(new Vector3(0f, 90f, 0f));
         child.SetEulerAngles(x: 30f);
@@ -60,11 +60,11 @@ public class SceneHelperTests
         var go = new GameObject("Box");
 
         go.SetLocalRotation(new Vector3(0f, 90f, 0f));
-        AssertClose(Vector3.UnitX, go.Transform.Forward);
+        VectorAssert.Near(Vector3.UnitX, go.Transform.Forward, tolerance: 1e-3f);
         go.SetRotation(Quaternion.Identity);
-        AssertClose(Vector3.UnitZ, go.Transform.Forward);
+        VectorAssert.Near(Vector3.UnitZ, go.Transform.Forward, tolerance: 1e-3f);
         go.SetEulerAngles(new Vector3(0f, -90f, 0f));
-        AssertClose(-Vector3.UnitX, go.Transform.Forward);
+        VectorAssert.Near(-Vector3.UnitX, go.Transform.Forward, tolerance: 1e-3f);
         go.SetLocalPosition(new Vector3(1f, 2f, 3f));
         go.SetScale(new Vector3(2f));
         Assert.Equal(new Vector3(1f, 2f, 3f), go.Transform.Position);
@@ -93,8 +93,8 @@ public class SceneHelperTests
         go.Transform.LocalScale = new Vector3(3f);
         go.Transform.Rotation = Rotations.Euler(0f, 90f, 0f);
 
-        AssertClose(Vector3.UnitX, Vector3.UnitZ.LocalToWorld(go.Transform));
-        AssertClose(Vector3.UnitZ, Vector3.UnitX.WorldToLocal(go.Transform));
+        VectorAssert.Near(Vector3.UnitX, Vector3.UnitZ.LocalToWorld(go.Transform), tolerance: 1e-3f);
+        VectorAssert.Near(Vector3.UnitZ, Vector3.UnitX.WorldToLocal(go.Transform), tolerance: 1e-3f);
     }
 
     [Fact]
@@ -123,7 +123,7 @@ public class SceneHelperTests
     public void GetDirection_normalises_and_can_flatten(bool flatY, float x, float y, float z)
     {
         var direction = MathUtils.GetDirection(new Vector3(1f, 1f, 1f), new Vector3(4f, 5f, 1f), flatY);
-        AssertClose(new Vector3(x, y, z), direction);
+        VectorAssert.Near(new Vector3(x, y, z), direction, tolerance: 1e-3f);
         Assert.Equal(Vector3.Zero, MathUtils.GetDirection(Vector3.One, new Vector3(1f, 9f, 1f), flatY: true));
     }
 
@@ -131,8 +131,8 @@ public class SceneHelperTests
     public void LookAt_with_flat_y_turns_about_the_vertical_only()
     {
         var rotation = MathUtils.LookAt(Vector3.Zero, new Vector3(5f, 3f, 0f), flatY: true);
-        AssertClose(Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, rotation));
-        AssertClose(Vector3.UnitY, Vector3.Transform(Vector3.UnitY, rotation));
+        VectorAssert.Near(Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, rotation), tolerance: 1e-3f);
+        VectorAssert.Near(Vector3.UnitY, Vector3.Transform(Vector3.UnitY, rotation), tolerance: 1e-3f);
     }
 
     [Fact]
@@ -145,10 +145,5 @@ public class SceneHelperTests
         Assert.False(new GroupAttribute().OnlyShowPrefixIfNotExpanded);
         Assert.True(new GroupAttribute("x").OnlyShowPrefixIfNotExpanded);
         Assert.Equal(3, new MultilineCustomAttribute().Lines);
-    }
-
-    private static void AssertClose(Vector3 expected, Vector3 actual)
-    {
-        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
     }
 }

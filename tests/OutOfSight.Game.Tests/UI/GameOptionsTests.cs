@@ -1,5 +1,4 @@
 using OutOfSight.Engine;
-using OutOfSight.Game;
 
 namespace OutOfSight.Game.Tests.UI;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using EngineExtensions;
 using OutOfSight.Engine;
 

@@ -1,6 +1,6 @@
 using OutOfSight.Engine;
 
-namespace OutOfSight.Content;
+namespace OutOfSight.Game;
 
 /// <summary>
 /// The game's one table of layer names. The photo's rays see the occluders and the characters (layer 6)
@@ -14,12 +14,16 @@ public static class GameLayers
     /// <summary>Computer characters once frozen: still seen by the photo, ignored by the others' steering rays.</summary>
     public const int AIIgnore = 7;
 
+    public const string VisibleName = "Visible";
+
+    public const string AIIgnoreName = "AIIgnore";
+
     /// <summary>The photo's ray mask.</summary>
     public const int PhotoMask = (1 << Visible) | (1 << AIIgnore);
 
     public static void Define()
     {
-        Layers.Define(Visible, "Visible");
-        Layers.Define(AIIgnore, "AIIgnore");
+        Layers.Define(Visible, VisibleName);
+        Layers.Define(AIIgnore, AIIgnoreName);
     }
 }
