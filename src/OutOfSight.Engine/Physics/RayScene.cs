@@ -31,6 +31,7 @@ internal sealed partial class RayScene
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Build(List<BodyLink> bodies, List<BodyLink> statics)
     {
+        RayWorkers.AwaitStragglers();
         _leafCount = 0;
         AddLeaves(bodies);
         AddLeaves(statics);

@@ -24,6 +24,9 @@ internal sealed class RayWorkers
     // busy machine can give the core away for a whole time slice.
     private const int SpinIterations = 8;
 
+    // Batches a worker is still inside after their caller finished: a rebuild of the trees waits them out.
+    private static int _stragglers;
+
     private readonly object _gate = new();
     private readonly Stack<RayBatch> _spares = new();
     private readonly ManualResetEventSlim[] _alarms;
@@ -44,6 +47,23 @@ internal sealed class RayWorkers
     }
 
     public static RayWorkers Shared => _shared.Value;
+
+    /// <summary>Called on a worker each time it joins a batch; tests hold a worker there to leave it behind.</summary>
+    internal static Action? WorkerEntered { get; set; }
+
+    /// <summary>
+    /// Waits until no worker is still inside a batch whose caller has finished with it. A worker held off its
+    /// core can still be walking a chunk the caller took back; the trees it reads are rebuilt in place, so
+    /// whoever rebuilds one waits here first. Nearly always there is nobody to wait for.
+    /// </summary>
+    public static void AwaitStragglers()
+    {
+        var wait = default(SpinWait);
+        while (Volatile.Read(ref _stragglers) != 0)
+        {
+            wait.SpinOnce();
+        }
+    }
 
     /// <summary>
     /// Casts <paramref name="tiles"/>'s rays against <paramref name="scene"/> on the calling thread and every
@@ -73,9 +93,13 @@ internal sealed class RayWorkers
             finally
             {
                 Volatile.Write(ref _current, null);
+
+                // Counted before the close, so the count never dips below the batches still walked.
+                Interlocked.Increment(ref _stragglers);
                 if (batch.Close())
                 {
                     Keep(batch);
+                    Interlocked.Decrement(ref _stragglers);
                 }
             }
         }
@@ -143,6 +167,7 @@ internal sealed class RayWorkers
 
             if (batch.Enter())
             {
+                WorkerEntered?.Invoke();
                 batch.Work();
             }
 
@@ -150,6 +175,7 @@ internal sealed class RayWorkers
             {
                 // The last one out of a batch its caller has finished with.
                 Keep(batch);
+                Interlocked.Decrement(ref _stragglers);
             }
         }
     }

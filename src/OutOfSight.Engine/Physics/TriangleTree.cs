@@ -43,6 +43,7 @@ internal sealed partial class TriangleTree
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Build(Vector3[] vertices, int[] indices, Vector3 scale)
     {
+        RayWorkers.AwaitStragglers();
         var count = indices.Length / 3;
         TriangleCount = count;
         Grow(ref _corners, 3 * count);

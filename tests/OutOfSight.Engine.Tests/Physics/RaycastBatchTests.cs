@@ -67,17 +67,67 @@ public class RaycastBatchTests
         Assert.False(floor.TryGetTarget(out _), "a finished batch still holds the scene it cast against");
     }
 
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private static WeakReference<GameObject> CastOnceAndClose(bool resultsInAnArray)
+    [Fact]
+    public void The_tree_is_not_rebuilt_while_a_worker_left_behind_may_still_walk_it()
     {
+        // A worker held off its core after the caller finished still reads the tree, which is rebuilt in place.
         using var context = new EngineContext();
         var floor = Floor();
-        var commands = new RaycastCommand[2048];
+        var commands = Downward(2048);
+        var results = new RaycastHit[commands.Length];
+        using var hold = new ManualResetEventSlim();
+        var held = 0;
+        var released = false;
+        RayWorkers.WorkerEntered = () =>
+        {
+            if (Interlocked.Exchange(ref held, 1) == 0)
+            {
+                hold.Wait();
+            }
+        };
+        try
+        {
+            for (var attempt = 0; attempt < 200 && Volatile.Read(ref held) == 0; attempt++)
+            {
+                Engine.Physics.RaycastBatch(commands, results, useAllCores: true);
+            }
+
+            Assert.Equal(1, Volatile.Read(ref held));
+            new Thread(() =>
+            {
+                Thread.Sleep(150);
+                Volatile.Write(ref released, true);
+                hold.Set();
+            }).Start();
+
+            floor.Transform.Position += Vector3.UnitX;
+            Engine.Physics.Raycast(new Vector3(0f, 3f, 0f), -Vector3.UnitY, out _, 10f);
+            Assert.True(Volatile.Read(ref released), "the tree was rebuilt while a worker was still inside a finished batch");
+        }
+        finally
+        {
+            RayWorkers.WorkerEntered = null;
+            hold.Set();
+        }
+    }
+
+    private static RaycastCommand[] Downward(int count)
+    {
+        var commands = new RaycastCommand[count];
         for (var i = 0; i < commands.Length; i++)
         {
             commands[i] = new RaycastCommand(new Vector3((i % 64) * 0.1f, 3f, (i / 64) * 0.1f), -Vector3.UnitY, 10f, Layers.AllMask);
         }
 
+        return commands;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference<GameObject> CastOnceAndClose(bool resultsInAnArray)
+    {
+        using var context = new EngineContext();
+        var floor = Floor();
+        var commands = Downward(2048);
         var results = new RaycastHit[commands.Length];
         var found = resultsInAnArray
             ? Engine.Physics.RaycastBatch(commands, results, commands.Length, useAllCores: true, rowLength: 64)
