@@ -244,7 +244,7 @@ internal sealed class DesktopApp
             UiSystem.Current.Layout();
             if (camera is not null)
             {
-                scene.Render(camera, shake.Offset(deltaTime), width, height);
+                scene.Render(camera, shake.Offset(deltaTime) + CameraShaker.OffsetOf(camera), width, height);
             }
 
             AfterWorld?.Invoke();
