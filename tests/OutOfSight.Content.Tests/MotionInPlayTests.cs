@@ -120,8 +120,11 @@ public sealed class MotionInPlayTests
         }
     }
 
-    [Fact]
-    public void A_button_gives_under_the_finger_and_springs_back_past_its_size_when_let_go()
+    /// <param name="timeScale">The game clock's rate: the testers' panel can stop it, and a button must still spring back.</param>
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void A_button_gives_under_the_finger_and_springs_back_past_its_size_when_let_go(float timeScale)
     {
         using var game = new AssembledGame();
         game.WaitForTap();
@@ -133,6 +136,7 @@ public sealed class MotionInPlayTests
         var press = face.GetComponent<PressScale>()!;
         UiSystem.Current.Layout();
         var at = face.ScreenPosition;
+        Time.TimeScale = timeScale;
 
         EventSystem.Current.PointerDown(0, at);
         game.Host.RunFor(0.2f);

@@ -83,19 +83,22 @@ public static class MotionEffects
             }
         }
 
-        var debris = Particles(stack.Transform, "Debris", pieces > 0 ? centre / pieces : stack.Transform.Position + (Vector3.UnitY * 0.5f));
+        // From the top of the stack: thrown from its middle, the pieces would stay hidden inside the blocks.
+        var root = stack.Transform.Position;
+        var middle = pieces > 0 ? centre / pieces : root + (Vector3.UnitY * 0.5f);
+        var debris = Particles(stack.Transform, "Debris", middle with { Y = root.Y + (2f * (middle.Y - root.Y)) });
         debris.StartColors = colors.Count > 0 ? [.. colors] : [Palette.FromHex(0xC68E62)];
-        debris.ConeAngle = 70f;
-        debris.StartSpeedMin = 2.5f;
-        debris.StartSpeedMax = 5f;
-        debris.StartLifetimeMin = 0.7f;
-        debris.StartLifetimeMax = 1.1f;
-        debris.StartSizeMin = 0.12f;
-        debris.StartSizeMax = 0.24f;
-        debris.GravityModifier = 1.2f;
-        debris.Drag = 0.4f;
+        debris.ConeAngle = 55f;
+        debris.StartSpeedMin = 3f;
+        debris.StartSpeedMax = 5.5f;
+        debris.StartLifetimeMin = 0.8f;
+        debris.StartLifetimeMax = 1.2f;
+        debris.StartSizeMin = 0.14f;
+        debris.StartSizeMax = 0.26f;
+        debris.GravityModifier = 1.4f;
+        debris.Drag = 0.3f;
         debris.MaxAngularVelocity = 720f;
-        debris.ShapeRadius = 0.3f;
+        debris.ShapeRadius = 0.25f;
 
         var effect = stack.GameObject.AddComponent<CrateDebris>();
         effect.pushable = stack;
@@ -105,14 +108,14 @@ public static class MotionEffects
     private static void AddSlip(Banana banana)
     {
         var sparks = Particles(banana.Transform, "SlipSparks", banana.Transform.Position + (Vector3.UnitY * 0.35f));
-        sparks.StartColors = [Palette.Yellow, Vector4.One, Palette.FromHex(0xFFF4B0)];
-        sparks.ConeAngle = 55f;
-        sparks.StartSpeedMin = 1.8f;
-        sparks.StartSpeedMax = 3.2f;
-        sparks.StartLifetimeMin = 0.45f;
-        sparks.StartLifetimeMax = 0.7f;
-        sparks.StartSizeMin = 0.09f;
-        sparks.StartSizeMax = 0.15f;
+        sparks.StartColors = [Palette.Yellow, Palette.Orange, Vector4.One];
+        sparks.ConeAngle = 60f;
+        sparks.StartSpeedMin = 2.5f;
+        sparks.StartSpeedMax = 4f;
+        sparks.StartLifetimeMin = 0.55f;
+        sparks.StartLifetimeMax = 0.8f;
+        sparks.StartSizeMin = 0.14f;
+        sparks.StartSizeMax = 0.22f;
         sparks.GravityModifier = 0.5f;
         sparks.Drag = 1.5f;
         sparks.MaxAngularVelocity = 900f;

@@ -5,9 +5,10 @@ namespace OutOfSight.Engine;
 /// <summary>
 /// Press feedback for the control on the same object: while it is held its transform shrinks to
 /// <see cref="pressedScale"/>, and on release it springs back with a little overshoot. A submit from the keys
-/// or a pad gives the same dip and spring. Runs on game time, so it holds still while the game is paused;
-/// under <see cref="Accessibility.ReduceMotion"/> it follows without overshoot. Writes the scale only while it
-/// moves, and allocates nothing.
+/// or a pad gives the same dip and spring. Holds still while the game is paused (a paused frame runs no
+/// Update); otherwise it runs on unscaled time, so a slowed or stopped game clock (the testers' time scale)
+/// does not leave a button stuck half pressed. Under <see cref="Accessibility.ReduceMotion"/> it follows
+/// without overshoot. Writes the scale only while it moves, and allocates nothing.
 /// </summary>
 public sealed class PressScale : Behaviour
 {
@@ -42,7 +43,7 @@ public sealed class PressScale : Behaviour
 
     protected internal override void Update()
     {
-        var deltaTime = Time.DeltaTime;
+        var deltaTime = MathF.Min(Time.UnscaledDeltaTime, 0.1f);
         if (deltaTime <= 0f)
         {
             return;

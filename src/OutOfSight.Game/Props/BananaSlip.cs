@@ -18,8 +18,8 @@ public class BananaSlip : Behaviour
     /// <summary>The peel's visual, spun about its up axis.</summary>
     public Transform? peel;
 
-    /// <summary>Bits thrown by the slip. Default value: 8.</summary>
-    public int count = 8;
+    /// <summary>Bits thrown by the slip. Default value: 10.</summary>
+    public int count = 10;
 
     /// <summary>Seconds the spin takes to come to rest. Default value: 0.7.</summary>
     public float spinDuration = 0.7f;
