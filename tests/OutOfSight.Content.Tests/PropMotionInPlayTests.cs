@@ -83,21 +83,10 @@ public sealed class PropMotionInPlayTests : IDisposable
     [Fact]
     public void Landing_from_a_trampoline_squashes_the_body_then_stretches_it_then_settles()
     {
-        StartLevel(j =>
-        {
-            var pad = j["interactables"]![0]!;
-            pad["position"] = new JsonArray(0, 0, 0.6);
-            pad["path"] = new JsonArray(new JsonArray(0, 1.5, 1.4), new JsonArray(0, 0, 2.2));
-            j["thrownProps"]![0]!["position"] = new JsonArray(1.2, 0.2, 0.9);
-        });
+        StartOnTrampoline();
         var player = SharedValues.Instance.player!;
         var squash = player.GetComponent<LandingSquash>()!;
         var hips = player.animator!.GetBoneTransform(HumanBone.Hips)!;
-
-        RunForward();
-        RunUntil(() => player.Interact.IsActive, 3f);
-        Release();
-        RunUntil(() => !player.Interact.IsActive, 4f);
         var lowest = 1f;
         var tallest = 1f;
         RunUntil(
@@ -114,7 +103,45 @@ public sealed class PropMotionInPlayTests : IDisposable
         Assert.Equal(1f, hips.LocalScale.Y, 4);
     }
 
+    [Fact]
+    public void A_countdown_that_ends_mid_squash_photographs_the_body_unsquashed()
+    {
+        StartOnTrampoline();
+        var player = SharedValues.Instance.player!;
+        var squash = player.GetComponent<LandingSquash>()!;
+        RunUntil(() => squash.IsSquashing && squash.HeightScale < 0.9f, 4f);
+
+        // The photo's pose is baked from the bones as the countdown's end left them.
+        GameManager.Instance.OnCountDownEnd();
+        RunUntil(() => player.BakedMesh is not null, 1f);
+        var photographed = player.BakedMesh!.Bounds;
+        Assert.False(squash.IsSquashing);
+
+        // The same frozen pose baked again, long after any squash could have lasted.
+        _host.RunFor(0.5f);
+        var again = new Mesh("pose again");
+        player.skinnedMeshRenderer!.BakeMesh(again);
+        Assert.Equal(again.Bounds.Max.Y - again.Bounds.Min.Y, photographed.Max.Y - photographed.Min.Y, 3);
+    }
+
     private static GameObject Level => LevelManager.Instance.currentLevel!.GameObject;
+
+    /// <summary>A trampoline in the player's lane whose ride lands in the open, and the player run onto it and let go.</summary>
+    private void StartOnTrampoline()
+    {
+        StartLevel(j =>
+        {
+            var pad = j["interactables"]![0]!;
+            pad["position"] = new JsonArray(0, 0, 0.6);
+            pad["path"] = new JsonArray(new JsonArray(0, 1.5, 1.4), new JsonArray(0, 0, 2.2));
+            j["thrownProps"]![0]!["position"] = new JsonArray(1.2, 0.2, 0.9);
+        });
+        var player = SharedValues.Instance.player!;
+        RunForward();
+        RunUntil(() => player.Interact.IsActive, 3f);
+        Release();
+        RunUntil(() => !player.Interact.IsActive, 4f);
+    }
 
     /// <summary>
     /// The first shipped level with its banana gone and the computer characters moved to the sides, so the

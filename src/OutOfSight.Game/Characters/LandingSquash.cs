@@ -7,9 +7,9 @@ namespace OutOfSight.Game;
 /// <summary>
 /// Squash and stretch of the body when a character lands from a ride (its interact activity ends): the hips
 /// bone, and with it the whole skinned body, is squashed flat, springs up tall, and settles, its feet kept on
-/// the ground. Applied after the animation each frame, so the clip's own pose is never lost. Nothing while
-/// the character stands frozen for the photo (the photo bakes the plain pose). On game time; reduced motion
-/// plays it four times faster.
+/// the ground. Applied after the animation each frame and taken off again at the next Update, so the clip's own
+/// pose is never lost and nothing but the drawing sees it; nothing while the character stands frozen for the
+/// photo. On game time; reduced motion plays it four times faster.
 /// </summary>
 public class LandingSquash : Behaviour
 {
@@ -24,6 +24,9 @@ public class LandingSquash : Behaviour
     private Transform? _hips;
     private bool _wasRiding;
     private float _elapsed = -1f;
+    private bool _applied;
+    private Vector3 _plainScale;
+    private Vector3 _plainPosition;
 
     /// <summary>True from the landing until the body has settled.</summary>
     public bool IsSquashing => _elapsed >= 0f;
@@ -51,6 +54,9 @@ public class LandingSquash : Behaviour
 
     protected override void Update()
     {
+        // The squash is for the eye alone: from here to the animation the bones hold the plain pose, so what reads
+        // them in between (the photo's bake in a routine) never sees a squashed body.
+        Restore();
         if (!character.IsAlive())
         {
             return;
@@ -106,9 +112,28 @@ public class LandingSquash : Behaviour
         var wide = 1f + (squash * 0.5f);
 
         // The hips sit above the feet by about the legs' length: scaling their height too keeps the feet down.
-        _hips.LocalScale *= new Vector3(wide, HeightScale, wide);
-        var position = _hips.LocalPosition;
-        _hips.LocalPosition = position with { Y = position.Y * HeightScale };
+        _plainScale = _hips.LocalScale;
+        _plainPosition = _hips.LocalPosition;
+        _applied = true;
+        _hips.LocalScale = _plainScale * new Vector3(wide, HeightScale, wide);
+        _hips.LocalPosition = _plainPosition with { Y = _plainPosition.Y * HeightScale };
+    }
+
+    protected override void OnDisable()
+    {
+        Restore();
+        Stop();
+    }
+
+    private void Restore()
+    {
+        if (_applied && _hips.IsAlive())
+        {
+            _hips.LocalScale = _plainScale;
+            _hips.LocalPosition = _plainPosition;
+        }
+
+        _applied = false;
     }
 
     private void Stop()
