@@ -14,7 +14,7 @@ public sealed record CommandLine
     /// </summary>
     public const int MaxWindowSide = 16384;
 
-    public const string Usage = "usage: OutOfSight [--seed N] [--data-dir DIR] [--size WIDTHxHEIGHT] [--fullscreen] [--screenshot FILE [--frames N | --screenshot-at tap|play|reveal|win|lose]] [--fps-report] [--preview] [--autoplay | --autoplay-lose] [--battery LEVEL] [--debug-panel] [--gizmos]";
+    public const string Usage = "usage: OutOfSight [--seed N] [--data-dir DIR] [--size WIDTHxHEIGHT] [--fullscreen] [--screenshot FILE [--frames N | --screenshot-at tap|play|photo|reveal|win|lose]] [--fps-report] [--preview] [--autoplay | --autoplay-lose] [--battery LEVEL] [--debug-panel] [--gizmos]";
 
     public int Seed { get; init; }
 
@@ -110,7 +110,7 @@ public sealed record CommandLine
                     var name = Next();
                     if (name is null || !name.All(char.IsAsciiLetter) || !Enum.TryParse<ScreenMoment>(name, ignoreCase: true, out var moment))
                     {
-                        return result with { Error = "--screenshot-at needs one of tap, play, reveal, win, lose, pause, settings" };
+                        return result with { Error = "--screenshot-at needs one of tap, play, photo, reveal, win, lose, pause, settings" };
                     }
 
                     result = result with { ScreenshotAt = moment };

@@ -249,7 +249,7 @@ internal sealed class DesktopApp
             UiSystem.Current.Layout();
             if (camera.IsAlive())
             {
-                scene.Render(camera, shake.Offset(deltaTime), width, height);
+                scene.Render(camera, shake.Offset(deltaTime) + CameraShaker.OffsetOf(camera), width, height);
             }
 
             AfterWorld?.Invoke();

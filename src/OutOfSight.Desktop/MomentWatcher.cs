@@ -28,7 +28,7 @@ internal sealed class MomentWatcher
     public static bool? Pilot(ScreenMoment moment) => moment switch
     {
         ScreenMoment.Tap => null,
-        ScreenMoment.Lose => false,
+        ScreenMoment.Lose or ScreenMoment.Photo => false,
         _ => true,
     };
 
@@ -84,6 +84,7 @@ internal sealed class MomentWatcher
         {
             ScreenMoment.Tap => (_hud.WaitsForTap && (UIManager.Instance.fadeImage.IsAlive() ? UIManager.Instance.fadeImage.Alpha : 0f) < 0.01f, 0.3f),
             ScreenMoment.Play => (Shown(PanelType.Gameplay) && settings.DidRoundStart && settings.InputEnabled, 0.6f),
+            ScreenMoment.Photo => (VisibilityEvaluator.Instance.PhotoCount > 0, 0f),
             ScreenMoment.Reveal => (AllMarked(settings), 0.5f),
             ScreenMoment.Win => (Shown(PanelType.Win) && settings.nextButton.IsAlive() && settings.nextButton.ActiveInHierarchy, 0.3f),
             ScreenMoment.Lose => (Shown(PanelType.Lose), 0.5f),

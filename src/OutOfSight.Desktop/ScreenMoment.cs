@@ -9,6 +9,9 @@ public enum ScreenMoment
     /// <summary>A round is on: the countdown runs and the player is on the move.</summary>
     Play,
 
+    /// <summary>The moment of the photo, the camera's flash at its brightest.</summary>
+    Photo,
+
     /// <summary>The photo: every character of the round carries its BUSTED! or HIDDEN! mark.</summary>
     Reveal,
 

@@ -87,6 +87,40 @@ public sealed class ScreenshotTests
         });
     }
 
+    /// <summary>
+    /// The frame of the photo in the window: the camera's flash lies white over the whole level, where the
+    /// countdown's frame shows the level's own colours.
+    /// </summary>
+    [DisplayFact]
+    public void The_photo_is_taken_under_a_white_flash()
+    {
+        var photo = TempPng("photo");
+        var play = TempPng("photo-play");
+        RunGame("--screenshot", photo, "--screenshot-at", "photo", "--size", "540x960");
+        RunGame("--screenshot", play, "--screenshot-at", "play", "--size", "540x960");
+
+        WithImage(photo, image => Assert.True(WhiteShare(image) > 0.9f, $"only {WhiteShare(image):P0} of the photo's frame is near white"));
+        WithImage(play, image => Assert.True(WhiteShare(image) < 0.5f, $"{WhiteShare(image):P0} of the countdown's frame is near white already"));
+    }
+
+    /// <summary>The share of a grid of samples over the middle of the picture (clear of the top bar) whose every channel is above 215.</summary>
+    private static float WhiteShare(Image image)
+    {
+        var white = 0;
+        var samples = 0;
+        for (var y = 0.1f; y < 0.8f; y += 0.05f)
+        {
+            for (var x = 0.05f; x < 0.96f; x += 0.05f)
+            {
+                var pixel = Pixel(image, x * image.Width, y * image.Height);
+                white += pixel.R > 215 && pixel.G > 215 && pixel.B > 215 ? 1 : 0;
+                samples++;
+            }
+        }
+
+        return (float)white / samples;
+    }
+
     private static bool Near(Color a, Color b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) < 60;
 
     /// <summary>

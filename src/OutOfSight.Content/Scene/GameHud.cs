@@ -116,6 +116,7 @@ public sealed class GameHud
         menu.onProgressReset.AddListener(rewards.ChooseCurrentReward);
         menu.onProgressReset.AddListener(debug.ReplayFromStoredLevel);
         hud.Menu = menu;
+        MotionEffects.Hud(canvas, marks);
         var fade = HudKit.Stretched(canvas, "Fade").GameObject.AddComponent<Image>();
         fade.Color = Palette.FromHex(0xFFF4E0);
         fade.Alpha = 1f;

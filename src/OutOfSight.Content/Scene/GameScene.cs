@@ -71,6 +71,7 @@ public sealed class GameScene
         cameras.gameCamera = camera;
         settings.visibilityCheckRayMask = GameLayers.PhotoMask;
         settings.rotationRandomizer = new FloatRange { min = -12f, max = 12f };
+        MotionEffects.Tune(settings);
         foreach (var (hit, standUp) in CharacterClips.ReactionPairs)
         {
             settings.attackReactionPairs.Add(new AnimationPair(hit, standUp));
@@ -88,13 +89,18 @@ public sealed class GameScene
                 RewardCatalogue.Dress(theme.player.GameObject);
                 theme.player.Unlockables = [.. theme.player.GameObject.GetComponentsInChildren<Unlockable>(includeInactive: true)];
             }
+
+            MotionEffects.Dress(theme.player);
+            theme.ais.ForEach(MotionEffects.Dress);
         }
 
         var data = LevelLoader.LoadFolder(levelsFolder ?? LevelLoader.DefaultFolder, files: files);
         var set = new LevelSet { key = "Main" };
         foreach (var level in data)
         {
-            set.levels.Add(LevelBuilder.Build(level));
+            var built = LevelBuilder.Build(level);
+            MotionEffects.Dress(built);
+            set.levels.Add(built);
         }
 
         var pictures = new List<Sprite>();

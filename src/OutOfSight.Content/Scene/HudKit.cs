@@ -103,6 +103,7 @@ public static class HudKit
         Caption(face.RectTransform, "Label", label, size.Y * 0.42f, Vector4.One);
         var button = face.GameObject.AddComponent<Button>();
         Highlight(button, face);
+        button.OnClick.AddListener(face.GameObject.AddComponent<PressScale>().Pulse);
         button.OnClick.AddListener(onClick);
         return button;
     }

@@ -24,6 +24,9 @@ public abstract class SpecialInteractable : Behaviour
 
     public string getUpAnimationName = "GetUp";
 
+    /// <summary>True once the hazard has knocked a character over (not when it was spent without a fall).</summary>
+    public bool HasTripped { get; private set; }
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (!(other.CompareTag(Player.TagName) || other.CompareTag(AI.TagName)))
@@ -57,6 +60,7 @@ public abstract class SpecialInteractable : Behaviour
             }
         }
 
+        HasTripped = true;
         StartRoutine(InteractRoutine());
     }
 
