@@ -39,7 +39,7 @@ public static class MotionEffects
     /// <summary>A character template lands from a ride with a squash.</summary>
     public static void Dress(BaseCharacter? character)
     {
-        if (character is not null && character.GetComponent<LandingSquash>() is null)
+        if (character.IsAlive() && !character.GetComponent<LandingSquash>().IsAlive())
         {
             character.GameObject.AddComponent<LandingSquash>().character = character;
         }
@@ -67,7 +67,7 @@ public static class MotionEffects
         var pieces = 0;
         foreach (var piece in stack.pieces)
         {
-            if (piece is null)
+            if (!piece.IsAlive())
             {
                 continue;
             }
@@ -124,7 +124,8 @@ public static class MotionEffects
         var effect = banana.GameObject.AddComponent<BananaSlip>();
         effect.hazard = banana;
         effect.sparks = sparks;
-        effect.peel = banana.GetComponentInChildren<MeshRenderer>(includeInactive: true)?.Transform;
+        var peel = banana.GetComponentInChildren<MeshRenderer>(includeInactive: true);
+        effect.peel = peel.IsAlive() ? peel.Transform : null;
     }
 
     /// <summary>A stopped, one-shot particle system under <paramref name="parent"/>, emitted from code.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using EngineExtensions;
 using OutOfSight.Engine;
 
 namespace OutOfSight.Game;
@@ -92,7 +91,11 @@ public class LandingSquash : Behaviour
             return;
         }
 
-        _hips ??= animator.GetBoneTransform(HumanBone.Hips);
+        if (!_hips.IsAlive())
+        {
+            _hips = animator.GetBoneTransform(HumanBone.Hips);
+        }
+
         if (!_hips.IsAlive())
         {
             Stop();

@@ -1,4 +1,3 @@
-using EngineExtensions;
 using OutOfSight.Engine;
 
 namespace OutOfSight.Game;

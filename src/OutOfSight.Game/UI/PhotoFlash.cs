@@ -1,4 +1,3 @@
-using EngineExtensions;
 using OutOfSight.Engine;
 
 namespace OutOfSight.Game;
@@ -39,7 +38,12 @@ public class PhotoFlash : Behaviour
         var camera = CameraManager.Instance.GameCamera;
         if (camera.IsAlive())
         {
-            var shaker = camera.GetComponent<CameraShaker>() ?? camera.GameObject.AddComponent<CameraShaker>();
+            var shaker = camera.GetComponent<CameraShaker>();
+            if (!shaker.IsAlive())
+            {
+                shaker = camera.GameObject.AddComponent<CameraShaker>();
+            }
+
             shaker.Shake(shakeAmplitude, shakeDuration);
         }
     }
@@ -55,7 +59,7 @@ public class PhotoFlash : Behaviour
     protected override void OnDisable()
     {
         // The evaluator found at enable: Instance would make a new one while the scene is torn down.
-        if (_evaluator is not null && _onPhoto is not null)
+        if (_evaluator.IsAlive() && _onPhoto is not null)
         {
             _evaluator.OnPhotoTakenEvent.RemoveListener(_onPhoto);
         }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using EngineExtensions;
 using OutOfSight.Engine;
 
 namespace OutOfSight.Game;
@@ -25,7 +24,7 @@ public class RevealMarkLayout : Behaviour
     {
         ArgumentNullException.ThrowIfNull(mark);
         var parent = mark.Parent as RectTransform;
-        var parentRect = parent?.Rect ?? default;
+        var parentRect = parent.IsAlive() ? parent.Rect : default;
         var anchor = parentRect.PointAt(mark.AnchorMin);
         var pivotAt = anchor + mark.AnchoredPosition;
         var local = mark.Rect;

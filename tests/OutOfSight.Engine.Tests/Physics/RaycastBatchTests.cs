@@ -61,6 +61,9 @@ public class RaycastBatchTests
     {
         // The workers keep their batches for the next cast; one that kept the scene kept a closed level's colliders.
         var floor = CastOnceAndClose(resultsInAnArray);
+
+        // A worker may still be on its way out of the batch; it holds the scene until it leaves.
+        RayWorkers.AwaitStragglers();
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
