@@ -4,11 +4,11 @@ namespace OutOfSight.Desktop;
 
 /// <summary>
 /// The command-line flags: --seed N, --data-dir DIR, --size WxH, --fullscreen, --screenshot FILE with --frames N
-/// or --screenshot-at MOMENT, --fps-report, --preview, --autoplay, --autoplay-lose, --battery LEVEL, --debug-panel, --gizmos.
+/// or --screenshot-at MOMENT, --fps-report, --preview, --autoplay, --autoplay-lose, --battery LEVEL, --debug-panel, --gizmos, --levels DIR.
 /// </summary>
 public sealed record CommandLine
 {
-    public const string Usage = "usage: OutOfSight [--seed N] [--data-dir DIR] [--size WIDTHxHEIGHT] [--fullscreen] [--screenshot FILE [--frames N | --screenshot-at tap|play|reveal|win|lose]] [--fps-report] [--preview] [--autoplay | --autoplay-lose] [--battery LEVEL] [--debug-panel] [--gizmos]";
+    public const string Usage = "usage: OutOfSight [--seed N] [--data-dir DIR] [--size WIDTHxHEIGHT] [--fullscreen] [--screenshot FILE [--frames N | --screenshot-at tap|play|reveal|win|lose]] [--fps-report] [--preview] [--autoplay | --autoplay-lose] [--battery LEVEL] [--debug-panel] [--gizmos] [--levels DIR]";
 
     public int Seed { get; init; }
 
@@ -44,6 +44,9 @@ public sealed record CommandLine
 
     /// <summary>Start as a tester who opened the debug panel, switched the gizmos on and closed it again.</summary>
     public bool Gizmos { get; init; }
+
+    /// <summary>Where the level files are read from; the shipped folder when null.</summary>
+    public string? LevelsDir { get; init; }
 
     /// <summary>Set when the arguments could not be understood; says which one and why.</summary>
     public string? Error { get; init; }
@@ -95,6 +98,15 @@ public sealed record CommandLine
                     }
 
                     result = result with { ScreenshotAt = moment };
+                    break;
+                case "--levels":
+                    var levels = Next();
+                    if (string.IsNullOrWhiteSpace(levels))
+                    {
+                        return result with { Error = "--levels needs a folder of level files" };
+                    }
+
+                    result = result with { LevelsDir = levels };
                     break;
                 case "--preview":
                     result = result with { Preview = true };

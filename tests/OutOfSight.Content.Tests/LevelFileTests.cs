@@ -8,7 +8,7 @@ namespace OutOfSight.Content.Tests;
 
 public sealed class LevelFileTests
 {
-    private static readonly string _valid = File.ReadAllText(Path.Combine(LevelLoader.DefaultFolder, "01_indoor_1.json"));
+    private static readonly string _valid = File.ReadAllText(FixtureLevels.First);
 
     [Fact]
     public void Every_shipped_level_validates_and_the_set_covers_every_theme_twice()
@@ -41,7 +41,7 @@ public sealed class LevelFileTests
         { "numeric theme", j => j["theme"] = "3", "level", "theme" },
         { "too few computer characters", j => j["spawns"] = new JsonArray(new JsonArray(0, 0, 0), new JsonArray(1, 0, 0)), "level", "spawns" },
         { "short vector", j => j["camera"]!["position"] = new JsonArray(1, 2), "camera", "position" },
-        { "unknown template", j => j["objects"]![1]!["template"] = "piano", "objects[1] 'backWall'", "template" },
+        { "unknown template", j => j["objects"]![1]!["template"] = "spaceship", "objects[1] 'backWall'", "template" },
         { "bad colour", j => j["objects"]![0]!["color"] = "red", "objects[0] 'floor'", "color" },
         { "duplicate id", j => j["objects"]![1]!["id"] = "floor", "objects[1] 'floor'", "id" },
         { "spot behind nothing", j => j["hidingSpots"]![0]!["behind"] = "ghost", "hidingSpots[0] 'spot1'", "behind" },
