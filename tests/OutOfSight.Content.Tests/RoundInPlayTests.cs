@@ -191,6 +191,30 @@ public sealed class RoundInPlayTests
     }
 
     [Fact]
+    public void The_next_rounds_planning_grid_is_open_where_the_last_photo_found_everyone()
+    {
+        // Nobody is caught, so every character stood frozen at a spot for the photo; the next round's grid must not
+        // keep those spots closed, or nobody could plan a way back to them.
+        using var game = new AssembledGame();
+        game.Host.Tick();
+        SharedValues.Instance.minRayCountToBeVisible = int.MaxValue;
+        game.WaitForTap();
+        game.Press();
+        game.Release();
+        game.RunUntil(() => game.Panel(PanelType.Round).ActiveSelf, 20f, "the round card");
+        var frozen = game.Level.aiPlayers.Where(ai => ai.IsCrouching).Select(ai => ai.Transform.Position).ToList();
+        Assert.NotEmpty(frozen);
+
+        game.Hud.ContinueButton!.OnClick.Invoke();
+        game.WaitForTap();
+        var grid = game.Level.Navigation!;
+        foreach (var where in frozen)
+        {
+            Assert.True(grid.IsWalkable(where), $"the spot at {where}, where a character crouched for the last photo, is closed in the next round");
+        }
+    }
+
+    [Fact]
     public void A_double_click_on_next_level_moves_on_one_level()
     {
         using var game = new AssembledGame();

@@ -330,7 +330,6 @@ public class LevelObject : Behaviour
         currentRoundIndex++;
         SharedValues.Instance.UpdateLevelCharacters(this);
         rounds[currentRoundIndex].OnRoundChange();
-        BakeNavigation();
         UIManager.Instance.UpdateRoundText(currentRoundIndex + 1);
 
         // Objects of the new round may have taken hiding spots with them.
@@ -353,6 +352,9 @@ public class LevelObject : Behaviour
             aiPlayers[k].OnRoundChange();
         }
 
+        // Baked once everyone is back on their feet: until then each character stands frozen (held still, so solid
+        // to the bake) where the last photo found it, and would close the very spots the new round is played for.
+        BakeNavigation();
         GameManager.Instance.OnPostRoundChange();
     }
 
