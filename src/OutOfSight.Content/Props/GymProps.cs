@@ -12,7 +12,7 @@ internal static class GymProps
         yield return new PropDesign("gym_mats", ThemeType.SchoolAlt, new Vector3(2f, 0.84f, 1.2f), PropPaint.FromHex(0x3A86FF, 0x1D4ED8, 0xF8F9FA), GymMats) { Hides = true };
         yield return new PropDesign("vaulting_box", ThemeType.SchoolAlt, new Vector3(1.5f, 1.15f, 0.65f), PropPaint.FromHex(0xD4A373, 0xBC8A5F, 0xE63946), VaultingBox) { Hides = true };
         yield return new PropDesign("basketball_hoop", ThemeType.SchoolAlt, new Vector3(1.2f, 3.25f, 1.3f), PropPaint.FromHex(0xF8F9FA, 0x343A40, 0xF77F00), BasketballHoop);
-        yield return new PropDesign("bleachers", ThemeType.SchoolAlt, new Vector3(3.2f, 1.35f, 1.6f), PropPaint.FromHex(0xF4A261, 0x6C757D, 0x2A9D8F), Bleachers) { Hides = true };
+        yield return new PropDesign("bleachers", ThemeType.SchoolAlt, new Vector3(3.2f, 1.6f, 1.6f), PropPaint.FromHex(0xF4A261, 0x6C757D, 0x2A9D8F), Bleachers) { Stretches = true, Hides = true };
         yield return new PropDesign("ball_cart", ThemeType.SchoolAlt, new Vector3(1f, 1f, 0.6f), PropPaint.FromHex(0xADB5BD, 0x495057, 0xF77F00), BallCart);
         yield return new PropDesign("library_shelf", ThemeType.SchoolAlt, new Vector3(2f, 2.2f, 0.5f), PropPaint.FromHex(0x8B5A2B, 0x5C3A1E, 0xF4A261), LibraryShelf) { Stretches = true, Hides = true };
         yield return new PropDesign("reading_table", ThemeType.SchoolAlt, new Vector3(2f, 1.2f, 1f), PropPaint.FromHex(0xBC8A5F, 0x6F4E37, 0x52B788), ReadingTable);
@@ -63,18 +63,17 @@ internal static class GymProps
 
     private static void Bleachers(PropParts p)
     {
+        var (w, h, d) = (p.Size.X, p.Size.Y, p.Size.Z);
+        var step = d / 3.2f;
         for (var i = 0; i < 3; i++)
         {
-            var depth = 1.6f - (i * 0.5f);
-            var z = 0.8f - (depth * 0.5f);
-            var y = 0.45f * (i + 1);
-            p.Box(new Vector3(0f, y * 0.5f, z), new Vector3(3.2f, y, depth), p.Trim, 0.02f);
-            p.Box(new Vector3(0f, y - 0.02f, -0.8f + (i * 0.5f) + 0.22f), new Vector3(3.2f, 0.06f, 0.4f), i % 2 == 0 ? p.Main : p.Accent, 0.02f);
+            var depth = d - (i * step);
+            var z = (d * 0.5f) - (depth * 0.5f);
+            var y = h / 3f * (i + 1);
+            p.Box(new Vector3(0f, y * 0.5f, z), new Vector3(w, y, depth), p.Trim, 0.02f);
+            p.Box(new Vector3(0f, y - 0.02f, (-d * 0.5f) + (i * step) + (step * 0.44f)), new Vector3(w, 0.06f, step * 0.8f), i % 2 == 0 ? p.Main : p.Accent, 0.02f);
+            p.Collider(new Vector3(0f, y * 0.5f, z), new Vector3(w, y, depth));
         }
-
-        p.Collider(new Vector3(0f, 0.225f, 0f), new Vector3(3.2f, 0.45f, 1.6f));
-        p.Collider(new Vector3(0f, 0.45f, 0.25f), new Vector3(3.2f, 0.9f, 1.1f));
-        p.Collider(new Vector3(0f, 0.675f, 0.5f), new Vector3(3.2f, 1.35f, 0.6f));
     }
 
     private static void BallCart(PropParts p)

@@ -12,12 +12,12 @@ internal static class HomeProps
         yield return new PropDesign("sofa", ThemeType.Indoor, new Vector3(2.2f, 0.95f, 0.95f), PropPaint.FromHex(0xE85D75, 0x7A4A2A, 0xFFD166), p => Couch(p, 3)) { Hides = true };
         yield return new PropDesign("armchair", ThemeType.Indoor, new Vector3(1.05f, 0.95f, 0.95f), PropPaint.FromHex(0x4EA8DE, 0x7A4A2A, 0xFFD166), p => Couch(p, 1)) { Hides = true };
         yield return new PropDesign("tv_stand", ThemeType.Indoor, new Vector3(1.6f, 1.35f, 0.45f), PropPaint.FromHex(0xC8895B, 0x2B2D42, 0x5BC0EB), TvStand) { Hides = true };
-        yield return new PropDesign("bookshelf", ThemeType.Indoor, new Vector3(1.2f, 2.0f, 0.4f), PropPaint.FromHex(0xB5835A, 0x8C5E3C, 0xF4A261), Bookshelf) { Hides = true };
+        yield return new PropDesign("bookshelf", ThemeType.Indoor, new Vector3(1.2f, 2.0f, 0.4f), PropPaint.FromHex(0xB5835A, 0x8C5E3C, 0xF4A261), Bookshelf) { Stretches = true, Hides = true };
         yield return new PropDesign("floor_lamp", ThemeType.Indoor, new Vector3(0.5f, 1.75f, 0.5f), PropPaint.FromHex(0xFFE8A3, 0x3D405B, 0xFFFFFF), FloorLamp);
         yield return new PropDesign("plant", ThemeType.Indoor, new Vector3(0.9f, 1.5f, 0.9f), PropPaint.FromHex(0x4CAF50, 0xE76F51, 0x2E7D32), Plant) { Hides = true };
         yield return new PropDesign("bed", ThemeType.Indoor, new Vector3(1.6f, 1.1f, 2.2f), PropPaint.FromHex(0x90CAF9, 0xA0522D, 0xFFFFFF), Bed) { Hides = true };
         yield return new PropDesign("coffee_table", ThemeType.Indoor, new Vector3(1.2f, 0.45f, 0.6f), PropPaint.FromHex(0xC8895B, 0x7A4A2A, 0xFF6B6B), CoffeeTable);
-        yield return new PropDesign("wardrobe", ThemeType.Indoor, new Vector3(1.4f, 2.1f, 0.6f), PropPaint.FromHex(0xF2E2C4, 0xB5835A, 0xC9A227), Wardrobe) { Hides = true };
+        yield return new PropDesign("wardrobe", ThemeType.Indoor, new Vector3(1.4f, 2.1f, 0.6f), PropPaint.FromHex(0xF2E2C4, 0xB5835A, 0xC9A227), Wardrobe) { Stretches = true, Hides = true };
         yield return new PropDesign("toy_box", ThemeType.Indoor, new Vector3(1.14f, 0.96f, 0.69f), PropPaint.FromHex(0x48CAE4, 0xFFD166, 0xEF476F), ToyBox) { Hides = true };
         yield return new PropDesign("piano", ThemeType.Indoor, new Vector3(1.5f, 1.25f, 0.6f), PropPaint.FromHex(0x2B2D42, 0x1B1B2F, 0xFFFFFF), Piano) { Hides = true };
         yield return new PropDesign("rug", ThemeType.Indoor, new Vector3(2.4f, 0.03f, 1.6f), PropPaint.FromHex(0xFF8FA3, 0xFFD6E0, 0xFFFFFF), Rug) { Stretches = true };

@@ -10,11 +10,11 @@ internal static class KitchenProps
     public static IEnumerable<PropDesign> All()
     {
         yield return new PropDesign("fridge", ThemeType.IndoorAlt, new Vector3(0.8f, 1.9f, 0.72f), PropPaint.FromHex(0xF1FAEE, 0xADB5BD, 0xFF6B6B), Fridge) { Hides = true };
-        yield return new PropDesign("kitchen_counter", ThemeType.IndoorAlt, new Vector3(2.4f, 1.1f, 0.66f), PropPaint.FromHex(0x90BE6D, 0xF8F9FA, 0xADB5BD), KitchenCounter) { Stretches = true, Hides = true };
+        yield return new PropDesign("kitchen_counter", ThemeType.IndoorAlt, new Vector3(2.4f, 1.5f, 0.66f), PropPaint.FromHex(0x90BE6D, 0xF8F9FA, 0xADB5BD), KitchenCounter) { Stretches = true, Hides = true };
         yield return new PropDesign("stove", ThemeType.IndoorAlt, new Vector3(0.76f, 1.25f, 0.66f), PropPaint.FromHex(0xF8F9FA, 0x343A40, 0xFF7F51), Stove) { Hides = true };
         yield return new PropDesign("dining_table", ThemeType.IndoorAlt, new Vector3(1.4f, 0.95f, 1.6f), PropPaint.FromHex(0xDDA15E, 0xBC6C25, 0xE63946), DiningTable);
-        yield return new PropDesign("kitchen_island", ThemeType.IndoorAlt, new Vector3(1.8f, 1.1f, 0.9f), PropPaint.FromHex(0x4EA8DE, 0xF8F9FA, 0xFFB703), KitchenIsland) { Hides = true };
-        yield return new PropDesign("cardboard_boxes", ThemeType.IndoorAlt, new Vector3(1.2f, 1.35f, 0.8f), PropPaint.FromHex(0xC8A27A, 0xA47C56, 0xE9D8A6), CardboardBoxes) { Hides = true };
+        yield return new PropDesign("kitchen_island", ThemeType.IndoorAlt, new Vector3(2f, 1.35f, 0.9f), PropPaint.FromHex(0x4EA8DE, 0xF8F9FA, 0xFFB703), KitchenIsland) { Stretches = true, Hides = true };
+        yield return new PropDesign("cardboard_boxes", ThemeType.IndoorAlt, new Vector3(1.18f, 1.36f, 0.76f), PropPaint.FromHex(0xC8A27A, 0xA47C56, 0xE9D8A6), CardboardBoxes) { Hides = true };
         yield return new PropDesign("old_trunk", ThemeType.IndoorAlt, new Vector3(1.05f, 0.8f, 0.6f), PropPaint.FromHex(0x7F5539, 0x3D2B1F, 0xC9A227), OldTrunk) { Hides = true };
         yield return new PropDesign("rocking_horse", ThemeType.IndoorAlt, new Vector3(0.36f, 1f, 1f), PropPaint.FromHex(0xF4F1DE, 0xE07A5F, 0x3D405B), RockingHorse);
     }
@@ -58,7 +58,7 @@ internal static class KitchenProps
         for (var i = 0; i < tiles; i++)
         {
             var x = (-w * 0.5f) + ((i + 0.5f) * w / tiles);
-            p.Box(new Vector3(x, Top + 0.1f, (d * 0.5f) - 0.02f), new Vector3((w / tiles) - 0.01f, 0.16f, 0.04f), i % 2 == 0 ? p.Trim : Vector4.Lerp(p.Main, Vector4.One, 0.5f), 0f);
+            p.Box(new Vector3(x, (Top + h) * 0.5f, (d * 0.5f) - 0.02f), new Vector3((w / tiles) - 0.01f, h - Top, 0.04f), i % 2 == 0 ? p.Trim : Vector4.Lerp(p.Main, Vector4.One, 0.5f), 0f);
         }
 
         p.Collider(new Vector3(0f, Top * 0.5f, 0f), new Vector3(w, Top, d));
@@ -115,19 +115,29 @@ internal static class KitchenProps
 
     private static void KitchenIsland(PropParts p)
     {
-        p.Box(new Vector3(0f, 0.45f, 0f), new Vector3(1.7f, 0.9f, 0.82f), p.Main, 0.03f);
-        for (var i = 0; i < 3; i++)
+        var (w, h, d) = (p.Size.X, p.Size.Y, p.Size.Z);
+        p.Box(new Vector3(0f, 0.45f, 0f), new Vector3(w - 0.1f, 0.9f, d - 0.08f), p.Main, 0.03f);
+        var columns = Math.Max(1, (int)MathF.Round((w - 0.1f) / 0.56f));
+        var each = (w - 0.1f) / columns;
+        for (var i = 0; i < columns; i++)
         {
-            Drawer(p, new Vector3(-0.56f + (i * 0.56f), 0.72f, 0f), new Vector2(0.52f, 0.2f), -0.41f, Vector4.Lerp(p.Main, Vector4.One, 0.25f), p.Accent);
-            Drawer(p, new Vector3(-0.56f + (i * 0.56f), 0.32f, 0f), new Vector2(0.52f, 0.5f), -0.41f, Vector4.Lerp(p.Main, Vector4.One, 0.25f), p.Accent);
+            var x = (-(w - 0.1f) * 0.5f) + ((i + 0.5f) * each);
+            Drawer(p, new Vector3(x, 0.72f, 0f), new Vector2(each - 0.04f, 0.2f), (-d * 0.5f) + 0.04f, Vector4.Lerp(p.Main, Vector4.One, 0.25f), p.Accent);
+            Drawer(p, new Vector3(x, 0.32f, 0f), new Vector2(each - 0.04f, 0.5f), (-d * 0.5f) + 0.04f, Vector4.Lerp(p.Main, Vector4.One, 0.25f), p.Accent);
         }
 
-        p.Box(new Vector3(0f, 0.925f, 0f), new Vector3(1.8f, 0.05f, 0.9f), p.Trim, 0.015f);
+        p.Box(new Vector3(0f, 0.925f, 0f), new Vector3(w, 0.05f, d), p.Trim, 0.015f);
         p.Lathe(new Vector3(0.45f, 0.95f, 0.1f), C(0x2A9D8F), 10, new Vector2(0.08f, 0f), new Vector2(0.2f, 0.1f), new Vector2(0.18f, 0.1f), new Vector2(0.001f, 0.02f));
         p.Ball(new Vector3(0.43f, 1.02f, 0.1f), new Vector3(0.06f), C(0xE63946), 0);
         p.Ball(new Vector3(0.5f, 1.02f, 0.06f), new Vector3(0.06f), C(0xFFD166), 0);
         p.Cylinder(new Vector3(-0.5f, 0.95f, 0.15f), 0.07f, 0.15f, C(0xF8F9FA), 8);
-        p.Collider(new Vector3(0f, 0.475f, 0f), new Vector3(1.8f, 0.95f, 0.9f));
+
+        // A raised breakfast bar along the back, on its own panel, up to the island's full height.
+        var bar = h - 0.95f;
+        p.Box(new Vector3(0f, 0.95f + ((bar - 0.05f) * 0.5f), (d * 0.5f) - 0.09f), new Vector3(w, bar - 0.05f, 0.12f), p.Main, 0.02f);
+        p.Box(new Vector3(0f, h - 0.025f, (d * 0.5f) - 0.12f), new Vector3(w, 0.05f, 0.24f), p.Trim, 0.015f);
+        p.Collider(new Vector3(0f, 0.475f, 0f), new Vector3(w, 0.95f, d));
+        p.Collider(new Vector3(0f, 0.95f + (bar * 0.5f), (d * 0.5f) - 0.12f), new Vector3(w, bar, 0.24f));
     }
 
     private static void CardboardBoxes(PropParts p)
@@ -138,14 +148,13 @@ internal static class KitchenProps
             q.Box(new Vector3(0f, size.Y + 0.002f, 0f), new Vector3(0.1f, 0.01f, size.Z + 0.004f), p.Accent, 0f);
             q.Box(new Vector3(0f, size.Y * 0.5f, (-size.Z * 0.5f) - 0.002f), new Vector3(0.1f, size.Y, 0.01f), p.Accent, 0f);
         });
-        Carton(new Vector3(-0.27f, 0f, 0f), new Vector3(0.62f, 0.55f, 0.75f), 0f, p.Main);
-        Carton(new Vector3(0.32f, 0f, 0.05f), new Vector3(0.52f, 0.62f, 0.62f), 0f, p.Trim);
-        Carton(new Vector3(-0.1f, 0.55f, 0.02f), new Vector3(0.7f, 0.45f, 0.6f), 0f, p.Trim);
-        Carton(new Vector3(0f, 1f, 0f), new Vector3(0.45f, 0.35f, 0.45f), 0f, p.Main);
-        p.Collider(new Vector3(-0.27f, 0.275f, 0f), new Vector3(0.62f, 0.55f, 0.75f));
-        p.Collider(new Vector3(0.32f, 0.31f, 0.05f), new Vector3(0.52f, 0.62f, 0.62f));
-        p.Collider(new Vector3(-0.1f, 0.775f, 0.02f), new Vector3(0.7f, 0.45f, 0.6f));
-        p.Collider(new Vector3(0f, 1.175f, 0f), new Vector3(0.45f, 0.35f, 0.45f));
+        Carton(new Vector3(-0.3f, 0f, 0f), new Vector3(0.58f, 0.6f, 0.75f), 0f, p.Main);
+        Carton(new Vector3(0.3f, 0f, 0.02f), new Vector3(0.58f, 0.6f, 0.7f), 0f, p.Trim);
+        Carton(new Vector3(0f, 0.6f, 0.04f), new Vector3(1.14f, 0.5f, 0.66f), 0f, p.Trim);
+        Carton(new Vector3(-0.15f, 1.1f, 0.05f), new Vector3(0.6f, 0.25f, 0.5f), 0f, p.Main);
+        p.Collider(new Vector3(0f, 0.3f, 0f), new Vector3(1.18f, 0.6f, 0.75f));
+        p.Collider(new Vector3(0f, 0.85f, 0.04f), new Vector3(1.14f, 0.5f, 0.66f));
+        p.Collider(new Vector3(-0.15f, 1.225f, 0.05f), new Vector3(0.6f, 0.25f, 0.5f));
     }
 
     private static void OldTrunk(PropParts p)

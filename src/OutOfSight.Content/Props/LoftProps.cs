@@ -13,8 +13,8 @@ internal static class LoftProps
         yield return new PropDesign("ping_pong", ThemeType.OfficeAlt, new Vector3(2.7f, 0.95f, 1.5f), PropPaint.FromHex(0x2A9D8F, 0x264653, 0xFFFFFF), PingPong);
         yield return new PropDesign("arcade", ThemeType.OfficeAlt, new Vector3(0.8f, 1.9f, 0.9f), PropPaint.FromHex(0x7209B7, 0x3A0CA3, 0xF72585), Arcade) { Hides = true };
         yield return new PropDesign("foosball", ThemeType.OfficeAlt, new Vector3(1.3f, 0.95f, 0.83f), PropPaint.FromHex(0x6F4E37, 0x2D6A4F, 0xE63946), Foosball);
-        yield return new PropDesign("coffee_bar", ThemeType.OfficeAlt, new Vector3(2.2f, 1.45f, 0.7f), PropPaint.FromHex(0x264653, 0xE9C46A, 0xE76F51), CoffeeBar) { Hides = true };
-        yield return new PropDesign("plant_shelf", ThemeType.OfficeAlt, new Vector3(1.6f, 1.8f, 0.45f), PropPaint.FromHex(0xF8F9FA, 0x52B788, 0xE76F51), PlantShelf) { Hides = true };
+        yield return new PropDesign("coffee_bar", ThemeType.OfficeAlt, new Vector3(2.2f, 1.7f, 0.7f), PropPaint.FromHex(0x264653, 0xE9C46A, 0xE76F51), CoffeeBar) { Hides = true };
+        yield return new PropDesign("plant_shelf", ThemeType.OfficeAlt, new Vector3(1.6f, 1.8f, 0.45f), PropPaint.FromHex(0xF8F9FA, 0x52B788, 0xE76F51), PlantShelf) { Stretches = true, Hides = true };
     }
 
     private static void Beanbag(PropParts p)
@@ -98,8 +98,16 @@ internal static class LoftProps
         }
 
         p.Box(new Vector3(-0.25f, 1.1f, 0.2f), new Vector3(0.3f, 0.12f, 0.2f), C(0x8B5A2B), 0.02f);
+
+        // A menu board along the back with a shelf of cups.
+        p.Box(new Vector3(0f, 1.37f, 0.32f), new Vector3(2.2f, 0.66f, 0.06f), p.Main, 0.02f);
+        p.Box(new Vector3(-0.5f, 1.45f, 0.285f), new Vector3(0.9f, 0.4f, 0.01f), C(0x2B2D42), 0f);
+        p.Box(new Vector3(-0.5f, 1.55f, 0.278f), new Vector3(0.6f, 0.04f, 0.005f), p.Trim, 0f);
+        p.Box(new Vector3(-0.55f, 1.43f, 0.278f), new Vector3(0.5f, 0.04f, 0.005f), p.Accent, 0f);
+        p.Box(new Vector3(0f, 1.68f, 0.3f), new Vector3(2.2f, 0.04f, 0.1f), p.Trim, 0.01f);
         p.Collider(new Vector3(0f, 0.52f, 0f), new Vector3(2.2f, 1.05f, 0.7f));
         p.Collider(new Vector3(0.45f, 1.24f, 0.1f), new Vector3(0.5f, 0.4f, 0.4f));
+        p.Collider(new Vector3(0f, 1.375f, 0.3f), new Vector3(2.2f, 0.65f, 0.1f));
     }
 
     private static void PlantShelf(PropParts p)
@@ -115,9 +123,10 @@ internal static class LoftProps
         {
             var y = 0.04f + (s * 0.44f);
             p.Box(new Vector3(0f, y, 0f), new Vector3(w, 0.04f, d), p.Main, 0.01f);
-            for (var i = 0; i < 3; i++)
+            var slots = Math.Max(2, (int)(w / 0.55f));
+            for (var i = 0; i < slots; i++)
             {
-                var x = -0.55f + (i * 0.55f) + ((s % 2) * 0.1f);
+                var x = (-w * 0.5f) + ((i + 0.5f) * w / slots) + ((s % 2) * 0.05f);
                 if ((s + i) % 4 == 3)
                 {
                     Books(p, x - 0.15f, x + 0.15f, y + 0.02f, 0.3f, -0.15f, 0.3f, (s * 3) + i);

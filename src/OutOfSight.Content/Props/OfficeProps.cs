@@ -11,10 +11,10 @@ internal static class OfficeProps
     {
         yield return new PropDesign("desk", ThemeType.Office, new Vector3(1.6f, 1.25f, 0.8f), PropPaint.FromHex(0xE9D8A6, 0x6C757D, 0x4EA8DE), Desk) { Hides = true };
         yield return new PropDesign("office_chair", ThemeType.Office, new Vector3(0.6f, 1.08f, 0.58f), PropPaint.FromHex(0x3D405B, 0x2B2D42, 0x8D99AE), OfficeChair);
-        yield return new PropDesign("cubicle_wall", ThemeType.Office, new Vector3(2f, 1.5f, 0.22f), PropPaint.FromHex(0x8AB6D6, 0xCED4DA, 0xFFD166), CubicleWall) { Stretches = true, Hides = true };
+        yield return new PropDesign("cubicle_wall", ThemeType.Office, new Vector3(2f, 1.6f, 0.22f), PropPaint.FromHex(0x8AB6D6, 0xCED4DA, 0xFFD166), CubicleWall) { Stretches = true, Hides = true };
         yield return new PropDesign("copier", ThemeType.Office, new Vector3(1.05f, 1.28f, 0.75f), PropPaint.FromHex(0xE9ECEF, 0x495057, 0x48CAE4), Copier) { Hides = true };
         yield return new PropDesign("water_cooler", ThemeType.Office, new Vector3(0.4f, 1.5f, 0.4f), PropPaint.FromHex(0xF8F9FA, 0xADB5BD, 0x90E0EF), WaterCooler) { Hides = true };
-        yield return new PropDesign("filing_cabinets", ThemeType.Office, new Vector3(1.1f, 1.3f, 0.65f), PropPaint.FromHex(0x9AA5B1, 0x5C677D, 0xE9ECEF), FilingCabinets) { Hides = true };
+        yield return new PropDesign("filing_cabinets", ThemeType.Office, new Vector3(1.1f, 1.5f, 0.65f), PropPaint.FromHex(0x9AA5B1, 0x5C677D, 0xE9ECEF), FilingCabinets) { Stretches = true, Hides = true };
         yield return new PropDesign("office_plant", ThemeType.Office, new Vector3(0.75f, 1.85f, 0.75f), PropPaint.FromHex(0x52B788, 0xF8F9FA, 0x2D6A4F), OfficePlant) { Hides = true };
         yield return new PropDesign("whiteboard", ThemeType.Office, new Vector3(1.8f, 1.95f, 0.55f), PropPaint.FromHex(0xFFFFFF, 0x8D99AE, 0xE63946), Whiteboard);
         yield return new PropDesign("meeting_table", ThemeType.Office, new Vector3(2.6f, 0.76f, 1.2f), PropPaint.FromHex(0x6F4E37, 0x343A40, 0xF8F9FA), MeetingTable);
@@ -115,18 +115,23 @@ internal static class OfficeProps
 
     private static void FilingCabinets(PropParts p)
     {
-        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        var (w, h, d) = (p.Size.X, p.Size.Y, p.Size.Z);
+        var cabinets = Math.Max(1, (int)MathF.Round(w / 0.55f));
+        var each = w / cabinets;
+        for (var c = 0; c < cabinets; c++)
         {
-            var x = side * 0.275f;
-            p.Box(new Vector3(x, 0.65f, 0f), new Vector3(0.53f, 1.3f, 0.65f), p.Main, 0.02f);
-            for (var i = 0; i < 4; i++)
+            var x = (-w * 0.5f) + ((c + 0.5f) * each);
+            p.Box(new Vector3(x, h * 0.5f, 0f), new Vector3(each - 0.02f, h, d), p.Main, 0.02f);
+            var drawers = Math.Max(2, (int)MathF.Round(h / 0.32f));
+            var tall = (h - 0.04f) / drawers;
+            for (var i = 0; i < drawers; i++)
             {
-                Drawer(p, new Vector3(x, 0.17f + (i * 0.31f), 0f), new Vector2(0.47f, 0.28f), -0.325f, Vector4.Lerp(p.Main, Vector4.One, 0.15f), p.Trim);
-                p.Box(new Vector3(x - 0.12f, 0.2f + (i * 0.31f), -0.345f), new Vector3(0.1f, 0.05f, 0.01f), p.Accent, 0f);
+                Drawer(p, new Vector3(x, 0.02f + ((i + 0.5f) * tall), 0f), new Vector2(each - 0.08f, tall - 0.03f), -d * 0.5f, Vector4.Lerp(p.Main, Vector4.One, 0.15f), p.Trim);
+                p.Box(new Vector3(x - (each * 0.22f), 0.05f + ((i + 0.5f) * tall), (-d * 0.5f) - 0.02f), new Vector3(0.1f, 0.05f, 0.01f), p.Accent, 0f);
             }
         }
 
-        p.Collider(new Vector3(0f, 0.65f, 0f), new Vector3(1.08f, 1.3f, 0.65f));
+        p.Collider(new Vector3(0f, h * 0.5f, 0f), new Vector3(w - 0.02f, h, d));
     }
 
     private static void OfficePlant(PropParts p)

@@ -18,9 +18,10 @@ internal static class ParkProps
         yield return new PropDesign("slide", ThemeType.Outdoor, new Vector3(1.2f, 2.15f, 3.05f), PropPaint.FromHex(0xFFB703, 0x219EBC, 0xFB5607), Slide) { Hides = true };
         yield return new PropDesign("picnic_table", ThemeType.Outdoor, new Vector3(1.8f, 0.76f, 1.6f), PropPaint.FromHex(0xC8895B, 0xA0683F, 0xE63946), PicnicTable);
         yield return new PropDesign("rock", ThemeType.Outdoor, new Vector3(1.8f, 1.23f, 1.24f), PropPaint.FromHex(0x9CA3AF, 0x6B7280, 0x7BA05B), Rock) { Hides = true };
-        yield return new PropDesign("hedge", ThemeType.Outdoor, new Vector3(2.4f, 1.3f, 0.8f), PropPaint.FromHex(0x40916C, 0x2D6A4F, 0x74C69D), Hedge) { Stretches = true, Hides = true };
+        yield return new PropDesign("hedge", ThemeType.Outdoor, new Vector3(2.4f, 1.7f, 0.8f), PropPaint.FromHex(0x40916C, 0x2D6A4F, 0x74C69D), Hedge) { Stretches = true, Hides = true };
         yield return new PropDesign("lamp_post", ThemeType.Outdoor, new Vector3(0.5f, 3.2f, 0.5f), PropPaint.FromHex(0x2B2D42, 0x1B1B2F, 0xFFE8A3), LampPost);
         yield return new PropDesign("flower_bed", ThemeType.Outdoor, new Vector3(2f, 0.62f, 1f), PropPaint.FromHex(0x8B5A2B, 0x5C3A1E, 0xFF5D8F), FlowerBed) { Stretches = true, Hides = true };
+        yield return new PropDesign("garden_shed", ThemeType.Outdoor, new Vector3(2.3f, 2.35f, 1.8f), PropPaint.FromHex(0x8ECAE6, 0xFFFFFF, 0xE76F51), GardenShed) { Hides = true };
         yield return new PropDesign("swings", ThemeType.Outdoor, new Vector3(2.6f, 2.25f, 1.3f), PropPaint.FromHex(0xE63946, 0x457B9D, 0xFFD166), Swings);
     }
 
@@ -205,6 +206,26 @@ internal static class ParkProps
         }
 
         p.Collider(new Vector3(0f, Bed * 0.5f, 0f), new Vector3(w, Bed, d));
+    }
+
+    private static void GardenShed(PropParts p)
+    {
+        for (var i = 0; i < 9; i++)
+        {
+            p.Box(new Vector3(-1.05f + ((i + 0.5f) * 2.1f / 9f), 0.9f, 0f), new Vector3((2.1f / 9f) + 0.001f, 1.8f, 1.6f), i % 2 == 0 ? p.Main : Vector4.Lerp(p.Main, Vector4.One, 0.2f), 0.01f);
+        }
+
+        p.Prism(new Vector3(0f, 1.81f, 0f), 1.7f, p.Accent, new Vector2(-1.15f, 0f), new Vector2(1.15f, 0f), new Vector2(0f, 0.54f));
+        p.Box(new Vector3(-0.45f, 0.8f, -0.81f), new Vector3(0.7f, 1.5f, 0.03f), p.Trim, 0.01f);
+        p.Ball(new Vector3(-0.2f, 0.8f, -0.84f), new Vector3(0.04f), p.Accent, 0);
+        p.Box(new Vector3(0.55f, 1.15f, -0.81f), new Vector3(0.6f, 0.5f, 0.03f), p.Trim, 0.01f);
+        p.Box(new Vector3(0.55f, 1.15f, -0.825f), new Vector3(0.48f, 0.38f, 0.01f), C(0xBDE0FE), 0f);
+        p.Box(new Vector3(0.55f, 0.85f, -0.88f), new Vector3(0.65f, 0.12f, 0.12f), C(0x8B5A2B), 0.01f);
+        p.Ball(new Vector3(0.4f, 0.95f, -0.88f), new Vector3(0.07f), C(0xFF5D8F), 0);
+        p.Ball(new Vector3(0.7f, 0.95f, -0.88f), new Vector3(0.07f), C(0xFFD166), 0);
+        p.Collider(new Vector3(0f, 0.9f, 0f), new Vector3(2.1f, 1.8f, 1.6f));
+        p.Collider(new Vector3(0f, 2.05f, 0f), new Vector3(1.15f, 0.5f, 1.7f));
+        p.Collider(new Vector3(0.55f, 0.85f, -0.87f), new Vector3(0.65f, 0.14f, 0.14f));
     }
 
     private static void Swings(PropParts p)

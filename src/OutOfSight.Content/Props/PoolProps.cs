@@ -15,7 +15,7 @@ internal static class PoolProps
         yield return new PropDesign("lifeguard_chair", ThemeType.Pool, new Vector3(1.3f, 2.6f, 1.26f), PropPaint.FromHex(0xF8F9FA, 0xE63946, 0xFFD166), LifeguardChair) { Hides = true };
         yield return new PropDesign("swim_ring", ThemeType.Pool, new Vector3(1f, 0.24f, 1f), PropPaint.FromHex(0xFF6B6B, 0xFFFFFF, 0xFFFFFF), SwimRing);
         yield return new PropDesign("beach_ball", ThemeType.Pool, new Vector3(0.5f, 0.5f, 0.5f), PropPaint.FromHex(0xFFD166, 0x3A86FF, 0xEF476F), BeachBall);
-        yield return new PropDesign("cabana", ThemeType.Pool, new Vector3(1.5f, 2.45f, 1.5f), PropPaint.FromHex(0x4CC9F0, 0xFFFFFF, 0xFFB703), Cabana) { Hides = true };
+        yield return new PropDesign("cabana", ThemeType.Pool, new Vector3(1.5f, 2.45f, 1.5f), PropPaint.FromHex(0x4CC9F0, 0xFFFFFF, 0xFFB703), Cabana) { Stretches = true, Hides = true };
         yield return new PropDesign("diving_board", ThemeType.Pool, new Vector3(0.8f, 1f, 2.6f), PropPaint.FromHex(0x3A86FF, 0xF8F9FA, 0xCED4DA), DivingBoard) { Hides = true };
         yield return new PropDesign("snack_cart", ThemeType.Pool, new Vector3(1.8f, 2.3f, 1.05f), PropPaint.FromHex(0xFFFFFF, 0xFF8FA3, 0xFFB703), SnackCart) { Hides = true };
         yield return new PropDesign("rubber_duck", ThemeType.Pool, new Vector3(1.1f, 1.2f, 1.3f), PropPaint.FromHex(0xFFD60A, 0xFF8C00, 0x1B1B1B), RubberDuck) { Hides = true };
@@ -133,18 +133,28 @@ internal static class PoolProps
 
     private static void Cabana(PropParts p)
     {
-        var boards = 7;
+        var (w, h, d) = (p.Size.X, p.Size.Y, p.Size.Z);
+        var wall = h - 0.45f;
+        var boards = Math.Max(3, (int)MathF.Round((w - 0.1f) / 0.2f) | 1);
         for (var i = 0; i < boards; i++)
         {
-            var x = -0.7f + ((i + 0.5f) * 1.4f / boards);
+            var x = (-(w - 0.1f) * 0.5f) + ((i + 0.5f) * (w - 0.1f) / boards);
             var color = i % 2 == 0 ? p.Main : p.Trim;
-            p.Box(new Vector3(x, 1f, 0f), new Vector3((1.4f / boards) + 0.001f, 2f, 1.4f), color, 0.005f);
+            p.Box(new Vector3(x, wall * 0.5f, 0f), new Vector3(((w - 0.1f) / boards) + 0.001f, wall, d - 0.1f), color, 0.005f);
         }
 
-        p.Box(new Vector3(0f, 0.85f, -0.705f), new Vector3(0.6f, 1.5f, 0.02f), p.Accent, 0.01f);
-        p.Ball(new Vector3(0.2f, 0.9f, -0.72f), new Vector3(0.035f), p.Trim, 0);
-        p.Prism(new Vector3(0f, 2f, 0f), 1.5f, p.Accent, new Vector2(-0.75f, 0f), new Vector2(0.75f, 0f), new Vector2(0f, 0.45f));
-        p.Collider(new Vector3(0f, 1.225f, 0f), new Vector3(1.5f, 2.45f, 1.5f));
+        // One door per curtain's width, each with its handle.
+        var doors = Math.Max(1, (int)(w / 1.1f));
+        for (var k = 0; k < doors; k++)
+        {
+            var x = (-w * 0.5f) + ((k + 0.5f) * w / doors);
+            p.Box(new Vector3(x, wall * 0.42f, (-d * 0.5f) + 0.045f), new Vector3(0.6f, wall * 0.75f, 0.02f), p.Accent, 0.01f);
+            p.Ball(new Vector3(x + 0.2f, wall * 0.45f, (-d * 0.5f) + 0.03f), new Vector3(0.035f), p.Trim, 0);
+        }
+
+        p.Prism(new Vector3(0f, wall, 0f), d, p.Accent, new Vector2(-w * 0.5f, 0f), new Vector2(w * 0.5f, 0f), new Vector2(0f, 0.45f));
+        p.Collider(new Vector3(0f, wall * 0.5f, 0f), new Vector3(w - 0.1f, wall, d - 0.1f));
+        p.Collider(new Vector3(0f, wall + 0.2f, 0f), new Vector3(w * 0.5f, 0.4f, d));
     }
 
     private static void DivingBoard(PropParts p)

@@ -9,11 +9,11 @@ internal static class SchoolProps
 {
     public static IEnumerable<PropDesign> All()
     {
-        yield return new PropDesign("lockers", ThemeType.School, new Vector3(1.2f, 1.9f, 0.5f), PropPaint.FromHex(0x4361EE, 0x3A0CA3, 0xDEE2E6), Lockers) { Hides = true };
+        yield return new PropDesign("lockers", ThemeType.School, new Vector3(1.6f, 1.9f, 0.5f), PropPaint.FromHex(0x4361EE, 0x3A0CA3, 0xDEE2E6), Lockers) { Stretches = true, Hides = true };
         yield return new PropDesign("school_desk", ThemeType.School, new Vector3(0.7f, 0.8f, 0.95f), PropPaint.FromHex(0xE9C46A, 0x6C757D, 0xF4A261), SchoolDesk);
         yield return new PropDesign("blackboard", ThemeType.School, new Vector3(3f, 2.2f, 0.5f), PropPaint.FromHex(0x2D6A4F, 0xA0683F, 0xFFFFFF), Blackboard);
         yield return new PropDesign("globe", ThemeType.School, new Vector3(0.52f, 1.14f, 0.45f), PropPaint.FromHex(0x4CC9F0, 0xA0683F, 0x80B918), Globe);
-        yield return new PropDesign("bookcase", ThemeType.School, new Vector3(1.4f, 1.6f, 0.45f), PropPaint.FromHex(0xD4A373, 0xA0683F, 0xF4A261), Bookcase) { Hides = true };
+        yield return new PropDesign("bookcase", ThemeType.School, new Vector3(1.4f, 1.6f, 0.45f), PropPaint.FromHex(0xD4A373, 0xA0683F, 0xF4A261), Bookcase) { Stretches = true, Hides = true };
         yield return new PropDesign("teacher_desk", ThemeType.School, new Vector3(1.8f, 1.02f, 0.8f), PropPaint.FromHex(0xBC8A5F, 0x8B5A2B, 0xE63946), TeacherDesk) { Hides = true };
         yield return new PropDesign("cubby_shelf", ThemeType.School, new Vector3(1.6f, 1.1f, 0.45f), PropPaint.FromHex(0xFFFFFF, 0x8ECAE6, 0xFB8500), CubbyShelf) { Hides = true };
         yield return new PropDesign("easel", ThemeType.School, new Vector3(0.75f, 1.68f, 0.46f), PropPaint.FromHex(0xD4A373, 0xFFFFFF, 0xFF006E), Easel);
@@ -23,10 +23,11 @@ internal static class SchoolProps
     {
         var (w, h, d) = (p.Size.X, p.Size.Y, p.Size.Z);
         p.Box(new Vector3(0f, h * 0.5f, 0.02f), new Vector3(w, h, d - 0.04f), p.Trim, 0.02f);
-        for (var i = 0; i < 3; i++)
+        var doors = Math.Max(2, (int)MathF.Round(w / 0.4f));
+        for (var i = 0; i < doors; i++)
         {
-            var x = (-w * 0.5f) + ((i + 0.5f) * w / 3f);
-            p.Box(new Vector3(x, (h * 0.5f) + 0.04f, (-d * 0.5f) + 0.03f), new Vector3((w / 3f) - 0.04f, h - 0.16f, 0.03f), p.Main, 0.01f);
+            var x = (-w * 0.5f) + ((i + 0.5f) * w / doors);
+            p.Box(new Vector3(x, (h * 0.5f) + 0.04f, (-d * 0.5f) + 0.03f), new Vector3((w / doors) - 0.04f, h - 0.16f, 0.03f), p.Main, 0.01f);
             for (var v = 0; v < 4; v++)
             {
                 p.Box(new Vector3(x, h - 0.25f - (v * 0.07f), (-d * 0.5f) + 0.01f), new Vector3(0.22f, 0.025f, 0.02f), p.Trim, 0f);

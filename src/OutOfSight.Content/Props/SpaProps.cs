@@ -14,7 +14,7 @@ internal static class SpaProps
         yield return new PropDesign("palm", ThemeType.PoolAlt, new Vector3(2.43f, 3.58f, 2.37f), PropPaint.FromHex(0x52B788, 0xB08968, 0x7F5539), Palm);
         yield return new PropDesign("water_slide", ThemeType.PoolAlt, new Vector3(1.5f, 3.35f, 3.8f), PropPaint.FromHex(0xFF006E, 0x3A86FF, 0xFFBE0B), WaterSlide) { Hides = true };
         yield return new PropDesign("bamboo_screen", ThemeType.PoolAlt, new Vector3(2.4f, 1.8f, 0.26f), PropPaint.FromHex(0xB5C99A, 0x87986A, 0x6B705C), BambooScreen) { Stretches = true, Hides = true };
-        yield return new PropDesign("towel_shelf", ThemeType.PoolAlt, new Vector3(1.3f, 1.6f, 0.5f), PropPaint.FromHex(0xF8F9FA, 0x9C6644, 0x72EFDD), TowelShelf) { Hides = true };
+        yield return new PropDesign("towel_shelf", ThemeType.PoolAlt, new Vector3(1.3f, 1.6f, 0.5f), PropPaint.FromHex(0xF8F9FA, 0x9C6644, 0x72EFDD), TowelShelf) { Stretches = true, Hides = true };
         yield return new PropDesign("massage_table", ThemeType.PoolAlt, new Vector3(0.8f, 0.8f, 2f), PropPaint.FromHex(0xF8F9FA, 0xB08968, 0xFFAFCC), MassageTable);
     }
 
@@ -160,11 +160,12 @@ internal static class SpaProps
         {
             var y = 0.05f + (s * 0.52f);
             p.Box(new Vector3(0f, y, 0f), new Vector3(w - 0.08f, 0.04f, d - 0.02f), p.Trim, 0.01f);
-            for (var i = 0; i < 4; i++)
+            var rolls = Math.Max(2, (int)((w - 0.1f) / 0.3f));
+            for (var i = 0; i < rolls; i++)
             {
                 for (var k = 0; k < 2; k++)
                 {
-                    p.Oriented(new Vector3(-0.45f + (i * 0.3f), y + 0.13f + (k * 0.19f), 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.5f), q => q.Cylinder(new Vector3(0f, -0.2f, 0f), 0.1f, 0.4f, towels[(i + k + s) % towels.Length], 8));
+                    p.Oriented(new Vector3((-(w - 0.1f) * 0.5f) + ((i + 0.5f) * (w - 0.1f) / rolls), y + 0.13f + (k * 0.19f), 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.5f), q => q.Cylinder(new Vector3(0f, -0.2f, 0f), 0.1f, 0.4f, towels[(i + k + s) % towels.Length], 8));
                 }
             }
         }

@@ -14,6 +14,7 @@ internal static class WoodsProps
         yield return new PropDesign("autumn_tree", ThemeType.OutdoorAlt, new Vector3(2.25f, 4.36f, 2.1f), PropPaint.FromHex(0xF77F00, 0x6F4E37, 0xD62828), AutumnTree) { Hides = true };
         yield return new PropDesign("hay_bale", ThemeType.OutdoorAlt, new Vector3(1.4f, 1.1f, 1.1f), PropPaint.FromHex(0xE9C46A, 0xD4A373, 0xC1121F), HayBale) { Hides = true };
         yield return new PropDesign("barn", ThemeType.OutdoorAlt, new Vector3(3.4f, 3.14f, 2.79f), PropPaint.FromHex(0xC1121F, 0xF8F9FA, 0x3D405B), Barn) { Hides = true };
+        yield return new PropDesign("hay_stack", ThemeType.OutdoorAlt, new Vector3(2.4f, 1.56f, 1.1f), PropPaint.FromHex(0xE9C46A, 0xD4A373, 0xC1121F), HayStack) { Stretches = true, Hides = true };
         yield return new PropDesign("fence", ThemeType.OutdoorAlt, new Vector3(3f, 1f, 0.22f), PropPaint.FromHex(0xF8F9FA, 0xDEE2E6, 0xF8F9FA), Fence) { Stretches = true };
         yield return new PropDesign("tractor", ThemeType.OutdoorAlt, new Vector3(1.64f, 2f, 2.4f), PropPaint.FromHex(0x2A9D8F, 0xFFB703, 0x264653), Tractor) { Hides = true };
         yield return new PropDesign("log_pile", ThemeType.OutdoorAlt, new Vector3(1.8f, 0.95f, 1f), PropPaint.FromHex(0xA0683F, 0xE9C46A, 0x6F4E37), LogPile) { Hides = true };
@@ -50,6 +51,27 @@ internal static class WoodsProps
             q.Cylinder(new Vector3(0f, 0.24f, 0f), 0.56f, 0.06f, p.Accent, 12);
         });
         p.Collider(new Vector3(0f, 0.55f, 0f), new Vector3(1.4f, 1.1f, 1.05f));
+    }
+
+    /// <summary>Square bales stacked three, three and two: a yellow wall of straw.</summary>
+    private static void HayStack(PropParts p)
+    {
+        var (w, h, d) = (p.Size.X, p.Size.Y, p.Size.Z);
+        var across = Math.Max(2, (int)MathF.Round(w / 0.8f));
+        var bale = w / across;
+        var tall = h / 3f;
+        foreach (var (count, y) in (ReadOnlySpan<(int, float)>)[(across, 0f), (across, tall), (across - 1, tall * 2f)])
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var x = (i - ((count - 1) * 0.5f)) * bale;
+                p.Box(new Vector3(x, y + (tall * 0.5f), 0f), new Vector3(bale - 0.02f, tall, d), (i + count) % 2 == 0 ? p.Main : p.Trim, 0.06f);
+                p.Box(new Vector3(x - (bale * 0.25f), y + (tall * 0.5f), 0f), new Vector3(0.04f, tall + 0.01f, d + 0.01f), p.Accent, 0f);
+                p.Box(new Vector3(x + (bale * 0.25f), y + (tall * 0.5f), 0f), new Vector3(0.04f, tall + 0.01f, d + 0.01f), p.Accent, 0f);
+            }
+
+            p.Collider(new Vector3(0f, y + (tall * 0.5f), 0f), new Vector3((count * bale) - 0.02f, tall, d));
+        }
     }
 
     private static void Barn(PropParts p)

@@ -1,0 +1,9 @@
+namespace OutOfSight.Tools;
+
+internal static class OfficeLevels
+{
+    public static IEnumerable<LevelSketch> All()
+    {
+        yield break;
+    }
+}
