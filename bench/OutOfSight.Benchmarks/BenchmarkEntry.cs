@@ -10,7 +10,7 @@ public static class BenchmarkEntry
         ArgumentNullException.ThrowIfNull(args);
         if (args.Contains("--budgets"))
         {
-            return BudgetReport.Run();
+            return BudgetReport.Run(args);
         }
 
         BenchmarkSwitcher.FromAssembly(typeof(BenchmarkEntry).Assembly).Run(args);

@@ -1,24 +1,49 @@
 namespace OutOfSight.Benchmarks;
 
-/// <summary>Measures every budget in one run and prints "name: value unit (budget: X)"; non-zero exit when one is missed.</summary>
+/// <summary>
+/// Measures every budget in one run and prints "name: value unit (budget: X)"; non-zero exit when one is missed.
+/// "--only physics,anchor" measures just those suites, to interleave one with another program's timings.
+/// </summary>
 public static class BudgetReport
 {
-    public static int Run()
+    private static readonly (string Name, Func<IEnumerable<Budget>> Measure)[] _suites =
+    [
+        ("frame", FrameBudgets.Measure),
+        ("events", EventsBudgets.Measure),
+        ("physics", PhysicsBudgets.Measure),
+        ("anchor", AnchorBudgets.Measure),
+        ("overlay", OverlayBudgets.Measure),
+        ("ui", UiBudgets.Measure),
+        ("animation", AnimationBudgets.Measure),
+        ("flow", FlowBudgets.Measure),
+        ("meta", MetaBudgets.Measure),
+        ("characters", CharactersBudgets.Measure),
+        ("content", ContentBudgets.Measure),
+        ("navigation", NavigationBudgets.Measure),
+        ("debug", DebugBudgets.Measure),
+        ("cards", CardsBudgets.Measure),
+    ];
+
+    public static int Run(string[] args)
     {
+        ArgumentNullException.ThrowIfNull(args);
+        var only = args.SkipWhile(a => a != "--only").Skip(1).FirstOrDefault()?.Split(',', StringSplitOptions.RemoveEmptyEntries);
+        var unknown = only?.Where(name => !_suites.Any(s => s.Name == name)).ToArray() ?? [];
+        if (unknown.Length > 0)
+        {
+            Console.Error.WriteLine($"unknown suite(s) {string.Join(", ", unknown)}; the suites are {string.Join(", ", _suites.Select(s => s.Name))}");
+            return 2;
+        }
+
         var budgets = new List<Budget>();
-        budgets.AddRange(FrameBudgets.Measure());
-        budgets.AddRange(EventsBudgets.Measure());
-        budgets.AddRange(PhysicsBudgets.Measure());
-        budgets.AddRange(OverlayBudgets.Measure());
-        budgets.AddRange(UiBudgets.Measure());
-        budgets.AddRange(AnimationBudgets.Measure());
-        budgets.AddRange(FlowBudgets.Measure());
-        budgets.AddRange(MetaBudgets.Measure());
-        budgets.AddRange(CharactersBudgets.Measure());
-        budgets.AddRange(ContentBudgets.Measure());
-        budgets.AddRange(NavigationBudgets.Measure());
-        budgets.AddRange(DebugBudgets.Measure());
-        budgets.AddRange(CardsBudgets.Measure());
+        foreach (var (name, measure) in _suites)
+        {
+            if (only is null || only.Contains(name))
+            {
+                budgets.AddRange(measure());
+            }
+        }
+
         var missed = 0;
         foreach (var budget in budgets)
         {

@@ -49,14 +49,14 @@ internal static class PhysicsBudgets
         // Warm-up pays for JIT compilation, as the game does at load. One core is measured before the
         // thread pool has been busy, so that its idle workers spinning for work do not slow it down.
         world.WarmUp();
-        WarmUp(() => world.RaycastBatch(commands, results, useAllCores: false));
-        var (oneCore, _) = Measurement.MedianFrame(() => world.RaycastBatch(commands, results, useAllCores: false), frames: 31);
-        WarmUp(() => world.RaycastBatch(commands, results, useAllCores: true));
+        WarmUp(() => world.RaycastBatch(commands, results, commands.Length, useAllCores: false, rowLength: GridSize));
+        var (oneCore, _) = Measurement.MedianFrame(() => world.RaycastBatch(commands, results, commands.Length, useAllCores: false, rowLength: GridSize), frames: 31);
+        WarmUp(() => world.RaycastBatch(commands, results, commands.Length, useAllCores: true, rowLength: GridSize));
         var allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
-        var (allCores, _) = Measurement.MedianFrame(() => world.RaycastBatch(commands, results, useAllCores: true), frames: 31);
+        var (allCores, _) = Measurement.MedianFrame(() => world.RaycastBatch(commands, results, commands.Length, useAllCores: true, rowLength: GridSize), frames: 31);
         var bytesPerRay = (GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore) / (31.0 * commands.Length);
 
-        var hits = world.RaycastBatch(commands, results, useAllCores: false);
+        var hits = world.RaycastBatch(commands, results, commands.Length, useAllCores: false, rowLength: GridSize);
         var bruteMilliseconds = BruteForceMilliseconds(commands, triangles);
         var cores = Environment.ProcessorCount;
         var speedup = oneCore / allCores;
@@ -346,11 +346,11 @@ internal static class PhysicsBudgets
         Thread.Sleep(300);
     }
 
-    private static string LoadAverage() =>
+    internal static string LoadAverage() =>
         File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown";
 
     /// <summary>How much faster the thread pool runs work with no shared data than one core: the ceiling for photo.speedup on a shared machine.</summary>
-    private static double MachineScaling()
+    internal static double MachineScaling()
     {
         var sink = new double[80];
         void Work(int chunk)

@@ -3,7 +3,10 @@ using OutOfSight.Engine;
 
 namespace OutOfSight.Desktop;
 
-/// <summary>Haptics on a desktop: a short shake of the view, stronger for heavier impacts, fading out over a quarter second.</summary>
+/// <summary>
+/// Haptics on a desktop: a short shake of the view, stronger for heavier impacts, fading out over a quarter
+/// second; none for a player who asked for reduced motion.
+/// </summary>
 internal sealed class CameraShake : IHaptics
 {
     private readonly RandomGenerator _random = new(7);
@@ -11,6 +14,11 @@ internal sealed class CameraShake : IHaptics
 
     public void Play(HapticImpact impact)
     {
+        if (Accessibility.ReduceMotion)
+        {
+            return;
+        }
+
         var kick = impact switch
         {
             HapticImpact.Light => 0.25f,

@@ -8,15 +8,27 @@ namespace OutOfSight.Desktop;
 /// </summary>
 public sealed record CommandLine
 {
+    /// <summary>
+    /// The largest window side asked for: the framebuffer limit of common OpenGL drivers. Past 32767 the X
+    /// protocol refuses the window outright (a raw error that ends the process), and past 65535 the size wraps.
+    /// </summary>
+    public const int MaxWindowSide = 16384;
+
     public const string Usage = "usage: OutOfSight [--seed N] [--data-dir DIR] [--size WIDTHxHEIGHT] [--fullscreen] [--screenshot FILE [--frames N | --screenshot-at tap|play|reveal|win|lose]] [--fps-report] [--preview] [--autoplay | --autoplay-lose] [--battery LEVEL] [--debug-panel] [--gizmos] [--levels DIR]";
 
     public int Seed { get; init; }
+
+    /// <summary>--seed was given: the run plays frame by frame on game time alone, so the same seed and input give the same game.</summary>
+    public bool Seeded { get; init; }
 
     public string? DataDir { get; init; }
 
     public int Width { get; init; } = 720;
 
     public int Height { get; init; } = 1280;
+
+    /// <summary>--size was given: it wins over the size the window had when the game last closed.</summary>
+    public bool HasSize { get; init; }
 
     public bool Fullscreen { get; init; }
 
@@ -58,7 +70,9 @@ public sealed record CommandLine
         for (var i = 0; i < args.Count; i++)
         {
             var flag = args[i];
-            string? Next() => i + 1 < args.Count ? args[++i] : null;
+
+            // A flag's value never starts with "--": that is the next flag, its own value left out.
+            string? Next() => i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null;
             switch (flag)
             {
                 case "--seed":
@@ -67,7 +81,7 @@ public sealed record CommandLine
                         return result with { Error = "--seed needs a whole number" };
                     }
 
-                    result = result with { Seed = seed };
+                    result = result with { Seed = seed, Seeded = true };
                     break;
                 case "--data-dir":
                     var dir = Next();
@@ -88,13 +102,18 @@ public sealed record CommandLine
                         return result with { Error = "--size needs WIDTHxHEIGHT in pixels, such as 720x1280" };
                     }
 
-                    result = result with { Width = width, Height = height };
+                    if (width > MaxWindowSide || height > MaxWindowSide)
+                    {
+                        return result with { Error = $"--size {width}x{height} is larger than a window can be; each side is at most {MaxWindowSide} pixels" };
+                    }
+
+                    result = result with { Width = width, Height = height, HasSize = true };
                     break;
                 case "--screenshot-at":
                     var name = Next();
                     if (name is null || !name.All(char.IsAsciiLetter) || !Enum.TryParse<ScreenMoment>(name, ignoreCase: true, out var moment))
                     {
-                        return result with { Error = "--screenshot-at needs one of tap, play, reveal, win, lose" };
+                        return result with { Error = "--screenshot-at needs one of tap, play, reveal, win, lose, pause, settings" };
                     }
 
                     result = result with { ScreenshotAt = moment };

@@ -4,6 +4,7 @@ using System.Numerics;
 using OutOfSight.Content;
 using OutOfSight.Desktop.Preview;
 using OutOfSight.Engine;
+using OutOfSight.Game;
 using Raylib_cs;
 
 namespace OutOfSight.Desktop;
@@ -35,15 +36,24 @@ internal sealed class DesktopApp
     /// <summary>Rewrites what the window reports each frame; tests stand in for a window manager that minimises.</summary>
     internal Func<WindowFacts, WindowFacts>? SeeWindow { get; init; }
 
+    /// <summary>Where the log goes; the console by default. A crash report quotes its last lines.</summary>
+    internal ILogSink? Log { get; init; }
+
     public int Run()
     {
         var started = Stopwatch.StartNew();
         var paths = DataPaths.Resolve(_options.DataDir);
         var shake = new CameraShake();
+        var display = new DesktopDisplay();
+
+        // The log comes first: the settings store warns while it opens, before any engine context exists.
+        using var logFile = new FileLogSink(paths.LogFile);
+        var log = new TeeLogSink(Log ?? new ConsoleLogSink(), logFile);
         var services = new EngineServices
         {
-            Log = new ConsoleLogSink(),
-            Settings = new JsonFileSettingsStore(paths.SettingsFile),
+            Log = log,
+            Display = display,
+            Settings = new JsonFileSettingsStore(paths.SettingsFile, log),
             Resources = new FileResourceProvider(FileResourceProvider.DefaultRoot),
             Device = new DesktopDevice(paths.DataFolder, _options.Battery),
             Haptics = shake,
@@ -51,9 +61,15 @@ internal sealed class DesktopApp
         };
         using var context = new EngineContext(services, _options.Seed);
 
+        // Runs that must look the same every time (screenshots, timings) ignore where the player left the window.
+        var reproducible = _options.Screenshot is not null || _options.FpsReport;
+        var placement = reproducible || _options.HasSize ? null : WindowPlacement.Read();
+        var preset = GameOptions.WindowSizes[GameOptions.WindowSize];
+        var (width, height) = _options.HasSize || reproducible ? (_options.Width, _options.Height)
+            : placement is { } kept ? (kept.Width, kept.Height) : (preset.Width, preset.Height);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(_options.Width, _options.Height, "Out of Sight");
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (GameOptions.VSync && !reproducible ? ConfigFlags.VSyncHint : 0));
+        Raylib.InitWindow(width, height, "Out of Sight");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("The window could not be opened: no display is available.");
@@ -62,22 +78,45 @@ internal sealed class DesktopApp
 
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (_options.Fullscreen)
+        WindowIcon.Apply(GameArt.WindowIcon());
+        if (placement?.Position is { } position)
         {
-            Raylib.ToggleBorderlessWindowed();
+            // Kept on a screen: a screen unplugged since must not leave the window out of reach.
+            var placed = ScreenArea.Place(new ScreenArea(position.X, position.Y, width, height), DesktopDisplay.Screens());
+            Raylib.SetWindowPosition(placed.X, placed.Y);
+            if ((placed.Width, placed.Height) != (width, height))
+            {
+                Raylib.SetWindowSize(placed.Width, placed.Height);
+            }
         }
 
+        var windowed = CurrentArea();
         try
         {
-            return Loop(context, shake, started);
+            return Loop(context, shake, display, started, ref windowed);
         }
         finally
         {
+            if (!reproducible)
+            {
+                WindowPlacement.Write(windowed);
+            }
+
             Raylib.CloseWindow();
         }
     }
 
-    private int Loop(EngineContext context, CameraShake shake, Stopwatch started)
+    /// <summary>
+    /// The settings store, read before this run's context exists: a stand-in context carries this run's log
+    /// meanwhile, so what the store finds wrong in its file is told, not left in a stray context.
+    /// </summary>
+    private static ScreenArea CurrentArea()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new ScreenArea((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private int Loop(EngineContext context, CameraShake shake, DesktopDisplay display, Stopwatch started, ref ScreenArea windowed)
     {
         using var audio = new RaylibAudio();
         AudioSource.Backend = audio;
@@ -89,7 +128,7 @@ internal sealed class DesktopApp
         Textures = textures;
         var ui = new UiRenderer(textures, fonts);
         UiSystem.Current.TextMeasurer = fonts;
-        var input = new DesktopInput();
+        var input = new DesktopInput(new RaylibInputDevice());
         context.Loop.Input = input;
         var preview = _options.Preview ? PreviewScene.Build(_options.FpsReport) : null;
         var fit = new GameObject("CanvasFit").AddComponent<CanvasFit>();
@@ -118,8 +157,24 @@ internal sealed class DesktopApp
             }
         }
 
+        // Stored choices were applied as the scene woke; a run for screenshots or timings keeps its own.
         var screenshot = _options.Screenshot;
         var reproducible = screenshot is not null;
+        if (reproducible || _options.FpsReport)
+        {
+            display.VSync = false;
+            display.FullScreen = false;
+        }
+
+        if (_options.Fullscreen)
+        {
+            display.FullScreen = true;
+        }
+
+
+        // A seeded run takes the same game time each frame whatever the machine's clock says, so the same seed
+        // and input give the same game; on a machine too slow for 60 frames a second it runs behind real time.
+        var fixedSteps = reproducible || _options.Seeded;
         var lastFrame = _options.Frames ?? (moment is not null ? 7200 : screenshot is not null ? 30 : _options.FpsReport ? 600 : int.MaxValue);
         var targetRate = -1;
         var frameTimes = new List<double>(_options.FpsReport ? Math.Min(lastFrame, 100_000) : 0);
@@ -128,8 +183,14 @@ internal sealed class DesktopApp
         var exitCode = moment is not null ? 5 : 0;
         var clock = Stopwatch.StartNew();
         var frame = 0;
-        while (frame < lastFrame && !Raylib.WindowShouldClose())
+        while (frame < lastFrame && !Raylib.WindowShouldClose() && !Application.IsQuitRequested)
         {
+            // Where the window sits when it is a window, to open there next time.
+            if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowMinimized() && Raylib.GetScreenWidth() > 1)
+            {
+                windowed = CurrentArea();
+            }
+
             var frameStart = clock.Elapsed.TotalMilliseconds;
             var facts = new WindowFacts(
                 Raylib.IsWindowMinimized() || Raylib.IsWindowHidden(),
@@ -160,7 +221,7 @@ internal sealed class DesktopApp
                 continue;
             }
 
-            var deltaTime = reproducible ? WindowPolicy.NominalFrameSeconds : plan.FrameSeconds;
+            var deltaTime = fixedSteps ? WindowPolicy.NominalFrameSeconds : plan.FrameSeconds;
             fit.Apply();
             context.Loop.Tick(deltaTime);
             captures.Serve();

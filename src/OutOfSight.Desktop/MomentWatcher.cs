@@ -8,7 +8,8 @@ namespace OutOfSight.Desktop;
 
 /// <summary>
 /// Tells when the game shows a <see cref="ScreenMoment"/>: its condition must have held for a short
-/// settling time of game time, long enough for the panel's own tweens to land.
+/// settling time of game time, long enough for the panel's own tweens to land. The menu moments pause a round
+/// that has been under way for that long, as a player would from the keys, and settle in real time.
 /// </summary>
 internal sealed class MomentWatcher
 {
@@ -40,9 +41,41 @@ internal sealed class MomentWatcher
             return;
         }
 
+        if (_moment is ScreenMoment.Pause or ScreenMoment.Settings)
+        {
+            ObserveMenu();
+            return;
+        }
+
         var (holds, settle) = Condition();
         _held = holds ? _held + deltaTime : 0f;
         Reached = holds && _held >= settle;
+    }
+
+    private void ObserveMenu()
+    {
+        var menu = _hud.Menu;
+        if (!menu.IsPaused)
+        {
+            var settings = SharedValues.Instance;
+            var playing = Shown(PanelType.Gameplay) && settings.DidRoundStart && settings.InputEnabled;
+            _held = playing ? _held + Time.DeltaTime : 0f;
+            if (_held >= 0.6f)
+            {
+                _held = 0f;
+                EventSystem.Current.Cancel();
+                if (_moment == ScreenMoment.Settings)
+                {
+                    EventSystem.Current.Navigate(MoveDirection.Down);
+                    EventSystem.Current.Submit();
+                }
+            }
+
+            return;
+        }
+
+        _held += Time.UnscaledDeltaTime;
+        Reached = _held >= 0.3f;
     }
 
     private (bool Holds, float Settle) Condition()
@@ -72,6 +105,8 @@ internal sealed class MomentWatcher
             ScreenMoment.Reveal => FirstMark(),
             ScreenMoment.Win => _hud.NextButton?.GetComponent<Image>(),
             ScreenMoment.Lose => _hud.RetryButton?.GetComponent<Image>(),
+            ScreenMoment.Pause => _hud.Menu.pausePanel?.Transform.Find("Area/Content/Card/ResumeButton")?.GetComponent<Image>(),
+            ScreenMoment.Settings => _hud.Menu.settingsPanel?.Transform.Find("Area/Content/Card/BackButton")?.GetComponent<Image>(),
             _ => null,
         };
         var at = _moment switch

@@ -1,6 +1,8 @@
+using OutOfSight.Engine;
+
 namespace OutOfSight.Desktop;
 
-/// <summary>Entry point: reads the flags and runs the window.</summary>
+/// <summary>Entry point: reads the flags and runs the window; a crash is reported, never lost.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -13,6 +15,8 @@ public static class Program
             return 2;
         }
 
-        return new DesktopApp(options).Run();
+        var log = new RecentLogSink(new ConsoleLogSink());
+        var reporter = new CrashReporter(DataPaths.Resolve(options.DataDir).DataFolder, log, interactive: options.Screenshot is null && !options.FpsReport);
+        return reporter.Guard(() => new DesktopApp(options) { Log = log }.Run());
     }
 }

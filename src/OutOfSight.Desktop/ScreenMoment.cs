@@ -17,4 +17,10 @@ public enum ScreenMoment
 
     /// <summary>The player was seen and the level is lost.</summary>
     Lose,
+
+    /// <summary>The game paused in the middle of a round, its menu up and its first button in focus.</summary>
+    Pause,
+
+    /// <summary>The settings behind the pause menu, their first control in focus.</summary>
+    Settings,
 }

@@ -288,6 +288,14 @@ internal sealed unsafe class UiRenderer
 
         var size = text.FontSize * pixelsPerUnit;
         var outline = text.OutlineColor;
+
+        // For players who need it, a soft outline becomes a solid black edge, a little wider.
+        var contrast = outline.W > 0f && Accessibility.HighContrast;
+        if (contrast)
+        {
+            outline = new Vector4(0f, 0f, 0f, 1f);
+        }
+
         var font = text.EffectiveFont;
         Rlgl.DrawRenderBatchActive();
         for (var i = 0; i < runs.Count; i++)
@@ -301,7 +309,7 @@ internal sealed unsafe class UiRenderer
                 if (outline.W > 0f)
                 {
                     var edge = Colors.ToColor(outline with { W = outline.W * tint.W });
-                    var step = MathF.Max(1f, size * 0.06f);
+                    var step = MathF.Max(1f, size * (contrast ? 0.085f : 0.06f));
                     Raylib.DrawTextEx(face, (sbyte*)bytes, position + new Vector2(0f, step * 1.6f), size, 0f, edge);
                     Raylib.DrawTextEx(face, (sbyte*)bytes, position + new Vector2(step, 0f), size, 0f, edge);
                     Raylib.DrawTextEx(face, (sbyte*)bytes, position + new Vector2(-step, 0f), size, 0f, edge);

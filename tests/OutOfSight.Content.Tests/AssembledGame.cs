@@ -17,7 +17,8 @@ internal sealed class AssembledGame : IDisposable
     /// <param name="battery">The device's battery charge.</param>
     /// <param name="prepare">Changes to the built scene before it wakes.</param>
     /// <param name="levelsFolder">Where the level files are; the shipped folder when null.</param>
-    public AssembledGame(int? storedLevel = null, float battery = -1f, Action<GameScene>? prepare = null, string? levelsFolder = null)
+    /// <param name="files">The file system the level files are read through; the disk when null.</param>
+    public AssembledGame(int? storedLevel = null, float battery = -1f, Action<GameScene>? prepare = null, string? levelsFolder = null, IFileAccess? files = null)
     {
         var services = EngineServices.CreateHeadless();
         Log = (CapturingLogSink)services.Log;
@@ -29,7 +30,7 @@ internal sealed class AssembledGame : IDisposable
             Settings.SetInt(SharedValues.PrefsLevelKey, level);
         }
 
-        Scene = GameScene.Build(levelsFolder);
+        Scene = GameScene.Build(levelsFolder, files: files);
         prepare?.Invoke(Scene);
     }
 

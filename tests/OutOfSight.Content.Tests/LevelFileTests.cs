@@ -74,7 +74,66 @@ public sealed class LevelFileTests
         { "play area inside out", j => j["playArea"] = JsonNode.Parse("""{ "min": [2, 2], "max": [-2, 5] }"""), "playArea", "max" },
         { "play area corner of three", j => j["playArea"] = JsonNode.Parse("""{ "min": [0, 0, 0], "max": [2, 5] }"""), "playArea", "min" },
         { "floor too small to stand on", j => j["objects"]![0]!["size"] = new JsonArray(0.4, 0.5, 20), "objects 'floor'", "size" },
+        { "misspelt occluder", j => Rename(j["objects"]![1]!, "occluder", "occluer"), "objects[1] 'backWall'", "occluer" },
+        { "misspelt level field", j => Rename(j, "hidingSpots", "hidingspots"), "level", "hidingspots" },
+        { "unknown camera field", j => j["camera"]!["fov"] = 60, "camera", "fov" },
+        { "unknown round field", j => j["rounds"]![0]!["show"] = new JsonArray(), "rounds[0]", "show" },
+        { "theme as a list of names", j => j["theme"] = "Indoor, Pool", "level", "theme" },
+        { "camera beyond any scene", j => j["camera"]!["position"] = new JsonArray(3e38, 3e38, -3e38), "camera", "position" },
+        { "spot beyond any scene", j => j["hidingSpots"]![0]!["position"] = new JsonArray(0, 0, 501), "hidingSpots[0] 'spot1'", "position" },
+        { "object larger than any scene", j => j["objects"]![5]!["size"] = new JsonArray(1e8, 1, 1), "objects[5] 'cover1'", "size" },
+        { "thrown prop larger than any scene", j => j["thrownProps"]![0]!["size"] = new JsonArray(1, 201, 1), "thrownProps[0] 'vase1'", "size" },
+        { "throw of any strength", j => j["thrownProps"]![0]!["force"] = 1e30, "thrownProps[0] 'vase1'", "force" },
+        { "throw waiting for ever", j => j["thrownProps"]![0]!["delay"] = 1e9, "thrownProps[0] 'vase1'", "delay" },
+        { "a hundred thousand hiding spots", j => j["hidingSpots"] = Copies(j["hidingSpots"]![0]!, 100_000), "level", "hidingSpots" },
+        { "more objects than any level", j => j["objects"] = Copies(j["objects"]![5]!, LevelLoader.MaxObjects + 1), "level", "objects" },
+        { "a path without end", j => j["interactables"]![0]!["path"] = Copies(j["interactables"]![0]!["path"]![0]!, LevelLoader.MaxPathPoints + 1), "interactables[0] 'trampoline1'", "path" },
     };
+
+    private static void Rename(JsonNode node, string from, string to)
+    {
+        var entry = node.AsObject();
+        var value = entry[from];
+        entry.Remove(from);
+        entry[to] = value;
+    }
+
+    private static JsonArray Copies(JsonNode item, int count)
+    {
+        var list = new JsonArray();
+        for (var i = 0; i < count; i++)
+        {
+            list.Add(item.DeepClone());
+        }
+
+        return list;
+    }
+
+    /// <summary>A field given twice is refused, whichever value came last.</summary>
+    [Theory]
+    [InlineData("\"occluder\": true", "objects[1] 'backWall'", "occluder")]
+    [InlineData("\"name\": \"Living Room\"", "level", "name")]
+    public void A_field_given_twice_is_refused(string field, string entry, string name)
+    {
+        var at = _valid.IndexOf(field, StringComparison.Ordinal);
+        var text = _valid.Insert(at, field + ", ");
+
+        var error = Assert.Throws<LevelFileException>(() => LevelLoader.Parse("twice.json", text));
+
+        Assert.Equal((entry, name), (error.Entry, error.Field));
+        Assert.Contains("twice", error.Problem, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_misspelt_field_names_the_field_it_most_likely_means()
+    {
+        var json = JsonNode.Parse(_valid)!.AsObject();
+        Rename(json["objects"]![1]!, "occluder", "occluer");
+
+        var error = Assert.Throws<LevelFileException>(() => LevelLoader.Parse("typo.json", json.ToJsonString()));
+
+        Assert.Contains("did you mean 'occluder'?", error.Problem, StringComparison.Ordinal);
+    }
 
     /// <summary>The play area: the file's own rectangle when it has one, else the floor less a wall and a body's width.</summary>
     [Fact]

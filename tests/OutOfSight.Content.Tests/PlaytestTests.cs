@@ -4,19 +4,21 @@ using Xunit.Abstractions;
 namespace OutOfSight.Content.Tests;
 
 /// <summary>
-/// The playtest in short: every shipped level played headless once by a hiding player and once by one who
-/// stays in view, with the rules of play and the level design's bounds checked; the figures go to the output.
+/// The playtest as the report runs it: every shipped level played headless by a hiding player and by one who
+/// stays in view, over the report's seeds, with the rules of play and the level design's bounds checked; the
+/// figures go to the output. One seed is too few for the win-rate floor: 90 % of 20 levels is one loss away.
 /// </summary>
 public sealed class PlaytestTests(ITestOutputHelper output)
 {
     [Fact]
     public void Every_shipped_level_plays_by_the_rules_for_a_hiding_and_a_seen_player()
     {
-        var report = Playtest.Run(new PlaytestOptions { Seeds = [1] });
+        var options = new PlaytestOptions();
+        var report = Playtest.Run(options);
         output.WriteLine(report.ToString());
 
-        Assert.Equal(2 * report.Runs.Select(r => r.Index).Distinct().Count(), report.Runs.Count);
-        Assert.True(report.Runs.Count >= 40, $"only {report.Runs.Count / 2} levels were played");
+        Assert.Equal(2 * options.Seeds.Count * report.Runs.Select(r => r.Index).Distinct().Count(), report.Runs.Count);
+        Assert.True(report.Runs.Count >= 40 * options.Seeds.Count, $"only {report.Runs.Count / 2 / options.Seeds.Count} levels were played");
         Assert.Empty(report.Faults());
     }
 

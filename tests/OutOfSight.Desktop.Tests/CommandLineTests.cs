@@ -29,6 +29,9 @@ public sealed class CommandLineTests
     [InlineData("--seed", "--seed", "seven")]
     [InlineData("--size", "--size", "720")]
     [InlineData("--size", "--size", "0x100")]
+    [InlineData("--size", "--size", "40000x40000")]
+    [InlineData("--size", "--size", "70000x1280")]
+    [InlineData("--size", "--size", "720x16385")]
     [InlineData("--frames", "--frames", "-3")]
     [InlineData("--bogus", "--bogus")]
     [InlineData("--battery", "--battery", "full")]
@@ -39,6 +42,10 @@ public sealed class CommandLineTests
     [InlineData("--screenshot FILE", "--screenshot-at", "win")]
     [InlineData("--preview", "--preview", "--screenshot", "a.png", "--screenshot-at", "win")]
     [InlineData("--gizmos", "--preview", "--gizmos")]
+    [InlineData("--data-dir", "--data-dir", "--fullscreen")]
+    [InlineData("--screenshot", "--screenshot", "--frames", "3")]
+    [InlineData("--seed", "--seed", "--autoplay")]
+    [InlineData("--screenshot-at", "--screenshot", "a.png", "--screenshot-at", "--preview")]
     public void Bad_arguments_name_the_flag(string named, params string[] args)
     {
         var options = CommandLine.Parse(args);

@@ -8,7 +8,7 @@ public sealed class FuzzReport(string name)
 {
     private const int KeptFaults = 20;
     private readonly List<string> _faults = [];
-    private readonly Dictionary<string, int> _byKind = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (int Cases, int Loaded)> _byKind = new(StringComparer.Ordinal);
 
     public string Name { get; } = name;
 
@@ -30,7 +30,8 @@ public sealed class FuzzReport(string name)
     {
         ArgumentNullException.ThrowIfNull(result);
         Cases++;
-        _byKind[kind] = _byKind.GetValueOrDefault(kind) + 1;
+        var (count, loaded) = _byKind.GetValueOrDefault(kind);
+        _byKind[kind] = (count + 1, loaded + (result.Outcome == CaseOutcome.Loaded ? 1 : 0));
         Slowest = took > Slowest ? took : Slowest;
         Hangs += hung ? 1 : 0;
         switch (result.Outcome)
@@ -56,7 +57,7 @@ public sealed class FuzzReport(string name)
     {
         var text = new StringBuilder();
         text.Append(CultureInfo.InvariantCulture, $"{Name}: {Cases} cases, {Loaded} loaded, {Rejected} rejected with one error, {Faults} faults ({Hangs} over the time limit); slowest case {Slowest.TotalMilliseconds:F1} ms").AppendLine();
-        text.Append("  by mutation: ").AppendJoin(", ", _byKind.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key} {p.Value}")).AppendLine();
+        text.Append("  by mutation (loaded of all): ").AppendJoin(", ", _byKind.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key} {p.Value.Loaded}/{p.Value.Cases}")).AppendLine();
         foreach (var fault in _faults)
         {
             text.Append("  FAULT ").AppendLine(fault);

@@ -15,7 +15,7 @@ switch (command)
         {
             using var context = new EngineContext(EngineServices.CreateHeadless(scratch));
             var folder = Path.Combine(scratch, "levels");
-            var report = FuzzRunner.Run("fuzz-levels", LevelFileCheck.ShippedSeeds(), Count(1, 10_000), Count(2, 1), limit, bytes => LevelFileCheck.Check(bytes, folder));
+            var report = FuzzRunner.Run("fuzz-levels", LevelFileCheck.ShippedSeeds(), Count(1, 10_000), Count(2, 1), limit, c => LevelFileCheck.Check(c, folder), LevelFileCheck.Hostile, LevelLimitMutator.Mutate);
             Console.Write(report);
             Clean(scratch);
             return report.Faults == 0 ? 0 : 1;
@@ -25,7 +25,7 @@ switch (command)
         {
             using var context = new EngineContext(EngineServices.CreateHeadless(scratch));
             var folder = Path.Combine(scratch, "settings");
-            var report = FuzzRunner.Run("fuzz-settings", SettingsFileCheck.Seeds, Count(1, 10_000), Count(2, 1), limit, bytes => SettingsFileCheck.Check(bytes, folder));
+            var report = FuzzRunner.Run("fuzz-settings", SettingsFileCheck.Seeds, Count(1, 10_000), Count(2, 1), limit, c => SettingsFileCheck.Check(c, folder), SettingsFileCheck.Hostile);
             Console.Write(report);
             Clean(scratch);
             return report.Faults == 0 ? 0 : 1;
@@ -46,6 +46,27 @@ switch (command)
             Console.Write(report);
             Clean(scratch);
             return report.ErrorsLogged + report.NonFiniteTransforms + report.Stalls == 0 && report.Flat ? 0 : 1;
+        }
+
+    case "fuzz-library":
+        {
+            // Each property gets its own seeds, so one property's failure replays without the others.
+            var cases = Count(1, 2_000);
+            var first = Count(2, 1);
+            var chosen = args.Length > 3 ? [LibraryProperties.Named(args[3])] : LibraryProperties.All;
+            var failed = 0;
+            foreach (var property in chosen)
+            {
+                var failures = LibraryProperties.Run(property, cases, first);
+                failed += failures.Count;
+                Console.WriteLine($"{property.Name}: {cases} cases from seed {first}, {failures.Count} failed");
+                foreach (var failure in failures.Take(10))
+                {
+                    Console.WriteLine("  FAULT " + failure);
+                }
+            }
+
+            return failed == 0 ? 0 : 1;
         }
 
     case "playtest":
@@ -116,12 +137,21 @@ switch (command)
         Scratch.Run(Count(1, 0), args[2], Count(3, 1));
         return 0;
 
+    case "seeded-run" when args.Length == 3:
+        Console.WriteLine("digest " + SeededRun.Digest(Count(1, 1), Count(2, 1), scratch));
+        Clean(scratch);
+        return 0;
+
+    case "count-wins" when args.Length == 3:
+        WinCounter.Run(args[1], Count(2, 1));
+        return 0;
+
     case "write-loop" when args.Length == 4:
         WriteLoop.Run(args[1], args[2], Count(3, 1));
         return 0;
 
     default:
-        Console.WriteLine("usage: OutOfSight.Tools playtest [seeds] [folder] | sketch-levels [folder] | check-spots [first] [last] [folder] | fuzz-levels N [seed] | fuzz-settings N [seed] | kill-loop N [seed] | soak N [seed]");
+        Console.WriteLine("usage: OutOfSight.Tools playtest [seeds] [folder] | sketch-levels [folder] | check-spots [first] [last] [folder] | fuzz-levels N [seed] | fuzz-settings N [seed] | fuzz-library N [seed [property]] | kill-loop N [seed] | soak N [seed]");
         return command == "help" ? 0 : 2;
 }
 

@@ -7,9 +7,11 @@ using OutOfSight.Game;
 namespace OutOfSight.Content;
 
 /// <summary>
-/// Reads level files (JSON) and checks them whole before anything is built: every field present and of its
-/// kind, the theme known, every prop template and crouch clip existing, every reference resolving. A fault
-/// is a <see cref="LevelFileException"/> naming the file, the entry and the field.
+/// Reads level files (JSON) and checks them whole before anything is built: every field present, known, given
+/// once and of its kind, the theme known, every prop template and crouch clip existing, every reference
+/// resolving, and every count, size and position within limits no level sensibly exceeds (so that nothing a
+/// file can hold makes the game slow, hang or fail later). A fault is a <see cref="LevelFileException"/>
+/// naming the file, the entry and the field.
 /// Besides the scene objects, hiding spots and rounds a file may list "props" (bananas, rakes, escalators),
 /// "thrownProps" (loose boxes and balls), "interactables" (pads with a "path" of points and the ids of the
 /// thrown props they set flying in "throws", as bananas and rakes may too) and "pushables" (stacks of blocks).
@@ -36,6 +38,30 @@ public static class LevelLoader
     /// <summary>Farthest a thrown prop may sit from every interactable or trip hazard that throws it.</summary>
     public const float MaxThrowReach = 3f;
 
+    /// <summary>The largest level file read; a level is a few kilobytes.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    /// <summary>Farthest any position, the camera's included, lies from the origin along each axis, in metres.</summary>
+    public const float MaxCoordinate = 500f;
+
+    /// <summary>Longest side of any object, prop or pushable, in metres.</summary>
+    public const float MaxSide = 200f;
+
+    /// <summary>Strongest push a thrown prop or a pushable is given.</summary>
+    public const float MaxForce = 100f;
+
+    /// <summary>Longest a thrown prop waits before it flies, in seconds.</summary>
+    public const float MaxThrowDelay = 60f;
+
+    public const int MaxObjects = 256;
+    public const int MaxHidingSpots = 64;
+    public const int MaxProps = 64;
+    public const int MaxThrownProps = 64;
+    public const int MaxInteractables = 32;
+    public const int MaxPushables = 32;
+    public const int MaxRounds = 16;
+    public const int MaxPathPoints = 64;
+
     /// <summary>The states a character may travel an interactable's path in.</summary>
     public static IReadOnlyList<string> TravelClips { get; } = ["Jump", .. CharacterClips.Runs];
 
@@ -45,40 +71,80 @@ public static class LevelLoader
     public static string DefaultFolder => Path.Combine(FileResourceProvider.DefaultRoot, "levels");
 
     /// <summary>
-    /// Every *.json level in <paramref name="folder"/>, in file-name order. A faulty file is logged as an error
-    /// and left out (added to <paramref name="errors"/> when given); the others still load.
+    /// Every *.json level in <paramref name="folder"/>, in file-name order. A faulty file (a folder or a pipe by
+    /// that name, one that may not be read, one too large) is logged as an error and left out (added to
+    /// <paramref name="errors"/> when given); the others still load. <paramref name="files"/> is the file
+    /// system, the disk when null.
     /// </summary>
-    public static List<LevelData> LoadFolder(string folder, List<LevelFileException>? errors = null)
+    public static List<LevelData> LoadFolder(string folder, List<LevelFileException>? errors = null, IFileAccess? files = null)
     {
+        files ??= DiskFileAccess.Instance;
         var levels = new List<LevelData>();
-        if (!Directory.Exists(folder))
+        string[] entries;
+        try
+        {
+            entries = files.KindOf(folder) == FileEntryKind.Folder ? [.. files.Entries(folder, "*.json")] : [];
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The levels folder '{folder}' cannot be read ({error.Message}); no level can be loaded.");
+            return levels;
+        }
+
+        if (entries.Length == 0 && files.KindOf(folder) != FileEntryKind.Folder)
         {
             Log.Error($"The levels folder '{folder}' does not exist; no level can be loaded.");
             return levels;
         }
 
-        var files = Directory.GetFiles(folder, "*.json");
-        Array.Sort(files, StringComparer.Ordinal);
-        foreach (var path in files)
+        Array.Sort(entries, StringComparer.Ordinal);
+        foreach (var path in entries)
         {
+            var name = Path.GetFileName(path);
             try
             {
-                levels.Add(Parse(Path.GetFileName(path), File.ReadAllText(path)));
+                levels.Add(Parse(name, Read(path, name, files)));
             }
             catch (LevelFileException error)
             {
                 Log.Error(error.Message);
                 errors?.Add(error);
             }
-            catch (IOException error)
-            {
-                var fault = new LevelFileException(Path.GetFileName(path), "file", "(file)", "cannot be read: " + error.Message, error);
-                Log.Error(fault.Message);
-                errors?.Add(fault);
-            }
         }
 
         return levels;
+    }
+
+    /// <summary>The text of one level file, as the platform's text reader decodes it (a byte order mark chooses the encoding).</summary>
+    private static string Read(string path, string name, IFileAccess files)
+    {
+        LevelFileException Unreadable(string problem, Exception? error = null) => new(name, "file", "(file)", problem, error);
+        switch (files.KindOf(path))
+        {
+            case FileEntryKind.Folder:
+                throw Unreadable("is a folder, not a level file");
+            case FileEntryKind.Special:
+                throw Unreadable("is a pipe or a device, not a level file");
+            default:
+                break;
+        }
+
+        byte[] bytes;
+        try
+        {
+            bytes = files.ReadAllBytes(path, MaxFileBytes);
+        }
+        catch (FileTooLargeException error)
+        {
+            throw Unreadable($"is larger than {MaxFileBytes} bytes; a level file is a few kilobytes", error);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            throw Unreadable("cannot be read: " + error.Message, error);
+        }
+
+        using var reader = new StreamReader(new MemoryStream(bytes), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     /// <summary>Reads one level from its text; <paramref name="file"/> names it in errors.</summary>
@@ -105,6 +171,18 @@ public static class LevelLoader
     {
         private const string LevelEntry = "level";
 
+        // The fields each entry may hold: any other name is most likely a misspelt one, and is refused.
+        private static readonly string[] _levelFields = ["name", "theme", "camera", "spawns", "objects", "playArea", "hidingSpots", "thrownProps", "props", "interactables", "pushables", "rounds"];
+        private static readonly string[] _cameraFields = ["position", "lookAt"];
+        private static readonly string[] _playAreaFields = ["min", "max"];
+        private static readonly string[] _objectFields = ["id", "template", "position", "size", "yaw", "color", "occluder"];
+        private static readonly string[] _spotFields = ["id", "position", "behind", "animation"];
+        private static readonly string[] _propFields = ["id", "kind", "position", "yaw", "size", "throws"];
+        private static readonly string[] _thrownFields = ["id", "template", "position", "yaw", "size", "color", "force", "upwardForce", "delay"];
+        private static readonly string[] _interactableFields = ["id", "position", "yaw", "size", "color", "direction", "path", "speed", "animation", "throws"];
+        private static readonly string[] _pushableFields = ["id", "position", "yaw", "size", "color", "pieces", "force"];
+        private static readonly string[] _roundFields = ["hide"];
+
         public LevelData Level(JsonElement root)
         {
             if (root.ValueKind != JsonValueKind.Object)
@@ -112,14 +190,18 @@ public static class LevelLoader
                 throw Fail(LevelEntry, "(root)", "the file must hold one JSON object");
             }
 
+            Fields(root, LevelEntry, _levelFields);
+
             var name = String(root, LevelEntry, "name");
             var themeName = String(root, LevelEntry, "theme");
-            if (!Enum.TryParse<ThemeType>(themeName, ignoreCase: false, out var theme) || !Enum.IsDefined(theme) || int.TryParse(themeName, out _))
+            // One name exactly: the enum parser would also take "Indoor, Pool" (the two or-ed together) or a number.
+            if (!Enum.GetNames<ThemeType>().Contains(themeName, StringComparer.Ordinal) || !Enum.TryParse<ThemeType>(themeName, ignoreCase: false, out var theme))
             {
                 throw Fail(LevelEntry, "theme", $"unknown theme '{themeName}'; one of {string.Join(", ", Enum.GetNames<ThemeType>())}");
             }
 
             var camera = Object(root, LevelEntry, "camera");
+            Fields(camera, "camera", _cameraFields);
             var cameraPosition = Vector(camera, "camera", "position");
             var cameraLookAt = Vector(camera, "camera", "lookAt");
             if (Vector3.DistanceSquared(cameraPosition, cameraLookAt) < 1e-4f)
@@ -128,7 +210,7 @@ public static class LevelLoader
             }
 
             var spawns = new List<Vector3>();
-            var spawnArray = Array(root, LevelEntry, "spawns");
+            var spawnArray = Array(root, LevelEntry, "spawns", MaxComputerCharacters + 1);
             for (var i = 0; i < spawnArray.Count; i++)
             {
                 spawns.Add(VectorValue(spawnArray[i], $"spawns[{i}]", "spawns"));
@@ -142,7 +224,7 @@ public static class LevelLoader
 
             var ids = new HashSet<string>(StringComparer.Ordinal);
             var objects = new List<LevelPiece>();
-            var objectArray = Array(root, LevelEntry, "objects");
+            var objectArray = Array(root, LevelEntry, "objects", MaxObjects);
             for (var i = 0; i < objectArray.Count; i++)
             {
                 objects.Add(Piece(objectArray[i], i, ids));
@@ -156,7 +238,7 @@ public static class LevelLoader
             var area = PlayArea(root, objects);
 
             var spots = new List<LevelSpot>();
-            var spotArray = Array(root, LevelEntry, "hidingSpots");
+            var spotArray = Array(root, LevelEntry, "hidingSpots", MaxHidingSpots);
             for (var i = 0; i < spotArray.Count; i++)
             {
                 spots.Add(Spot(spotArray[i], i, ids, objects));
@@ -168,26 +250,26 @@ public static class LevelLoader
             }
 
             var thrown = new List<LevelThrownProp>();
-            foreach (var (element, i) in OptionalArray(root, "thrownProps"))
+            foreach (var (element, i) in OptionalArray(root, "thrownProps", MaxThrownProps))
             {
                 thrown.Add(ThrownProp(element, i, ids));
             }
 
             var thrownIds = new HashSet<string>(thrown.Select(t => t.Id), StringComparer.Ordinal);
             var props = new List<LevelProp>();
-            foreach (var (element, i) in OptionalArray(root, "props"))
+            foreach (var (element, i) in OptionalArray(root, "props", MaxProps))
             {
                 props.Add(Prop(element, i, ids, thrownIds));
             }
 
             var interactables = new List<LevelInteractable>();
-            foreach (var (element, i) in OptionalArray(root, "interactables"))
+            foreach (var (element, i) in OptionalArray(root, "interactables", MaxInteractables))
             {
                 interactables.Add(Interactable(element, i, ids, thrownIds));
             }
 
             var pushables = new List<LevelPushable>();
-            foreach (var (element, i) in OptionalArray(root, "pushables"))
+            foreach (var (element, i) in OptionalArray(root, "pushables", MaxPushables))
             {
                 pushables.Add(Pushable(element, i, ids));
             }
@@ -212,7 +294,7 @@ public static class LevelLoader
             }
 
             var rounds = new List<IReadOnlyList<string>>();
-            var roundArray = Array(root, LevelEntry, "rounds");
+            var roundArray = Array(root, LevelEntry, "rounds", MaxRounds);
             if (roundArray.Count < MinRounds)
             {
                 throw Fail(LevelEntry, "rounds", $"{roundArray.Count} rounds; at least {MinRounds} are needed");
@@ -226,7 +308,8 @@ public static class LevelLoader
                     throw Fail(entry, "(entry)", "expected an object with a 'hide' list");
                 }
 
-                var hide = Array(roundArray[r], entry, "hide");
+                Fields(roundArray[r], entry, _roundFields);
+                var hide = Array(roundArray[r], entry, "hide", ids.Count);
                 var names = new List<string>();
                 for (var h = 0; h < hide.Count; h++)
                 {
@@ -277,6 +360,7 @@ public static class LevelLoader
             if (root.TryGetProperty("playArea", out _))
             {
                 var area = Object(root, LevelEntry, "playArea");
+                Fields(area, "playArea", _playAreaFields);
                 var min = Corner(area, "min");
                 var max = Corner(area, "max");
                 return min.X < max.X && min.Y < max.Y ? (min, max) : throw Fail("playArea", "max", "every side of the play area must be larger than its 'min'");
@@ -308,12 +392,12 @@ public static class LevelLoader
                 throw Fail("playArea", field, "expected a list of two numbers [x, z]");
             }
 
-            return new Vector2(Number(value[0], "playArea", field), Number(value[1], "playArea", field));
+            return new Vector2(Coordinate(value[0], "playArea", field), Coordinate(value[1], "playArea", field));
         }
 
         private LevelPiece Piece(JsonElement element, int index, HashSet<string> ids)
         {
-            var (id, entry) = Entry(element, "objects", index, ids);
+            var (id, entry) = Entry(element, "objects", index, ids, _objectFields);
 
             var template = String(element, entry, "template");
             var design = PropKit.Find(template);
@@ -329,11 +413,7 @@ public static class LevelLoader
             }
             else
             {
-                size = Vector(element, entry, "size");
-                if (size.X <= 0f || size.Y <= 0f || size.Z <= 0f)
-                {
-                    throw Fail(entry, "size", "every side must be larger than zero");
-                }
+                size = Size(element, entry);
             }
 
             var yaw = element.TryGetProperty("yaw", out var yawElement) ? Number(yawElement, entry, "yaw") : 0f;
@@ -348,7 +428,7 @@ public static class LevelLoader
 
         private LevelSpot Spot(JsonElement element, int index, HashSet<string> ids, List<LevelPiece> objects)
         {
-            var (id, entry) = Entry(element, "hidingSpots", index, ids);
+            var (id, entry) = Entry(element, "hidingSpots", index, ids, _spotFields);
 
             string? behind = null;
             if (element.TryGetProperty("behind", out var behindElement))
@@ -375,7 +455,7 @@ public static class LevelLoader
 
         private LevelProp Prop(JsonElement element, int index, HashSet<string> ids, HashSet<string> thrownIds)
         {
-            var (id, entry) = Entry(element, "props", index, ids);
+            var (id, entry) = Entry(element, "props", index, ids, _propFields);
             var kind = String(element, entry, "kind");
             if (!PropTemplates.PropKinds.Contains(kind))
             {
@@ -383,11 +463,7 @@ public static class LevelLoader
             }
 
             var yaw = element.TryGetProperty("yaw", out var yawElement) ? Number(yawElement, entry, "yaw") : 0f;
-            var size = element.TryGetProperty("size", out _) ? Vector(element, entry, "size") : Vector3.One;
-            if (size.X <= 0f || size.Y <= 0f || size.Z <= 0f)
-            {
-                throw Fail(entry, "size", "every side must be larger than zero");
-            }
+            var size = element.TryGetProperty("size", out _) ? Size(element, entry) : Vector3.One;
 
             var throws = Throws(element, entry, thrownIds);
             if (throws.Count > 0 && kind == "escalator")
@@ -400,7 +476,7 @@ public static class LevelLoader
 
         private LevelThrownProp ThrownProp(JsonElement element, int index, HashSet<string> ids)
         {
-            var (id, entry) = Entry(element, "thrownProps", index, ids);
+            var (id, entry) = Entry(element, "thrownProps", index, ids, _thrownFields);
             var template = element.TryGetProperty("template", out _) ? String(element, entry, "template") : PropTemplates.Box;
             if (!PropTemplates.ThrownShapes.Contains(template))
             {
@@ -408,15 +484,15 @@ public static class LevelLoader
             }
 
             var size = Size(element, entry);
-            var force = Optional(element, entry, "force", 2f, min: 0f);
-            var upward = Optional(element, entry, "upwardForce", 1f, min: 0f);
-            var delay = Optional(element, entry, "delay", 0.1f, min: 0f);
+            var force = Optional(element, entry, "force", 2f, min: 0f, max: MaxForce);
+            var upward = Optional(element, entry, "upwardForce", 1f, min: 0f, max: MaxForce);
+            var delay = Optional(element, entry, "delay", 0.1f, min: 0f, max: MaxThrowDelay);
             return new LevelThrownProp(id, template, Vector(element, entry, "position"), Optional(element, entry, "yaw", 0f), size, Color(element, entry, "color"), force, upward, delay);
         }
 
         private LevelInteractable Interactable(JsonElement element, int index, HashSet<string> ids, HashSet<string> thrownIds)
         {
-            var (id, entry) = Entry(element, "interactables", index, ids);
+            var (id, entry) = Entry(element, "interactables", index, ids, _interactableFields);
             var direction = Direction.Forward;
             if (element.TryGetProperty("direction", out _))
             {
@@ -429,7 +505,7 @@ public static class LevelLoader
                 };
             }
 
-            var pathArray = Array(element, entry, "path");
+            var pathArray = Array(element, entry, "path", MaxPathPoints);
             if (pathArray.Count == 0)
             {
                 throw Fail(entry, "path", "a path needs at least one point");
@@ -464,7 +540,7 @@ public static class LevelLoader
 
         private LevelPushable Pushable(JsonElement element, int index, HashSet<string> ids)
         {
-            var (id, entry) = Entry(element, "pushables", index, ids);
+            var (id, entry) = Entry(element, "pushables", index, ids, _pushableFields);
             var size = Size(element, entry);
             int across = 2, up = 2, deep = 1;
             if (element.TryGetProperty("pieces", out var pieces))
@@ -484,7 +560,7 @@ public static class LevelLoader
                 throw Fail(entry, "pieces", $"cut this fine a piece is under {MinPieceSide} on a side; use fewer pieces or a larger size");
             }
 
-            var force = Optional(element, entry, "force", 2f, min: 0f);
+            var force = Optional(element, entry, "force", 2f, min: 0f, max: MaxForce);
             return new LevelPushable(id, Vector(element, entry, "position"), Optional(element, entry, "yaw", 0f), size, Color(element, entry, "color"), across, up, deep, force);
         }
 
@@ -494,7 +570,7 @@ public static class LevelLoader
                 : throw Fail(entry, "pieces", $"each count must be a whole number from 1 to {MaxPiecesPerSide}");
 
         /// <summary>Reads an entry's id, checks it is new, and names the entry by it from then on.</summary>
-        private (string Id, string Entry) Entry(JsonElement element, string list, int index, HashSet<string> ids)
+        private (string Id, string Entry) Entry(JsonElement element, string list, int index, HashSet<string> ids, string[] fields)
         {
             var entry = $"{list}[{index}]";
             if (element.ValueKind != JsonValueKind.Object)
@@ -504,6 +580,7 @@ public static class LevelLoader
 
             var id = String(element, entry, "id");
             entry = $"{list}[{index}] '{id}'";
+            Fields(element, entry, fields);
             if (!ids.Add(id))
             {
                 throw Fail(entry, "id", $"the id '{id}' is used twice");
@@ -512,8 +589,53 @@ public static class LevelLoader
             return (id, entry);
         }
 
-        private IEnumerable<(JsonElement Element, int Index)> OptionalArray(JsonElement root, string field) =>
-            root.TryGetProperty(field, out _) ? Array(root, LevelEntry, field).Select((e, i) => (e, i)) : [];
+        private IEnumerable<(JsonElement Element, int Index)> OptionalArray(JsonElement root, string field, int max) =>
+            root.TryGetProperty(field, out _) ? Array(root, LevelEntry, field, max).Select((e, i) => (e, i)) : [];
+
+        /// <summary>Refuses a field the entry does not have (naming the one it most likely means) and a field given twice.</summary>
+        private void Fields(JsonElement element, string entry, string[] known)
+        {
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var property in element.EnumerateObject())
+            {
+                if (!known.Contains(property.Name, StringComparer.Ordinal))
+                {
+                    var near = known.MinBy(k => Distance(k, property.Name));
+                    var hint = near is not null && Distance(near, property.Name) <= 2 ? $"did you mean '{near}'? " : string.Empty;
+                    throw Fail(entry, property.Name, $"no such field; {hint}the fields here are {string.Join(", ", known)}");
+                }
+
+                if (!seen.Add(property.Name))
+                {
+                    throw Fail(entry, property.Name, "given twice; a field is given once");
+                }
+            }
+        }
+
+        /// <summary>Edits from one name to the other, ignoring case: close names are likely misspellings.</summary>
+        private static int Distance(string a, string b)
+        {
+            var previous = new int[b.Length + 1];
+            var current = new int[b.Length + 1];
+            for (var j = 0; j <= b.Length; j++)
+            {
+                previous[j] = j;
+            }
+
+            for (var i = 1; i <= a.Length; i++)
+            {
+                current[0] = i;
+                for (var j = 1; j <= b.Length; j++)
+                {
+                    var same = char.ToLowerInvariant(a[i - 1]) == char.ToLowerInvariant(b[j - 1]);
+                    current[j] = Math.Min(Math.Min(current[j - 1], previous[j]) + 1, previous[j - 1] + (same ? 0 : 1));
+                }
+
+                (previous, current) = (current, previous);
+            }
+
+            return previous[b.Length];
+        }
 
         private List<string> Throws(JsonElement element, string entry, HashSet<string> thrownIds)
         {
@@ -523,7 +645,7 @@ public static class LevelLoader
                 return throws;
             }
 
-            var list = Array(element, entry, "throws");
+            var list = Array(element, entry, "throws", thrownIds.Count);
             for (var k = 0; k < list.Count; k++)
             {
                 if (list[k].ValueKind != JsonValueKind.String)
@@ -546,10 +668,17 @@ public static class LevelLoader
         private Vector3 Size(JsonElement element, string entry)
         {
             var size = Vector(element, entry, "size");
-            return size.X > 0f && size.Y > 0f && size.Z > 0f ? size : throw Fail(entry, "size", "every side must be larger than zero");
+            if (!(size.X > 0f && size.Y > 0f && size.Z > 0f))
+            {
+                throw Fail(entry, "size", "every side must be larger than zero");
+            }
+
+            return MathF.Max(size.X, MathF.Max(size.Y, size.Z)) <= MaxSide
+                ? size
+                : throw Fail(entry, "size", string.Create(CultureInfo.InvariantCulture, $"every side must be at most {MaxSide} m"));
         }
 
-        private float Optional(JsonElement element, string entry, string field, float fallback, float min = float.NegativeInfinity)
+        private float Optional(JsonElement element, string entry, string field, float fallback, float min = float.NegativeInfinity, float max = float.PositiveInfinity)
         {
             if (!element.TryGetProperty(field, out var value))
             {
@@ -557,7 +686,12 @@ public static class LevelLoader
             }
 
             var number = Number(value, entry, field);
-            return number >= min ? number : throw Fail(entry, field, $"must be {min} or more");
+            if (number < min)
+            {
+                throw Fail(entry, field, string.Create(CultureInfo.InvariantCulture, $"must be {min} or more"));
+            }
+
+            return number <= max ? number : throw Fail(entry, field, string.Create(CultureInfo.InvariantCulture, $"must be at most {max}"));
         }
 
         private JsonElement Property(JsonElement owner, string entry, string field)
@@ -587,10 +721,17 @@ public static class LevelLoader
             return value.ValueKind == JsonValueKind.Object ? value : throw Fail(entry, field, "expected an object");
         }
 
-        private List<JsonElement> Array(JsonElement owner, string entry, string field)
+        /// <summary>A list of at most <paramref name="max"/> items; the count is checked before any item is read.</summary>
+        private List<JsonElement> Array(JsonElement owner, string entry, string field, int max)
         {
             var value = Property(owner, entry, field);
-            return value.ValueKind == JsonValueKind.Array ? [.. value.EnumerateArray()] : throw Fail(entry, field, "expected a list");
+            if (value.ValueKind != JsonValueKind.Array)
+            {
+                throw Fail(entry, field, "expected a list");
+            }
+
+            var count = value.GetArrayLength();
+            return count <= max ? [.. value.EnumerateArray()] : throw Fail(entry, field, $"{count} items; at most {max} are taken");
         }
 
         private float Number(JsonElement value, string entry, string field) =>
@@ -610,7 +751,16 @@ public static class LevelLoader
                 throw Fail(entry, field, "expected a list of three numbers [x, y, z]");
             }
 
-            return new Vector3(Number(value[0], entry, field), Number(value[1], entry, field), Number(value[2], entry, field));
+            return new Vector3(Coordinate(value[0], entry, field), Coordinate(value[1], entry, field), Coordinate(value[2], entry, field));
+        }
+
+        /// <summary>A number within <see cref="MaxCoordinate"/> of zero: past it a level is no scene the camera could frame.</summary>
+        private float Coordinate(JsonElement value, string entry, string field)
+        {
+            var number = Number(value, entry, field);
+            return MathF.Abs(number) <= MaxCoordinate
+                ? number
+                : throw Fail(entry, field, string.Create(CultureInfo.InvariantCulture, $"{number} is more than {MaxCoordinate} m from the middle of the level"));
         }
 
         private Vector4 Color(JsonElement owner, string entry, string field)

@@ -28,6 +28,9 @@ public class AutoPilot : Behaviour
     /// <summary>Pause before each tap or button press, in seconds.</summary>
     public float pause = 0.6f;
 
+    /// <summary>Taps to start rounds and presses the screens' buttons; off, it only runs and hides once someone else started the round.</summary>
+    public bool pressesButtons = true;
+
     public GameHud? hud;
 
     private readonly List<Vector3> _path = [];
@@ -38,6 +41,7 @@ public class AutoPilot : Behaviour
     private float _waited;
     private float _onWaypoint;
     private Vector3 _pendingStep;
+    private bool _ranThisRound;
 
     protected override void Update()
     {
@@ -58,6 +62,21 @@ public class AutoPilot : Behaviour
         }
 
         var settings = SharedValues.Instance;
+        if (!pressesButtons)
+        {
+            // Someone else started the round: run for cover once, as if the pilot's finger had tapped.
+            _ranThisRound &= Steering;
+            if (Steering && !_ranThisRound)
+            {
+                _ranThisRound = true;
+                PlanPath();
+                _pendingStep = Vector3.Zero;
+                _onWaypoint = 0f;
+                EventSystem.Current.PointerDown(PointerId, PressPoint);
+                _pressed = true;
+                return;
+            }
+        }
 
         // Let go behind cover but left standing (a strike was still playing): tap again, as a player would.
         if (hide && Steering && !settings.player!.IsCrouching)
@@ -70,6 +89,11 @@ public class AutoPilot : Behaviour
                 EventSystem.Current.PointerUp(PointerId, PressPoint);
             }
 
+            return;
+        }
+
+        if (!pressesButtons)
+        {
             return;
         }
 

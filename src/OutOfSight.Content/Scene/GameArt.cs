@@ -106,6 +106,55 @@ public static class GameArt
         return Sprite.Create(texture);
     }
 
+    /// <summary>
+    /// The window's icon: on an orange rounded square, the camera's white lens watching, and a small figure
+    /// peeking out from behind a box in the corner, out of its sight.
+    /// </summary>
+    public static Texture WindowIcon(int size = 64)
+    {
+        var pixels = new Vector4[size * size];
+        var s = size / 64f;
+        var ink = Palette.Ink;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                // Row 0 is the bottom: flip to draw with y down.
+                var p = new Vector2(x + 0.5f, size - y - 0.5f) / s;
+                var color = Vector4.Zero;
+                Over(ref color, Palette.Orange, Coverage(RoundedBox(p, new Vector2(32f), new Vector2(30f), 12f)));
+                var lens = Vector2.Distance(p, new Vector2(26f, 25f));
+                Over(ref color, Vector4.One, Coverage(lens - 16f));
+                Over(ref color, ink, Coverage(lens - 9f));
+                Over(ref color, Vector4.One, Coverage(Vector2.Distance(p, new Vector2(23f, 22f)) - 3f));
+                Over(ref color, Palette.Blue, Coverage(Vector2.Distance(p, new Vector2(47f, 42f)) - 6f));
+                Over(ref color, Palette.Yellow, Coverage(RoundedBox(p, new Vector2(47f, 52f), new Vector2(11f, 8f), 3f)));
+                pixels[(y * size) + x] = color;
+            }
+        }
+
+        var texture = new Texture("WindowIcon") { Repeat = false };
+        texture.SetPixels(size, size, pixels);
+        return texture;
+    }
+
+    /// <summary>How much of a pixel a shape covers, from its signed distance (negative inside).</summary>
+    private static float Coverage(float distance) => Math.Clamp(0.5f - distance, 0f, 1f);
+
+    /// <summary>Lays <paramref name="paint"/> over <paramref name="color"/> by <paramref name="amount"/>.</summary>
+    private static void Over(ref Vector4 color, Vector4 paint, float amount)
+    {
+        if (amount <= 0f)
+        {
+            return;
+        }
+
+        var alpha = amount * paint.W;
+        var rgb = (new Vector3(paint.X, paint.Y, paint.Z) * alpha) + (new Vector3(color.X, color.Y, color.Z) * color.W * (1f - alpha));
+        var outAlpha = alpha + (color.W * (1f - alpha));
+        color = outAlpha > 0f ? new Vector4(rgb / outAlpha, outAlpha) : Vector4.Zero;
+    }
+
     /// <summary>Signed distance in pixels from <paramref name="p"/> to a box with rounded corners: negative inside.</summary>
     private static float RoundedBox(Vector2 p, Vector2 center, Vector2 half, float radius)
     {

@@ -52,6 +52,9 @@ public sealed class GameHud
     /// <summary>The next button of the win panel.</summary>
     public Button? NextButton { get; private set; }
 
+    /// <summary>The pause menu with the settings behind it.</summary>
+    public PauseMenu Menu { get; private set; } = null!;
+
     /// <summary>The round's countdown; it lives on the gameplay panel, so it runs only while that panel shows.</summary>
     public GameplayCountdown Countdown { get; private set; } = null!;
 
@@ -89,8 +92,8 @@ public sealed class GameHud
 
         var marks = HudKit.Stretched(canvas, "RevealMarks");
         settings.imageParent = marks;
-        settings.bustedImageTemplate = Mark("Busted", "BUSTED!", Palette.Red);
-        settings.passedImageTemplate = Mark("Passed", "HIDDEN!", Palette.Green);
+        settings.bustedImageTemplate = Mark("Busted", "BUSTED!", Palette.Red, ("\u2715 BUSTED", new Vector4(0.04f, 0.04f, 0.06f, 1f), Palette.Yellow));
+        settings.passedImageTemplate = Mark("Passed", "HIDDEN!", Palette.Green, ("\u2713 HIDDEN", Vector4.One, new Vector4(0.04f, 0.04f, 0.06f, 1f)));
 
         TopBar(canvas, ui);
         SocialScreens.Versus(canvas, social);
@@ -105,7 +108,14 @@ public sealed class GameHud
         hud.Add(ui, PanelType.Unlockable, RewardPanel.Build(canvas, ui));
         hud.MatchMakingScreen = SocialScreens.MatchMaking(canvas, social);
 
-        DebugPanelBuilder.Build(ui.GameObject, rewards);
+        var debug = DebugPanelBuilder.Build(ui.GameObject, rewards);
+
+        // A wipe from the testers' panel clears the options too: what plays follows the defaults at once.
+        debug.onDataReset.AddListener(GameOptions.ApplyAll);
+        var menu = MenuScreens.Build(GameSounds.TestTone());
+        menu.onProgressReset.AddListener(rewards.ChooseCurrentReward);
+        menu.onProgressReset.AddListener(debug.ReplayFromStoredLevel);
+        hud.Menu = menu;
         var fade = HudKit.Stretched(canvas, "Fade").GameObject.AddComponent<Image>();
         fade.Color = Palette.FromHex(0xFFF4E0);
         fade.Alpha = 1f;
@@ -133,8 +143,11 @@ public sealed class GameHud
         return joystick;
     }
 
-    /// <summary>A reveal mark: a tilted pill over the character's head. Kept as a template; copies go under the marks' parent.</summary>
-    private static Image Mark(string name, string text, Vector4 color)
+    /// <summary>
+    /// A reveal mark: a tilted pill over the character's head. Kept as a template; copies go under the marks'
+    /// parent. Under high contrast it is told apart without hue: dark or light, with its own symbol and a thick rim.
+    /// </summary>
+    private static Image Mark(string name, string text, Vector4 color, (string Text, Vector4 Fill, Vector4 Ink) contrast)
     {
         var template = GameObject.Create<RectTransform>(name + "Mark");
         var rect = (RectTransform)template.Transform;
@@ -144,9 +157,23 @@ public sealed class GameHud
         image.Color = color;
         image.CornerRadius = 34f;
         image.RaycastTarget = false;
-        var border = HudKit.Box(rect, "Border", new Vector2(0.5f), Vector2.Zero, new Vector2(186f, 54f), Vector4.Lerp(color, Vector4.One, 0.25f), 27f);
-        _ = border;
-        HudKit.Caption(rect, "Label", text, 34f, Vector4.One);
+        var normal = HudKit.Stretched(rect, "Normal");
+        HudKit.Box(normal, "Border", new Vector2(0.5f), Vector2.Zero, new Vector2(186f, 54f), Vector4.Lerp(color, Vector4.One, 0.25f), 27f);
+        HudKit.Caption(normal, "Label", text, 34f, Vector4.One);
+
+        var strong = HudKit.Stretched(rect, "HighContrast");
+        HudKit.Box(strong, "Rim", new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 68f), contrast.Ink, 34f);
+        HudKit.Box(strong, "Inner", new Vector2(0.5f), Vector2.Zero, new Vector2(176f, 44f), contrast.Fill, 22f);
+        var label = HudKit.Caption(strong, "Label", contrast.Text, 32f, contrast.Ink);
+        label.OutlineColor = Vector4.Zero;
+        strong.GameObject.SetActive(false);
+
+        var variant = template.AddComponent<ContrastVariant>();
+        variant.normal = normal.GameObject;
+        variant.highContrast = strong.GameObject;
+        variant.background = image;
+        variant.normalColor = color;
+        variant.highContrastColor = contrast.Fill;
         return image;
     }
 
@@ -167,7 +194,18 @@ public sealed class GameHud
         title.RectTransform.AnchoredPosition = new Vector2(0f, 22f);
         var hint = HudKit.Label(card.RectTransform, "Hint", "Hide before the camera flashes!", 36f, Palette.Ink);
         hint.RectTransform.AnchoredPosition = new Vector2(0f, -52f);
-        card.Transform.TweenScale(1.06f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+
+        // Enter, Space or a pad's A starts the round as a tap does; the card lets the mouse through to the input panel.
+        var start = card.GameObject.AddComponent<Button>();
+        start.Navigation = NavigationMode.SubmitOnly;
+        start.OnClick.AddListener(() =>
+        {
+            if (SharedValues.Instance.InputEnabled)
+            {
+                GameManager.Instance.OnLevelStart();
+            }
+        });
+        card.Transform.TweenScale(1.06f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetDecorative();
         return panel.GameObject;
     }
 
@@ -202,7 +240,7 @@ public sealed class GameHud
         var card = HudKit.Box(panel, "Card", new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(880f, 170f), new Vector4(0.17f, 0.18f, 0.3f, 0.82f), 40f);
         HudKit.Caption(card.RectTransform, "Text", "Hold and drag to run,\nlet go to crouch and hide!", 46f, Vector4.One);
         var finger = HudKit.Picture(panel, "Finger", new Vector2(0.5f, 0f), new Vector2(-160f, 520f), new Vector2(110f, 110f), HudKit.Disc, Palette.Yellow);
-        finger.RectTransform.TweenAnchoredPosition(new Vector2(160f, 560f), 1.1f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        finger.RectTransform.TweenAnchoredPosition(new Vector2(160f, 560f), 1.1f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetDecorative();
         return panel.GameObject;
     }
 
@@ -253,6 +291,7 @@ public sealed class GameHud
         NextButton = next;
         var holder = HudKit.Element(card, "Next", new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         holder.Stretch();
+        next.Transform.Parent!.Find("NextButtonFocus")?.SetParent(holder, true);
         next.Transform.Parent!.Find("NextButtonShadow")?.SetParent(holder, true);
         next.Transform.SetParent(holder, true);
         holder.GameObject.AddComponent<NextButton>();

@@ -32,7 +32,17 @@ public sealed class GameScene
     /// <summary>Builds the scene; the managers wake at once and the first level is placed before the first frame.</summary>
     /// <param name="levelsFolder">Where the level files are; the shipped folder by default.</param>
     /// <param name="controller">The characters' animation controller; the clip library's when null.</param>
-    public static GameScene Build(string? levelsFolder = null, AnimatorController? controller = null)
+    /// <param name="files">The file system the level files are read through; the disk when null.</param>
+    public static GameScene Build(string? levelsFolder = null, AnimatorController? controller = null, IFileAccess? files = null)
+    {
+        var scene = Assemble(levelsFolder, controller, files);
+
+        // The player's options win over what the managers chose as they woke (the frame rate).
+        GameOptions.ApplyAll();
+        return scene;
+    }
+
+    private static GameScene Assemble(string? levelsFolder, AnimatorController? controller, IFileAccess? files)
     {
         GameLayers.Define();
         Time.TargetFrameRate = 60;
@@ -79,7 +89,7 @@ public sealed class GameScene
             }
         }
 
-        var data = LevelLoader.LoadFolder(levelsFolder ?? LevelLoader.DefaultFolder);
+        var data = LevelLoader.LoadFolder(levelsFolder ?? LevelLoader.DefaultFolder, files: files);
         var set = new LevelSet { key = "Main" };
         foreach (var level in data)
         {

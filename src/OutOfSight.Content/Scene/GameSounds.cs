@@ -23,6 +23,9 @@ public class GameSounds : Behaviour
     /// <summary>The countdown's tick and its end, in the order the countdown plays them.</summary>
     public static AudioClip[] CountdownClips() => [Clip("countdown_tick", 0.18f), Clip("countdown_end", 0.9f)];
 
+    /// <summary>The settings' test tone, played on the channel whose volume moves.</summary>
+    public static AudioClip TestTone() => Clip("test_tone", 0.22f);
+
     public static GameSounds Add(GameObject owner)
     {
         ArgumentNullException.ThrowIfNull(owner);

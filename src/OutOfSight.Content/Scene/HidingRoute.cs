@@ -6,8 +6,9 @@ using OutOfSight.Game;
 namespace OutOfSight.Content;
 
 /// <summary>
-/// How a sensible player hides: the nearest spot well behind a cover on the photo's layer that no computer
-/// character is making for, reached along the level's planning grid (or round the cover's boxes without one).
+/// How a sensible player hides: the nearest spot well behind a cover on the photo's layer, sooner one no computer
+/// character is making for unless that one is much farther (a race for a near spot beats a long run), never one
+/// already taken while another is free; reached along the level's planning grid (or round the cover's boxes without one).
 /// </summary>
 public static class HidingRoute
 {
@@ -17,7 +18,7 @@ public static class HidingRoute
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(path);
         path.Clear();
-        var best = NearestCover(level, from, Claim.Any) ?? NearestCover(level, from, Claim.Occupied) ?? NearestCover(level, from, Claim.None);
+        var best = NearestCover(level, from, Claim.Occupied) ?? NearestCover(level, from, Claim.None);
         if (best is not { } chosen)
         {
             return null;
@@ -37,7 +38,10 @@ public static class HidingRoute
         return chosen.Spot;
     }
 
-    /// <summary>The nearest spot well behind a cover on the photo's layer, passing over those <paramref name="avoid"/> names.</summary>
+    /// <summary>
+    /// The nearest spot well behind a cover on the photo's layer, passing over those <paramref name="avoid"/> names; a
+    /// spot a computer character makes for counts as <see cref="RaceCost"/> times as far.
+    /// </summary>
     private static (CrouchPoint Spot, CoverBounds Cover)? NearestCover(LevelObject level, Vector3 from, Claim avoid)
     {
         (CrouchPoint Spot, CoverBounds Cover)? best = null;
@@ -45,7 +49,7 @@ public static class HidingRoute
         foreach (var spot in level.GameObject.GetComponentsInChildren<CrouchPoint>(includeInactive: false))
         {
             var cover = spot.Transform.Parent?.GameObject;
-            var distance = Vector3.Distance(spot.Transform.Position, from);
+            var distance = Vector3.Distance(spot.Transform.Position, from) * (Avoided(level, spot, Claim.Any) ? RaceCost : 1f);
             if (cover is null || cover.Layer != GameLayers.Visible || distance >= bestDistance || Avoided(level, spot, avoid)
                 || CoverBounds.Of(cover) is not { } bounds || !Deep(spot, bounds))
             {
@@ -58,6 +62,9 @@ public static class HidingRoute
 
         return best;
     }
+
+    // How much farther a free spot may be before a near one a computer character makes for is worth the race.
+    private const float RaceCost = 1.6f;
 
     /// <summary>A spot well within its cover's width as the camera sees it: one near an edge leaves a crouching body half in the picture.</summary>
     private static bool Deep(CrouchPoint spot, CoverBounds cover)

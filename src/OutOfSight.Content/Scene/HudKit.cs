@@ -92,18 +92,56 @@ public static class HudKit
         return text;
     }
 
-    /// <summary>A chunky rounded button with a drop shadow and a label; <paramref name="onClick"/> is its binding.</summary>
+    /// <summary>
+    /// A chunky rounded button with a drop shadow and a label; <paramref name="onClick"/> is its binding. A ring
+    /// behind it (named after it with "Focus") shows while the keys or a pad have it in focus, or the mouse rests on it.
+    /// </summary>
     public static Button Button(Transform parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Vector4 color, Action onClick)
     {
         ArgumentNullException.ThrowIfNull(onClick);
-        var shadow = Box(parent, name + "Shadow", anchor, position + new Vector2(0f, -10f), size, Vector4.Lerp(color, Palette.Ink, 0.45f), size.Y * 0.5f);
-        _ = shadow;
-        var face = Box(parent, name, anchor, position, size, color, size.Y * 0.5f);
-        face.RaycastTarget = true;
-        var caption = Caption(face.RectTransform, "Label", label, size.Y * 0.42f, Vector4.One);
-        _ = caption;
+        var face = Face(parent, name, anchor, position, size, color);
+        Caption(face.RectTransform, "Label", label, size.Y * 0.42f, Vector4.One);
         var button = face.GameObject.AddComponent<Button>();
+        Highlight(button, face);
         button.OnClick.AddListener(onClick);
         return button;
     }
+
+    /// <summary>The rounded face of a control with its focus ring and shadow behind it; it catches the pointer.</summary>
+    public static Image Face(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector4 color)
+    {
+        FocusRing(parent, name, anchor, position, size, size.Y * 0.5f);
+        Box(parent, name + "Shadow", anchor, position + new Vector2(0f, -10f), size, Vector4.Lerp(color, Palette.Ink, 0.45f), size.Y * 0.5f);
+        var face = Box(parent, name, anchor, position, size, color, size.Y * 0.5f);
+        face.RaycastTarget = true;
+        return face;
+    }
+
+    /// <summary>Gives a control its ring (the face's "Focus" sibling) and a hover tint the eye catches.</summary>
+    public static void Highlight(Selectable control, Image face)
+    {
+        ArgumentNullException.ThrowIfNull(control);
+        ArgumentNullException.ThrowIfNull(face);
+        control.HighlightedColor = new Vector4(0.88f, 0.88f, 0.88f, 1f);
+        control.FocusFrameColor = Palette.Yellow;
+        if (face.Transform.Parent?.Find(face.Name + "Focus")?.GameObject.GetComponent<Image>() is { } ring)
+        {
+            control.FocusFrame = ring;
+        }
+    }
+
+    /// <summary>
+    /// The hidden ring (named <paramref name="name"/> + "Focus") for a control about to be made at the same place;
+    /// made first, it is drawn behind the control.
+    /// </summary>
+    public static Image FocusRing(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float radius)
+    {
+        var ring = FocusRingSize(size);
+        var focus = Box(parent, name + "Focus", anchor, position + new Vector2(0f, -5f), ring, Vector4.One, radius + 20f);
+        focus.GameObject.SetActive(false);
+        return focus;
+    }
+
+    /// <summary>The focus ring around a face of <paramref name="size"/>: wide enough to read as a frame on both sides.</summary>
+    public static Vector2 FocusRingSize(Vector2 size) => size + new Vector2(30f, 40f);
 }

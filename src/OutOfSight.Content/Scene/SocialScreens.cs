@@ -62,7 +62,12 @@ public static class SocialScreens
         var image = cover.GameObject.AddComponent<Image>();
         image.Color = Palette.FromHex(0x2B2F6B);
         image.Alpha = 0.97f;
-        cover.GameObject.AddComponent<Button>().OnClick.AddListener(view.SkipMatchMaking);
+        var skip = cover.GameObject.AddComponent<Button>();
+        skip.OnClick.AddListener(view.SkipMatchMaking);
+
+        // The whole screen is the skip: it takes no focus, but Enter, Space or a pad's A press it.
+        skip.Navigation = NavigationMode.SubmitOnly;
+        skip.HighlightedColor = Vector4.One;
 
         // Laid out for a tall screen; a short window shrinks the whole of it.
         var screen = HudKit.Element(HudKit.Inset(cover, "Area", 20f, 20f, 20f, 20f), "Content", new Vector2(0.5f), Vector2.Zero, new Vector2(1000f, 1560f));
@@ -98,6 +103,8 @@ public static class SocialScreens
             social.rollerData[i] = Row(entry, 120f, 46f);
         }
 
+        var hint = HudKit.Label(screen, "SkipHint", "Click or press Enter to skip", 36f, new Vector4(1f, 1f, 1f, 0.7f));
+        hint.RectTransform.AnchoredPosition = new Vector2(0f, -620f);
         view.matchMakingScreen = cover.GameObject;
         view.roller = roller;
         view.rollerStep = RollerStep;

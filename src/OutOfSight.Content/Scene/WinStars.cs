@@ -28,7 +28,7 @@ public class WinStars : Behaviour
             star.Color = i < earned ? litColor : unlitColor;
             star.Transform.KillTweens();
             star.Transform.LocalScale = Vector3.Zero;
-            star.Transform.TweenScale(Vector3.One, 0.35f).SetDelay(0.15f * i).SetEase(Ease.OutBack);
+            star.Transform.TweenScale(Vector3.One, 0.35f).SetDelay(0.15f * i).SetEase(Ease.OutBack).SetDecorative();
         }
     }
 }

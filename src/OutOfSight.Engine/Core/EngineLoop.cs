@@ -7,7 +7,8 @@ namespace OutOfSight.Engine;
 /// order: time advances (real time capped, then scaled); input; pending Starts; zero or more 0.02 s
 /// physics steps, each FixedUpdate, the physics step and routines waiting for it; Update; routines;
 /// tweens; animation; LateUpdate; end-of-frame destruction. The host renders afterwards and calls
-/// <see cref="RunGui"/> while it draws.
+/// <see cref="RunGui"/> while it draws. A paused frame (<see cref="TimeState.Paused"/>) runs only time,
+/// input and destruction.
 /// </summary>
 public sealed class EngineLoop
 {
@@ -46,6 +47,12 @@ public sealed class EngineLoop
         Input?.DeliverInput();
         mark = EndStage(FrameStage.Input, mark);
 
+        if (time.IsFramePaused)
+        {
+            RunPausedFrame(context, mark);
+            return;
+        }
+
         context.Starts.Run(context.Hooks);
         mark = EndStage(FrameStage.Start, mark);
 
@@ -58,7 +65,7 @@ public sealed class EngineLoop
         context.Routines.ResumeFrame();
         mark = EndStage(FrameStage.Routines, mark);
 
-        context.Tweens.Update(time.DeltaTime);
+        context.Tweens.Update(time.DeltaTime, ContextLocal<AccessibilityState>.For(context).ReduceMotion);
         mark = EndStage(FrameStage.Tweens, mark);
 
         Animation?.Evaluate(time.DeltaTime);
@@ -77,6 +84,19 @@ public sealed class EngineLoop
         // A pass that draws nothing still replaces the last one: what it drew is off the screen and lets the pointer through.
         ContextLocal<ImmediateGui>.For(_context).EnsureFrame();
         _context.Hooks.OnGUI.Walk(_onGui);
+    }
+
+    /// <summary>The rest of a paused frame: what the input destroyed goes; nothing of the game runs.</summary>
+    private void RunPausedFrame(EngineContext context, long mark)
+    {
+        LastPhysicsSteps = 0;
+        for (var stage = FrameStage.Start; stage < FrameStage.Destruction; stage++)
+        {
+            _stageTicks[(int)stage] = 0;
+        }
+
+        context.Destruction.Process();
+        EndStage(FrameStage.Destruction, mark);
     }
 
     private void RunPhysicsSteps(EngineContext context)

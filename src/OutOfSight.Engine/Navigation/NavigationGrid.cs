@@ -91,7 +91,7 @@ public sealed class NavigationGrid
             }
         }
 
-        Physics.RaycastBatch(_rays, _hits);
+        Physics.RaycastBatch(_rays, _hits, _rays.Length, rowLength: _columns);
         for (var i = 0; i < _solid.Length; i++)
         {
             var hit = _hits[i];

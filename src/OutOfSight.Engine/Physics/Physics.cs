@@ -29,9 +29,13 @@ public static class Physics
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllMask) =>
         World.Raycast(origin, direction, out _, maxDistance, layerMask);
 
-    /// <inheritdoc cref="PhysicsWorld.RaycastBatch"/>
-    public static int RaycastBatch(ReadOnlySpan<RaycastCommand> commands, Span<RaycastHit> results, bool useAllCores = true) =>
-        World.RaycastBatch(commands, results, useAllCores);
+    /// <inheritdoc cref="PhysicsWorld.RaycastBatch(ReadOnlySpan{RaycastCommand}, Span{RaycastHit}, bool, int)"/>
+    public static int RaycastBatch(ReadOnlySpan<RaycastCommand> commands, Span<RaycastHit> results, bool useAllCores = true, int rowLength = 0) =>
+        World.RaycastBatch(commands, results, useAllCores, rowLength);
+
+    /// <inheritdoc cref="PhysicsWorld.RaycastBatch(RaycastCommand[], RaycastHit[], int, bool, int)"/>
+    public static int RaycastBatch(RaycastCommand[] commands, RaycastHit[] results, int count, bool useAllCores = true, int rowLength = 0) =>
+        World.RaycastBatch(commands, results, count, useAllCores, rowLength);
 
     /// <inheritdoc cref="PhysicsWorld.IgnoreLayerCollision"/>
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => World.IgnoreLayerCollision(layerA, layerB, ignore);

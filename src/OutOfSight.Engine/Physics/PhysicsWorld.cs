@@ -15,6 +15,12 @@ public sealed partial class PhysicsWorld : IPhysicsStage, IDisposable
 {
     private const float DefaultFriction = 0.6f;
 
+    /// <summary>
+    /// The widest shape the world takes, in metres. Far past any scene, and well inside what Jitter2's tree
+    /// accepts: it refuses larger boxes from inside a step, after the collider was half put in.
+    /// </summary>
+    public const float MaxShapeExtent = 100_000f;
+
     private readonly World _world;
     private readonly List<BodyLink> _bodies = [];
     private readonly List<BodyLink> _statics = [];
@@ -30,9 +36,14 @@ public sealed partial class PhysicsWorld : IPhysicsStage, IDisposable
         {
             Gravity = new JVector(0f, -9.81f, 0f),
             BroadPhaseFilter = new PairFilter(this),
+
+            // Jitter2's broad phase keeps its pairs in a set hashed with the runtime's HashCode, whose seed is
+            // drawn anew by every process: new contacts of one step come out in a different order in each run,
+            // and the regular solver, which takes them in that order, ends a seeded game slightly differently
+            // from process to process. The deterministic solver sorts them first.
+            SolveMode = SolveMode.Deterministic,
         };
         _beginCollide = OnBeginCollide;
-        _chunkBody = RunChunk;
     }
 
     /// <summary>In world units per second squared. Default value: (0, -9.81, 0).</summary>
@@ -253,6 +264,16 @@ public sealed partial class PhysicsWorld : IPhysicsStage, IDisposable
         // Building may refuse a bad mesh and switch the collider off, which takes it out of the world.
         if (inner is null || collider.World != this)
         {
+            return;
+        }
+
+        inner.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var bounds);
+        var across = bounds.Max - bounds.Min;
+        var widest = MathF.Max(across.X, MathF.Max(across.Y, across.Z));
+        if (!(widest <= MaxShapeExtent))
+        {
+            Log.Error($"{collider.GetType().Name} on '{collider.Name}' is {widest} m across, more than the {MaxShapeExtent} m the physics holds; the collider stays disabled.");
+            collider.Enabled = false;
             return;
         }
 

@@ -13,7 +13,8 @@ namespace OutOfSight.Engine;
 /// above its budget on one core. Its hot methods compile straight to optimised code: the photo runs
 /// once a round, too rarely for tiered compilation to have caught up by then. Reads only, so many threads may cast at once between rebuilds.
 /// </summary>
-internal sealed class RayScene
+[SkipLocalsInit]
+internal sealed partial class RayScene
 {
     // Deep enough for any sane scene; a cap keeps the walk's stack bounded whatever the colliders look like.
     private const int MaxDepth = 14;
@@ -68,56 +69,102 @@ internal sealed class RayScene
         Array.Clear(_leaves, 0, _leaves.Length);
     }
 
-    /// <summary>The closest accepted hit along a unit direction within <paramref name="maxDistance"/>.</summary>
+    /// <summary>The closest accepted hit along a unit direction within <paramref name="maxDistance"/> (finite), as a hit.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public bool RayCast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitsTriggers, out Collider? collider, out float distance, out Vector3 normal)
+    public bool RayCast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitsTriggers, out RaycastHit hit)
     {
-        collider = null;
-        normal = default;
-        distance = 0f;
-        var leaves = new Leaves(_sorted, _leafBoxes, origin, direction, layerMask, hitsTriggers);
-        _wide.Walk(ref leaves, origin, direction, maxDistance);
-        if (leaves.BestLeaf < 0)
+        var leaves = new Leaves(_sorted, _leafBoxes, origin, direction, layerMask, hitsTriggers, maxDistance, int.MaxValue, 0, default);
+        _wide.Walk(ref leaves, origin, RaySlab.SafeInverse(direction), maxDistance);
+        if (leaves.Index == int.MaxValue)
         {
+            hit = default;
             return false;
         }
 
-        ref readonly var hit = ref _sorted[leaves.BestLeaf];
-        var local = leaves.BestNormal;
-        collider = hit.Collider;
-        distance = leaves.Best;
-        normal = new Vector3(Vector3.Dot(hit.Row1, local), Vector3.Dot(hit.Row2, local), Vector3.Dot(hit.Row3, local));
-        normal = normal.LengthSquared() > 0f ? Vector3.Normalize(normal) : -direction;
+        hit = Describe(origin, direction, leaves.Best, leaves.Index, leaves.Detail, leaves.ShapeNormal);
         return true;
     }
 
-    /// <summary>The ray in the leaf's own frame against its shape: boxes and spheres by hand, meshes by their tree, the rest by Jitter.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool HitLeaf(ref Leaf leaf, Vector3 origin, Vector3 direction, float best, out float lambda, out Vector3 normal)
+    /// <summary>
+    /// The hit a walk found, as the caller sees it: <paramref name="leaf"/> and <paramref name="detail"/> are
+    /// what the leaves kept (the collider in tree order, and its triangle or box face), and
+    /// <paramref name="shapeNormal"/> the normal Jitter gave for a shape only it can cast against (casting there
+    /// again would cost as much as the whole ray). Shared by single rays and packets, so both describe a hit with
+    /// the same arithmetic.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public RaycastHit Describe(Vector3 origin, Vector3 direction, float distance, int leaf, int detail, Vector3 shapeNormal)
     {
-        // The transpose of the rotation undoes it: rows scaled and summed, cheaper than three dot products.
-        var offset = origin - leaf.Position;
-        var localOrigin = (offset.X * leaf.Row1) + (offset.Y * leaf.Row2) + (offset.Z * leaf.Row3);
-        var localDirection = (direction.X * leaf.Row1) + (direction.Y * leaf.Row2) + (direction.Z * leaf.Row3);
+        ref readonly var hit = ref _sorted[leaf];
+        var localDirection = LocalVector(in hit, direction);
+        Vector3 local;
+        switch (hit.Kind)
+        {
+            case LeafKind.Box:
+                // The face the ray came in through faces back along the ray (the direction is finite here).
+                var along = detail == 0 ? localDirection.X : detail == 1 ? localDirection.Y : localDirection.Z;
+                var sign = along > 0f ? -1f : along < 0f ? 1f : 0f;
+                local = detail == 0 ? new Vector3(sign, 0f, 0f) : detail == 1 ? new Vector3(0f, sign, 0f) : new Vector3(0f, 0f, sign);
+                break;
+            case LeafKind.Sphere:
+                local = (LocalPoint(in hit, origin) + (localDirection * distance)) / hit.Size.X;
+                break;
+            case LeafKind.Mesh:
+                local = hit.Tree!.Normal(detail, localDirection);
+                break;
+            default:
+                local = shapeNormal;
+                break;
+        }
+
+        return new RaycastHit(hit.Collider, origin + (direction * distance), RayNormals.ToWorld(hit.Row1, hit.Row2, hit.Row3, local, direction), distance);
+    }
+
+    /// <summary>
+    /// A point in the leaf's own frame. The transpose of the rotation undoes it: rows scaled and summed, cheaper
+    /// than three dot products; written out a component at a time, as the packets sum them.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector3 LocalPoint(in Leaf leaf, Vector3 point) => LocalVector(in leaf, point - leaf.Position);
+
+    /// <summary>A direction in the leaf's own frame (see <see cref="LocalPoint"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector3 LocalVector(in Leaf leaf, Vector3 v) => new(
+        ((v.X * leaf.Row1.X) + (v.Y * leaf.Row2.X)) + (v.Z * leaf.Row3.X),
+        ((v.X * leaf.Row1.Y) + (v.Y * leaf.Row2.Y)) + (v.Z * leaf.Row3.Y),
+        ((v.X * leaf.Row1.Z) + (v.Y * leaf.Row2.Z)) + (v.Z * leaf.Row3.Z));
+
+    /// <summary>
+    /// The ray in the leaf's own frame against its shape: boxes and spheres by hand, meshes by their tree, the
+    /// rest by Jitter. <paramref name="detail"/> is the box face's axis or the mesh's triangle, <paramref name="shapeNormal"/>
+    /// the normal Jitter gave.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool HitLeaf(ref Leaf leaf, Vector3 origin, Vector3 direction, float best, out float lambda, out int detail, out Vector3 shapeNormal)
+    {
+        shapeNormal = default;
+        var localOrigin = LocalPoint(in leaf, origin);
+        var localDirection = LocalVector(in leaf, direction);
+        detail = 0;
         switch (leaf.Kind)
         {
             case LeafKind.Box:
-                return RayBox(localOrigin, localDirection, leaf.Size, out lambda, out normal);
+                return RayBox(localOrigin, localDirection, leaf.Size, out lambda, out detail);
             case LeafKind.Sphere:
-                return RaySphere(localOrigin, localDirection, leaf.Size.X, out lambda, out normal);
+                return RaySphere(localOrigin, localDirection, leaf.Size.X, out lambda);
             case LeafKind.Mesh:
                 // Straight into the triangle tree, bounded by the best hit so far.
-                return leaf.Tree!.RayCast(localOrigin, localDirection, best, out lambda, out normal);
+                return leaf.Tree!.RayCast(localOrigin, localDirection, best, out lambda, out detail);
             default:
                 var found = leaf.Shape.LocalRayCast(localOrigin, localDirection, out var jitterNormal, out lambda);
-                normal = jitterNormal;
+                shapeNormal = jitterNormal;
                 return found;
         }
     }
 
-    /// <summary>Box around the origin with half extents <paramref name="half"/>; no hit from inside (Jitter reports 0 there).</summary>
+    /// <summary>Box around the origin with half extents <paramref name="half"/>, entered across the face of axis <paramref name="axis"/>; no hit from inside (Jitter reports 0 there).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool RayBox(Vector3 origin, Vector3 direction, Vector3 half, out float lambda, out Vector3 normal)
+    private static bool RayBox(Vector3 origin, Vector3 direction, Vector3 half, out float lambda, out int axis)
     {
         var inverse = RaySlab.SafeInverse(direction);
         var x1 = (-half.X - origin.X) * inverse.X;
@@ -134,49 +181,32 @@ internal sealed class RayScene
         var farZ = z1 < z2 ? z2 : z1;
         var exit = farX < farY ? farX : farY;
         exit = farZ < exit ? farZ : exit;
-        var axis = 0;
+        axis = 0;
         lambda = nearX;
-        if (nearY > lambda)
+        if (lambda < nearY)
         {
             lambda = nearY;
             axis = 1;
         }
 
-        if (nearZ > lambda)
+        if (lambda < nearZ)
         {
             lambda = nearZ;
             axis = 2;
         }
 
-        if (!(lambda <= exit) || !(lambda > 0f))
-        {
-            normal = Vector3.Zero;
-            return false;
-        }
-
-        // The face the ray came in through faces back along the ray (the direction is finite here).
-        var along = axis == 0 ? direction.X : axis == 1 ? direction.Y : direction.Z;
-        var sign = along > 0f ? -1f : along < 0f ? 1f : 0f;
-        normal = axis == 0 ? new Vector3(sign, 0f, 0f) : axis == 1 ? new Vector3(0f, sign, 0f) : new Vector3(0f, 0f, sign);
-        return true;
+        return lambda <= exit && 0f < lambda;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool RaySphere(Vector3 origin, Vector3 direction, float radius, out float lambda, out Vector3 normal)
+    private static bool RaySphere(Vector3 origin, Vector3 direction, float radius, out float lambda)
     {
-        // |o + t d|^2 = r^2 with |d| = 1.
-        var b = Vector3.Dot(origin, direction);
-        var c = Vector3.Dot(origin, origin) - (radius * radius);
+        // |o + t d|^2 = r^2 with |d| = 1, the sums written out in the order the packet form adds them.
+        var b = ((origin.X * direction.X) + (origin.Y * direction.Y)) + (origin.Z * direction.Z);
+        var c = (((origin.X * origin.X) + (origin.Y * origin.Y)) + (origin.Z * origin.Z)) - (radius * radius);
         var discriminant = (b * b) - c;
-        lambda = -b - MathF.Sqrt(MathF.Max(discriminant, 0f));
-        if (c <= 0f || discriminant < 0f || !(lambda > 0f))
-        {
-            normal = Vector3.Zero;
-            return false;
-        }
-
-        normal = (origin + (direction * lambda)) / radius;
-        return true;
+        lambda = (0f - b) - MathF.Sqrt(MathF.Max(discriminant, 0f));
+        return 0f < c && 0f <= discriminant && 0f < lambda;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -246,22 +276,31 @@ internal sealed class RayScene
         private readonly int _layerMask;
         private readonly bool _hitsTriggers;
 
-        public Leaves(Leaf[] leaves, RayNode[] boxes, Vector3 origin, Vector3 direction, int layerMask, bool hitsTriggers)
+        public Leaves(Leaf[] leaves, RayNode[] boxes, Vector3 origin, Vector3 direction, int layerMask, bool hitsTriggers, float best, int index, int detail, Vector3 shapeNormal)
         {
+            ShapeNormal = shapeNormal;
             _leaves = leaves;
             _boxes = boxes;
             _origin = origin;
             _direction = direction;
             _layerMask = layerMask;
             _hitsTriggers = hitsTriggers;
-            BestLeaf = -1;
+            Best = best;
+            Index = index;
+            Detail = detail;
         }
 
-        public int BestLeaf { get; private set; }
-
+        /// <summary>The best hit's distance (the reach while there is none).</summary>
         public float Best { get; private set; }
 
-        public Vector3 BestNormal { get; private set; }
+        /// <summary>The best hit's leaf, <see cref="int.MaxValue"/> for none.</summary>
+        public int Index { get; private set; }
+
+        /// <summary>Its box face or triangle.</summary>
+        public int Detail { get; private set; }
+
+        /// <summary>Its normal from Jitter, for a shape only Jitter casts against.</summary>
+        public Vector3 ShapeNormal { get; private set; }
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public void Hit(int start, int count, ref float best)
@@ -277,19 +316,20 @@ internal sealed class RayScene
                 // only leaves the depth cap made crowded test their colliders' boxes, and prepare for it then.
                 // The layer is read live: objects change layer (the computer characters' end-of-countdown move) without moving.
                 if ((leaf.IsTrigger && !_hitsTriggers)
-                    || (count > 1 && new RaySlab(_origin, _direction).Enter(ref Unsafe.Add(ref boxes, i), best) < 0f)
-                    || (_layerMask & (1 << leaf.Owner.Layer)) == 0)
+                    || (_layerMask & (1 << leaf.Owner.Layer)) == 0
+                    || (count > 1 && new RaySlab(_origin, _direction).Enter(ref Unsafe.Add(ref boxes, i), RayReach.Limit(best)) < 0f))
                 {
                     continue;
                 }
 
                 // A ray that starts inside a shape reports it at 0: mainstream engines do not count that shape.
-                if (HitLeaf(ref leaf, _origin, _direction, best, out var lambda, out var localNormal) && lambda > 0f && lambda < best)
+                if (HitLeaf(ref leaf, _origin, _direction, best, out var lambda, out var detail, out var shapeNormal) && lambda > 0f && RayReach.Beats(lambda, i, best, Index))
                 {
                     best = lambda;
                     Best = lambda;
-                    BestLeaf = i;
-                    BestNormal = localNormal;
+                    Index = i;
+                    Detail = detail;
+                    ShapeNormal = shapeNormal;
                 }
             }
         }

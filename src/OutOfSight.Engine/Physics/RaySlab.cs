@@ -10,6 +10,8 @@ namespace OutOfSight.Engine;
 /// </summary>
 internal readonly struct RaySlab
 {
+    private const float TinyValue = 1e-20f;
+
     private readonly Vector128<float> _origin;
     private readonly Vector128<float> _inverse;
 
@@ -25,6 +27,17 @@ internal readonly struct RaySlab
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vector3 SafeInverse(Vector3 direction) => Vector3.One / new Vector3(Tiny(direction.X), Tiny(direction.Y), Tiny(direction.Z));
+
+    /// <summary><see cref="SafeInverse(Vector3)"/> of one component, lane by lane, to the same bits.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static TLanes SafeInverse<TLanes>(TLanes direction)
+        where TLanes : unmanaged, IRayLanes<TLanes>
+    {
+        var tiny = TLanes.Splat(TinyValue);
+        var large = TLanes.LessThan(tiny, direction) | TLanes.LessThan(direction, TLanes.Splat(-TinyValue));
+        var small = TLanes.Select(TLanes.LessThan(direction, TLanes.Splat(0f)), TLanes.Splat(-TinyValue), tiny);
+        return TLanes.Splat(1f) / TLanes.Select(large, direction, small);
+    }
 
     /// <summary>
     /// Where the ray enters the node's box (0 when it starts inside), or -1 when it misses within
@@ -50,5 +63,5 @@ internal readonly struct RaySlab
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static float Tiny(float value) => value > 1e-20f || value < -1e-20f ? value : value < 0f ? -1e-20f : 1e-20f;
+    private static float Tiny(float value) => value > TinyValue || value < -TinyValue ? value : value < 0f ? -TinyValue : TinyValue;
 }

@@ -9,6 +9,7 @@ namespace OutOfSight.Engine;
 /// of centres (short runs excepted, see Build): cheaper for rays than halving space, at about the
 /// cost of one more pass per level, and allocation-free. Children are stored side by side; leaves cover runs of the reordered items.
 /// </summary>
+[SkipLocalsInit]
 internal static class RayTreeBuilder
 {
     private const int Bins = 12;
@@ -103,8 +104,11 @@ internal static class RayTreeBuilder
         Span<Vector128<float>> binMin = stackalloc Vector128<float>[Bins];
         Span<Vector128<float>> binMax = stackalloc Vector128<float>[Bins];
         Span<int> counts = stackalloc int[Bins];
+
+        // The stack is not cleared for us (the ray code skips that, for the walks' sake): every bin starts empty here.
         binMin.Fill(Vector128.Create(float.PositiveInfinity));
         binMax.Fill(Vector128.Create(float.NegativeInfinity));
+        counts.Clear();
         for (var i = 0; i < run.Length; i++)
         {
             ref readonly var item = ref items[run[i]];

@@ -1,171 +1,188 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 
 namespace OutOfSight.Engine;
 
 /// <summary>
-/// Background threads kept for ray batches, sharing the chunks with the calling thread. Parallel.For
-/// on the thread pool took half as long again for a 3 ms photo and allocated per batch. Workers
-/// that finish early block rather than spin, which on a busy machine would take cores from the
-/// rest. One batch runs at a time in the process.
+/// Background threads kept for ray batches, one per core beside the caller's (see <see cref="RayBatch"/> for how
+/// they share a batch). Between batches a worker keeps looking for the next one for a short while, so batches in
+/// quick succession (the planning grid's bake, then the photo) find it awake; then it sleeps. Waking a sleeping
+/// thread costs the waker 20 to 40 microseconds here (a virtual machine's idle core has to be woken), so the caller
+/// wakes only one sleeper and gets on with casting, and every woken worker wakes two more before it joins: the
+/// wake-ups spread over the threads. The caller waking all thirteen took it 0.3 ms, one worker waking them all
+/// made a photo after a pause 0.67 ms, the spread 0.34 ms. Parallel.For on the thread pool took half as long
+/// again for a 3 ms photo and allocated per batch. One batch runs at a time in the process.
 /// </summary>
-/// <remarks>
-/// The caller copies work in and results out chunk by chunk (only its own frame can see the spans),
-/// so both copies overlap the workers' waking and ray casting instead of bracketing them:
-/// <see cref="Begin"/>, <see cref="Publish"/> as chunks are ready, <see cref="Help"/>,
-/// <see cref="WaitFor"/> each chunk in turn, and <see cref="End"/> in a finally. The busy methods
-/// compile optimised from the start: a photo a round is too rare for tiering to reach them.
-/// </remarks>
 internal sealed class RayWorkers
 {
     private static readonly Lazy<RayWorkers> _shared = new(() => new RayWorkers(Math.Max(1, Environment.ProcessorCount - 1)));
 
+    // Long enough to span the gap between batches of one frame, short enough that an idle game keeps no core busy.
+    private static readonly long _awakeTicks = Stopwatch.Frequency / 2000;
+
+    // Pause instructions between looks for the next batch: spun for, not yielded, while awake, since a yield on a
+    // busy machine can give the core away for a whole time slice.
+    private const int SpinIterations = 8;
+
     private readonly object _gate = new();
-    private readonly SemaphoreSlim _go = new(0);
-    private readonly ManualResetEventSlim _done = new(false);
-    private readonly int _workers;
-    private Counters _counters;
-    private int[] _finished = [];
-    private Action<int>? _body;
-    private int _chunks;
-    private int _batch;
+    private readonly Stack<RayBatch> _spares = new();
+    private readonly ManualResetEventSlim[] _alarms;
+    private readonly int[] _asleep;
+    private RayBatch? _current;
+    private int _generation;
 
     private RayWorkers(int workers)
     {
-        _workers = workers;
+        _alarms = new ManualResetEventSlim[workers];
+        _asleep = new int[workers];
         for (var i = 0; i < workers; i++)
         {
-            new Thread(Loop) { IsBackground = true, Name = $"Ray worker {i + 1}" }.Start();
+            _alarms[i] = new ManualResetEventSlim(false, spinCount: 1);
+            var index = i;
+            new Thread(() => Loop(index)) { IsBackground = true, Name = $"Ray worker {i + 1}" }.Start();
         }
     }
 
     public static RayWorkers Shared => _shared.Value;
 
-    /// <summary>Wakes the workers for <paramref name="chunks"/> calls of <paramref name="body"/>; each chunk runs once published.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Begin(int chunks, Action<int> body)
-    {
-        Monitor.Enter(_gate);
-        if (_finished.Length < chunks)
-        {
-            _finished = new int[Math.Max(chunks, _finished.Length * 2)];
-        }
-
-        // A batch number marks finished chunks, so the marks never need clearing.
-        _batch++;
-        _body = body;
-        _chunks = chunks;
-        _counters.Next = -1;
-        Volatile.Write(ref _counters.Published, 0);
-        _counters.Pending = _workers;
-        _counters.Asleep = _workers;
-        _done.Reset();
-        WakeTwo();
-    }
-
-    /// <summary>Chunks below <paramref name="count"/> have their input in place.</summary>
-    public void Publish(int count) => Volatile.Write(ref _counters.Published, count);
-
-    /// <summary>Runs chunks on the calling thread until none is left to take.</summary>
-    public void Help() => Work();
-
-    /// <summary>Returns once chunk <paramref name="chunk"/> has run, on whichever thread took it.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void WaitFor(int chunk)
-    {
-        // Never the one-millisecond sleep SpinWait falls back to: a photo lasts less than that.
-        var spin = default(SpinWait);
-        while (Volatile.Read(ref _finished[chunk]) != _batch)
-        {
-            spin.SpinOnce(sleep1Threshold: -1);
-        }
-    }
-
-    /// <summary>Waits for every worker to leave the batch and lets the next one begin.</summary>
-    public void End()
-    {
-        try
-        {
-            _done.Wait();
-            _body = null;
-        }
-        finally
-        {
-            Monitor.Exit(_gate);
-        }
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Loop()
-    {
-        while (true)
-        {
-            // Each worker takes one release per batch; one that finishes early blocks here rather than spinning.
-            _go.Wait();
-            WakeTwo();
-            Work();
-            if (Interlocked.Decrement(ref _counters.Pending) == 0)
-            {
-                _done.Set();
-            }
-        }
-    }
-
     /// <summary>
-    /// Wakes up to two more workers. Each woken worker wakes two in turn, so the wake-up calls (a
-    /// system call each) spread over the threads instead of queueing on the caller.
+    /// Casts <paramref name="tiles"/>'s rays against <paramref name="scene"/> on the calling thread and every
+    /// worker; returns the hit count once every result is in <paramref name="results"/>. The arrays are those the
+    /// spans are the start of, when they are arrays (see <see cref="RayBatch.Prepare"/>).
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void WakeTwo()
+    public int Run(
+        RayScene scene, in RayTiles tiles, bool hitsTriggers, ReadOnlySpan<RaycastCommand> commands, Span<RaycastHit> results, RaycastCommand[]? commandArray, RaycastHit[]? resultArray)
     {
-        int asleep, woken;
-        do
+        lock (_gate)
         {
-            asleep = Volatile.Read(ref _counters.Asleep);
-            woken = Math.Min(2, asleep);
-        }
-        while (woken > 0 && Interlocked.CompareExchange(ref _counters.Asleep, asleep - woken, asleep) != asleep);
+            RayBatch batch;
+            lock (_spares)
+            {
+                batch = _spares.Count > 0 ? _spares.Pop() : new RayBatch();
+            }
 
-        if (woken > 0)
+            batch.Prepare(scene, in tiles, hitsTriggers, commandArray, resultArray);
+            Volatile.Write(ref _current, batch);
+            Interlocked.Increment(ref _generation);
+            var awake = WakeFirstSleeper();
+            try
+            {
+                return batch.Run(commands, results, awake);
+            }
+            finally
+            {
+                Volatile.Write(ref _current, null);
+                if (batch.Close())
+                {
+                    Keep(batch);
+                }
+            }
+        }
+    }
+
+    /// <summary>Wakes one worker that went to sleep, if any: it wakes the rest (<see cref="WakeSleepers"/>). Returns how many were awake.</summary>
+    private int WakeFirstSleeper()
+    {
+        // The generation was raised before these reads, as a worker marks itself asleep before its last look at
+        // it: one of the two always sees the other.
+        var awake = 0;
+        var woken = false;
+        for (var i = 0; i < _asleep.Length; i++)
         {
-            _go.Release(woken);
+            if (Volatile.Read(ref _asleep[i]) == 0)
+            {
+                awake++;
+            }
+            else if (!woken && Interlocked.CompareExchange(ref _asleep[i], 0, 1) == 1)
+            {
+                _alarms[i].Set();
+                woken = true;
+            }
+        }
+
+        return awake;
+    }
+
+    /// <summary>Wakes up to two other workers still asleep; each woken one does the same, so the wake-ups spread over the threads.</summary>
+    private void WakeSleepers(int woken)
+    {
+        var left = 2;
+        for (var i = 0; i < _asleep.Length && left > 0; i++)
+        {
+            // A worker is woken once: whoever clears its mark sets its alarm.
+            if (i != woken && Interlocked.CompareExchange(ref _asleep[i], 0, 1) == 1)
+            {
+                _alarms[i].Set();
+                left--;
+            }
+        }
+    }
+
+    private void Keep(RayBatch batch)
+    {
+        lock (_spares)
+        {
+            _spares.Push(batch);
         }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Work()
+    private void Loop(int index)
     {
-        var body = _body!;
-        var batch = _batch;
-        int chunk;
-        while ((chunk = Interlocked.Increment(ref _counters.Next)) < _chunks)
+        var seen = 0;
+        while (true)
         {
-            // The caller publishes chunks a few microseconds apart: a short wait at most.
-            var spin = default(SpinWait);
-            while (Volatile.Read(ref _counters.Published) <= chunk)
+            seen = AwaitGeneration(index, seen);
+            var batch = Volatile.Read(ref _current);
+            if (batch is null)
             {
-                spin.SpinOnce(sleep1Threshold: -1);
+                continue;
             }
 
-            body(chunk);
-            Volatile.Write(ref _finished[chunk], batch);
+            if (batch.Enter())
+            {
+                batch.Work();
+            }
+
+            if (batch.Leave())
+            {
+                // The last one out of a batch its caller has finished with.
+                Keep(batch);
+            }
         }
     }
 
-    /// <summary>The counters every thread writes, each on its own cache line, so taking a chunk does not stall the others' reads.</summary>
-    [StructLayout(LayoutKind.Explicit, Size = 320)]
-    private struct Counters
+    /// <summary>Waits for a generation after <paramref name="seen"/>: looking for a while, then asleep until an alarm.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private int AwaitGeneration(int index, int seen)
     {
-        [FieldOffset(64)]
-        public int Next;
+        var started = Stopwatch.GetTimestamp();
+        int generation;
+        while ((generation = Volatile.Read(ref _generation)) == seen)
+        {
+            if (Stopwatch.GetTimestamp() - started < _awakeTicks)
+            {
+                Thread.SpinWait(SpinIterations);
+                continue;
+            }
 
-        [FieldOffset(128)]
-        public int Published;
+            Interlocked.Exchange(ref _asleep[index], 1);
+            if (Volatile.Read(ref _generation) == seen)
+            {
+                _alarms[index].Wait();
+            }
 
-        [FieldOffset(192)]
-        public int Pending;
+            _alarms[index].Reset();
+            Interlocked.Exchange(ref _asleep[index], 0);
+            if (Volatile.Read(ref _generation) != seen)
+            {
+                // Woken for a batch (not by a late alarm from a batch it saw while still awake): pass it on.
+                WakeSleepers(index);
+            }
+            started = Stopwatch.GetTimestamp();
+        }
 
-        [FieldOffset(256)]
-        public int Asleep;
+        return generation;
     }
 }

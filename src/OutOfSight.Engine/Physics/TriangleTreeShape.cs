@@ -47,8 +47,8 @@ internal sealed class TriangleTreeShape : RigidBodyShape
 
     public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
     {
-        var hit = Tree.RayCast(origin, direction, float.MaxValue, out lambda, out var n);
-        normal = n;
+        var hit = Tree.RayCast(origin, direction, float.MaxValue, out lambda, out var triangle);
+        normal = hit ? Tree.Normal(triangle, direction) : default;
         return hit;
     }
 }

@@ -6,8 +6,9 @@ namespace OutOfSight.Engine;
 /// <summary>
 /// Four children of a ray tree side by side, one lane each: a ray tests all four boxes in one go,
 /// so it takes half the steps down a binary tree, and each step is one load chain rather than two.
-/// An unused lane has an empty box (every bound +infinity), which no ray enters. A lane whose
-/// <see cref="Count"/> is above 0 is a leaf of items Child..Child+Count; otherwise Child is a node.
+/// A lane whose <see cref="Count"/> is above 0 is a leaf of items Child..Child+Count; 0 makes Child a
+/// node; -1 marks an unused lane, after the used ones, whose box is empty (every bound +infinity) so
+/// that no ray enters it.
 /// </summary>
 [StructLayout(LayoutKind.Sequential)]
 internal struct WideNode

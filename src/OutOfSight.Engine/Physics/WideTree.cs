@@ -1,15 +1,19 @@
-using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
 namespace OutOfSight.Engine;
 
 /// <summary>
-/// A four-wide ray tree folded from a binary one, and its closest-hit walk. Reads only once built,
-/// so many threads may walk it at once.
+/// A four-wide ray tree folded from a binary one, and its closest-hit walks: one ray at a time
+/// (WideTree.Walk.cs) or a packet of neighbouring rays together (WideTree.Packets.cs). Reads only once
+/// built, so many threads may walk it at once.
 /// </summary>
-internal sealed class WideTree
+/// <remarks>
+/// A walk entry is a node index, or ~(node * 4 + lane) for a leaf lane of that node; a packet walk
+/// hands such an entry to a ray it leaves to walk on alone.
+/// </remarks>
+[SkipLocalsInit]
+internal sealed partial class WideTree
 {
     // The binary tree's depth cap (14 for both trees) bounds the wide one's, and each step pushes at most
     // three more than it pops: 3 * 14 + 1 entries at most.
@@ -35,111 +39,6 @@ internal sealed class WideTree
 
         _nodeCount = 1;
         Fold(binary, 0, 0);
-    }
-
-    /// <summary>
-    /// Offers the leaves the ray enters, nearest first, while they may hold a hit nearer than the best
-    /// so far (starting at <paramref name="maxT"/>, which must be finite: an unused lane's box reaches
-    /// infinity); the leaves keep what they hit.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Walk<TLeaves>(ref TLeaves leaves, Vector3 origin, Vector3 direction, float maxT)
-        where TLeaves : struct, IRayLeaves
-    {
-        var best = maxT;
-        if (_nodeCount == 0 || !(maxT <= float.MaxValue))
-        {
-            return;
-        }
-
-        var inverse = RaySlab.SafeInverse(direction);
-        var ox = Vector128.Create(origin.X);
-        var oy = Vector128.Create(origin.Y);
-        var oz = Vector128.Create(origin.Z);
-        var ix = Vector128.Create(inverse.X);
-        var iy = Vector128.Create(inverse.Y);
-        var iz = Vector128.Create(inverse.Z);
-
-        // Bounds checks are left out: node indices come from Build alone.
-        ref var nodes = ref MemoryMarshal.GetArrayDataReference(_nodes);
-
-        // Entries are a node index, or ~(node * 4 + lane) for a leaf lane, with the entry distance's bits
-        // (never negative, so they order as ints); the nearest child is pushed last and popped first.
-        Span<int> stack = stackalloc int[StackSize];
-        Span<int> enters = stackalloc int[StackSize];
-        stack[0] = 0;
-        enters[0] = 0;
-        var top = 1;
-        while (top > 0)
-        {
-            top--;
-            if (enters[top] > BitConverter.SingleToInt32Bits(best))
-            {
-                continue;
-            }
-
-            var entry = stack[top];
-            if (entry < 0)
-            {
-                ref var owner = ref Unsafe.Add(ref nodes, ~entry >> 2);
-                var lane = ~entry & 3;
-                leaves.Hit(owner.Child.GetElement(lane), owner.Count.GetElement(lane), ref best);
-                continue;
-            }
-
-            ref var node = ref Unsafe.Add(ref nodes, entry);
-
-            // The slab test of the scalar form, lane by lane: the same products, so the same boxes are entered.
-            var x1 = (node.MinX - ox) * ix;
-            var x2 = (node.MaxX - ox) * ix;
-            var y1 = (node.MinY - oy) * iy;
-            var y2 = (node.MaxY - oy) * iy;
-            var z1 = (node.MinZ - oz) * iz;
-            var z2 = (node.MaxZ - oz) * iz;
-            var near = Vector128.MaxNative(
-                Vector128.MaxNative(Vector128.MinNative(x1, x2), Vector128.MinNative(y1, y2)),
-                Vector128.MaxNative(Vector128.MinNative(z1, z2), Vector128<float>.Zero));
-            var far = Vector128.MinNative(
-                Vector128.MinNative(Vector128.MaxNative(x1, x2), Vector128.MaxNative(y1, y2)),
-                Vector128.MinNative(Vector128.MaxNative(z1, z2), Vector128.Create(best)));
-            var hits = Vector128.LessThanOrEqual(near, far).ExtractMostSignificantBits();
-            if (hits == 0)
-            {
-                continue;
-            }
-
-            var nearBits = near.AsInt32();
-            var leafLanes = Vector128.GreaterThan(node.Count, Vector128<int>.Zero).ExtractMostSignificantBits();
-
-            if ((hits & (hits - 1)) == 0)
-            {
-                // One lane entered, the commonest case: no ordering to do.
-                var only = BitOperations.TrailingZeroCount(hits);
-                stack[top] = (leafLanes & hits) != 0 ? ~((entry << 2) | only) : node.Child.GetElement(only);
-                enters[top++] = nearBits.GetElement(only);
-                continue;
-            }
-
-            // Push the entered lanes farthest first: an insertion among at most four.
-            var pushedFrom = top;
-            while (hits != 0)
-            {
-                var lane = BitOperations.TrailingZeroCount(hits);
-                hits &= hits - 1;
-                var code = (leafLanes & (1u << lane)) != 0 ? ~((entry << 2) | lane) : node.Child.GetElement(lane);
-                var bits = nearBits.GetElement(lane);
-                var at = top++;
-                while (at > pushedFrom && enters[at - 1] < bits)
-                {
-                    stack[at] = stack[at - 1];
-                    enters[at] = enters[at - 1];
-                    at--;
-                }
-
-                stack[at] = code;
-                enters[at] = bits;
-            }
-        }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -186,7 +85,7 @@ internal sealed class WideTree
 
         ref var wide = ref _nodes[into];
         var empty = Vector128.Create(float.PositiveInfinity);
-        wide = new WideNode { MinX = empty, MinY = empty, MinZ = empty, MaxX = empty, MaxY = empty, MaxZ = empty };
+        wide = new WideNode { MinX = empty, MinY = empty, MinZ = empty, MaxX = empty, MaxY = empty, MaxZ = empty, Child = Vector128<int>.Zero, Count = Vector128.Create(-1) };
         for (var lane = 0; lane < count; lane++)
         {
             ref readonly var child = ref binary[picked[lane]];
@@ -205,6 +104,7 @@ internal sealed class WideTree
             {
                 var index = _nodeCount++;
                 Lane(ref wide.Child, lane) = index;
+                Lane(ref wide.Count, lane) = 0;
                 Fold(binary, picked[lane], index);
             }
         }

@@ -13,6 +13,9 @@ public sealed record DataPaths(string ConfigFolder, string DataFolder)
 
     public string AnalyticsFile => Path.Combine(DataFolder, "analytics.jsonl");
 
+    /// <summary>The log of the game's runs, for the player to read or send.</summary>
+    public string LogFile => Path.Combine(DataFolder, "OutOfSight.log");
+
     public static DataPaths Resolve(string? overrideFolder = null)
     {
         if (!string.IsNullOrWhiteSpace(overrideFolder))

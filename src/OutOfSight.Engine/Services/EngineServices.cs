@@ -15,6 +15,9 @@ public sealed class EngineServices
 
     public required IAnalyticsSink Analytics { get; init; }
 
+    /// <summary>The window; a headless one that only remembers what it was asked unless the host gives its own.</summary>
+    public IDisplay Display { get; init; } = new HeadlessDisplay();
+
     /// <summary>
     /// Services that touch nothing of the user's: settings in memory, a capturing log, resources from
     /// the shipped assets folder, and a data folder under the temporary folder unless one is given.

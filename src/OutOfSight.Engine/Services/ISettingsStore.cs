@@ -2,7 +2,9 @@ namespace OutOfSight.Engine;
 
 /// <summary>
 /// The key-value settings store that outlives the process. Values are integers, floats or strings;
-/// a read of a missing key, or of a key holding another kind of value, gives the default.
+/// a read of a missing key, or of a key holding a value of another kind that does not stand for one of the
+/// kind asked for, gives the default. A whole-numbered float or an integer text reads as an integer,
+/// saturated to the integer range; an integer or a number text reads as a float.
 /// Main thread only.
 /// </summary>
 public interface ISettingsStore

@@ -36,6 +36,12 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
             float.IsFinite(value) ? value : 0f));
         try
         {
+            // Opening a pipe to write waits for a reader that never comes, and the game with it.
+            if (DiskFileAccess.Instance.KindOf(FilePath) is FileEntryKind.Folder or FileEntryKind.Special)
+            {
+                throw new IOException("it is not a plain file");
+            }
+
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             File.AppendAllText(FilePath, line + "\n");
         }

@@ -23,6 +23,13 @@ public static class Time
         set => EngineContext.Current.Time.TimeScale = value;
     }
 
+    /// <summary>See <see cref="TimeState.Paused"/>.</summary>
+    public static bool Paused
+    {
+        get => EngineContext.Current.Time.Paused;
+        set => EngineContext.Current.Time.Paused = value;
+    }
+
     public static int TargetFrameRate
     {
         get => EngineContext.Current.Time.TargetFrameRate;

@@ -14,6 +14,7 @@ public sealed class TimeState
     private double _fixedTime;
     private float _deltaTime;
     private float _unscaledDeltaTime;
+    private bool _paused;
 
     /// <summary>Seconds of game time since start-up; the fixed-step time while a physics step runs.</summary>
     public float GameTime => InFixedStep ? (float)_fixedTime : (float)_gameTime;
@@ -68,6 +69,23 @@ public sealed class TimeState
         }
     }
 
+    /// <summary>
+    /// Pauses the game. The frame that sets it runs to its end; from the next frame on, until it is cleared,
+    /// game time stands still (<see cref="DeltaTime"/> is 0) and the loop runs only its input stage and
+    /// end-of-frame destruction: no Starts, physics steps, updates, routines, tweens or animation. Real time,
+    /// frame counting and the immediate GUI go on, so a pause menu can be worked. Clearing it takes effect
+    /// the same way, from the next frame. Unlike a time scale of 0, frame-counting routines stand still too.
+    /// Default value: false.
+    /// </summary>
+    public bool Paused
+    {
+        get => _paused;
+        set => _paused = value;
+    }
+
+    /// <summary>True while the current frame runs paused (<see cref="Paused"/> as it was when the frame began).</summary>
+    public bool IsFramePaused { get; private set; }
+
     /// <summary>Frames per second the host should aim for; -1 for the platform's default. Default value: -1.</summary>
     public int TargetFrameRate
     {
@@ -82,8 +100,10 @@ public sealed class TimeState
             realSeconds = 0f;
         }
 
+        // Latched here, so one frame's stages all run, or all stand still, whatever its input decides.
+        IsFramePaused = _paused;
         _unscaledDeltaTime = MathF.Min(realSeconds, _maximumDeltaTime);
-        _deltaTime = _unscaledDeltaTime * _timeScale;
+        _deltaTime = IsFramePaused ? 0f : _unscaledDeltaTime * _timeScale;
         _unscaledTime += _unscaledDeltaTime;
         _gameTime += _deltaTime;
         FrameCount++;

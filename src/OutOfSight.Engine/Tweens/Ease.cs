@@ -1,6 +1,6 @@
 namespace OutOfSight.Engine;
 
-/// <summary>Easing curves for tweens; see <see cref="Easing.Evaluate"/>.</summary>
+/// <summary>Easing curves for tweens; see <see cref="EaseCurves.Evaluate"/>.</summary>
 public enum Ease
 {
     Linear,

@@ -26,6 +26,7 @@ public sealed class Tween
     private Action? _onUpdate;
     private Action? _onComplete;
     private bool _started;
+    private bool _decorative;
     private double _elapsed;
 
     internal Tween(object? target, TweenKind kind, Transform? transform, Func<Vector4>? getter, Action<Vector4>? setter, Vector4 to, Quaternion toRotation, float duration)
@@ -72,6 +73,20 @@ public sealed class Tween
         return this;
     }
 
+    /// <summary>How much faster a decorative tween runs when the player asked for reduced motion.</summary>
+    public const float ReducedMotionSpeedUp = 4f;
+
+    /// <summary>
+    /// Marks the tween as ornament, not timing: while <see cref="Accessibility.ReduceMotion"/> is on it runs
+    /// <see cref="ReducedMotionSpeedUp"/> times faster, and an endless loop holds still at its start. Leave
+    /// tweens that something waits on to keep time (a countdown's fade) unmarked.
+    /// </summary>
+    public Tween SetDecorative()
+    {
+        _decorative = true;
+        return this;
+    }
+
     /// <summary>Called after every change of the value.</summary>
     public Tween OnUpdate(Action callback)
     {
@@ -109,7 +124,7 @@ public sealed class Tween
     /// <summary>Yield this from a routine to resume when the tween completes or is killed.</summary>
     public IEnumerator WaitForCompletion() => new TweenWait(this);
 
-    internal void Advance(float deltaTime)
+    internal void Advance(float deltaTime, bool reduceMotion = false)
     {
         if (!IsActive)
         {
@@ -120,6 +135,23 @@ public sealed class Tween
         {
             IsActive = false;
             return;
+        }
+
+        if (_decorative && reduceMotion)
+        {
+            if (_loops < 0)
+            {
+                // An endless ornament is all motion: show where it starts and keep it there.
+                if (_started && _elapsed > 0d)
+                {
+                    _elapsed = 0d;
+                    Apply(0f);
+                }
+
+                return;
+            }
+
+            deltaTime *= ReducedMotionSpeedUp;
         }
 
         if (_delayLeft > 0f)
@@ -174,7 +206,7 @@ public sealed class Tween
 
     private void Apply(float progress)
     {
-        var eased = Easing.Evaluate(_ease, progress);
+        var eased = EaseCurves.Evaluate(_ease, progress);
         switch (_kind)
         {
             case TweenKind.Position: _transform!.Position = Lerp3(eased); break;

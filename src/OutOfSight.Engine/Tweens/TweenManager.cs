@@ -62,13 +62,13 @@ public sealed class TweenManager
         }
     }
 
-    internal void Update(float deltaTime)
+    internal void Update(float deltaTime, bool reduceMotion = false)
     {
         // Tweens created by callbacks during this walk start on the next frame.
         var end = _active.Count;
         for (var i = 0; i < end; i++)
         {
-            _active[i].Advance(deltaTime);
+            _active[i].Advance(deltaTime, reduceMotion);
         }
 
         _active.RemoveAll(static tween => !tween.IsActive);

@@ -12,8 +12,14 @@ namespace OutOfSight.Engine;
 /// The mouse also drives the immediate-mode GUI, which is drawn over every canvas and so has the first
 /// claim: a press on an element it drew belongs to it, and the interface under it hears nothing of that
 /// press, its drags or its release. Other pointers (touches, the keys' virtual finger) never reach it.
+/// Keys and pads work the controls without a pointer: the focus moves among the reachable controls
+/// (<see cref="Navigate"/>), <see cref="Submit"/> presses the focused one and <see cref="Cancel"/> goes back.
+/// A control is reachable when it is drawn, interactable and nothing that catches the pointer is drawn over
+/// its middle but its own children: what a modal panel covers cannot be reached. The resting mouse only
+/// highlights controls (<see cref="PointerHover"/>); it enters and leaves nothing, so a touch game hears no
+/// exit from it. A mouse press ends keyboard navigation.
 /// </summary>
-public sealed class EventSystem
+public sealed partial class EventSystem
 {
     /// <summary>The mouse's pointer id.</summary>
     public const int MousePointerId = -1;
@@ -56,6 +62,7 @@ public sealed class EventSystem
 
         if (pointerId == MousePointerId)
         {
+            EndNavigation();
             var gui = ImmediateGui.Current;
             var at = ToImmediateGui(position);
             gui.SetPointer(at, down: true);

@@ -3,10 +3,10 @@ namespace OutOfSight.Engine;
 /// <summary>
 /// A text input: a click selects it, then typed characters (filtered by <see cref="ContentType"/>, up to
 /// <see cref="CharacterLimit"/>) go in at the end, Backspace removes the last one, and Enter or losing the
-/// selection ends the edit (<see cref="OnEndEdit"/>). The text shows on <see cref="TextComponent"/>, and
+/// selection ends the edit (<see cref="OnEndEdit"/>). From the keys, a submit on the focused field starts typing. The text shows on <see cref="TextComponent"/>, and
 /// <see cref="Placeholder"/> shows while it is empty.
 /// </summary>
-public sealed class InputField : Selectable, IPointerClickHandler, ITextInputReceiver
+public sealed class InputField : Selectable, IPointerClickHandler, ISubmitHandler, ITextInputReceiver
 {
     [SerializeField]
     private string _text = string.Empty;
@@ -76,14 +76,10 @@ public sealed class InputField : Selectable, IPointerClickHandler, ITextInputRec
 
     public void SetTextWithoutNotify(string text) => SetText(text ?? string.Empty, notify: false);
 
-    public void OnPointerClick(PointerEventData eventData)
-    {
-        if (Interactable)
-        {
-            EventSystem.Current.Select(GameObject);
-            Refresh();
-        }
-    }
+    public void OnPointerClick(PointerEventData eventData) => BeginEdit();
+
+    /// <summary>From the keys: start typing, as a click does.</summary>
+    public void OnSubmit() => BeginEdit();
 
     public void OnTextInput(ReadOnlySpan<char> text)
     {
@@ -130,6 +126,15 @@ public sealed class InputField : Selectable, IPointerClickHandler, ITextInputRec
     {
         base.OnEnable();
         Refresh();
+    }
+
+    private void BeginEdit()
+    {
+        if (Interactable)
+        {
+            EventSystem.Current.Select(GameObject);
+            Refresh();
+        }
     }
 
     private bool Accepts(System.Text.StringBuilder current, char c)

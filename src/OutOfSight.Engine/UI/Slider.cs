@@ -6,8 +6,9 @@ namespace OutOfSight.Engine;
 /// A value between a minimum and a maximum, set by pressing or dragging along the control. The fill
 /// rectangle's anchors stretch to the value and the handle's anchors sit at it. Setting
 /// <see cref="Value"/> raises <see cref="OnValueChanged"/> when it changes; <see cref="SetValueWithoutNotify"/> does not.
+/// With the focus, the directions along it step the value by <see cref="KeyStep"/>.
 /// </summary>
-public sealed class Slider : Selectable, IDragHandler
+public sealed class Slider : Selectable, IDragHandler, IMoveHandler
 {
     [SerializeField]
     private float _minValue;
@@ -29,6 +30,9 @@ public sealed class Slider : Selectable, IDragHandler
 
     [SerializeField]
     private RectTransform? _handleRect;
+
+    [SerializeField]
+    private float _keyStep;
 
     [SerializeField]
     private readonly SerializableEvent<float> _onValueChanged = new();
@@ -95,6 +99,13 @@ public sealed class Slider : Selectable, IDragHandler
         }
     }
 
+    /// <summary>How far one key or pad step moves the value; 0 (the default) takes a tenth of the range.</summary>
+    public float KeyStep
+    {
+        get => _keyStep;
+        set => _keyStep = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
+    }
+
     /// <summary>Clamped to the range, rounded when <see cref="WholeNumbers"/> is on.</summary>
     public float Value
     {
@@ -128,6 +139,31 @@ public sealed class Slider : Selectable, IDragHandler
         {
             SetFromPointer(eventData.Position);
         }
+    }
+
+    public bool OnMove(MoveDirection direction)
+    {
+        var horizontal = _direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
+        var sign = (horizontal, direction) switch
+        {
+            (true, MoveDirection.Right) or (false, MoveDirection.Up) => 1f,
+            (true, MoveDirection.Left) or (false, MoveDirection.Down) => -1f,
+            _ => 0f,
+        };
+        if (sign == 0f || !Interactable)
+        {
+            return false;
+        }
+
+        var reversed = _direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+        var step = _keyStep > 0f ? _keyStep : MathF.Abs(_maxValue - _minValue) * 0.1f;
+        if (_wholeNumbers)
+        {
+            step = MathF.Max(1f, MathF.Round(step));
+        }
+
+        Value = _value + (step * (reversed ? -sign : sign) * MathF.Sign(_maxValue - _minValue));
+        return true;
     }
 
     protected internal override void OnEnable()

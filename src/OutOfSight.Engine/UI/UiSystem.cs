@@ -97,6 +97,49 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>
+    /// Whether <paramref name="graphic"/> was drawn by the last layout with its middle inside any mask and no
+    /// graphic that catches the pointer drawn over that middle, those under <paramref name="owner"/> aside;
+    /// <paramref name="centre"/> is the middle in pixels (bottom-left).
+    /// </summary>
+    internal bool IsReachable(Graphic graphic, Transform owner, out Vector2 centre)
+    {
+        centre = default;
+        var index = -1;
+        for (var i = 0; i < _drawList.Count; i++)
+        {
+            if (ReferenceEquals(_drawList[i].Graphic, graphic) && !_drawList[i].InWorld)
+            {
+                index = i;
+                break;
+            }
+        }
+
+        if (index < 0)
+        {
+            return false;
+        }
+
+        var item = _drawList[index];
+        var middle = (item.Corner0 + item.Corner1 + item.Corner2 + item.Corner3) * 0.25f;
+        centre = new Vector2(middle.X, middle.Y);
+        if (item.IsClipped && !item.Clip.Contains(centre))
+        {
+            return false;
+        }
+
+        for (var j = index + 1; j < _drawList.Count; j++)
+        {
+            var over = _drawList[j];
+            if (!over.InWorld && over.Graphic.RaycastTarget && Inside(centre, over) && !over.Graphic.Transform.IsChildOf(owner))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     private void CollectRoots()
     {
         _roots.Clear();

@@ -14,6 +14,12 @@ public class AI : BaseCharacter
 {
     public const string TagName = "AI";
 
+    // How far past the point being made for a steering ray still looks: a body's width.
+    private const float CharacterReach = 0.3f;
+
+    // Two bodies this close, centre to centre, are about to touch: a shoulder's width to spare.
+    private const float PassingDistance = 0.9f;
+
     /// <summary>Loading indicator shown until the character is revealed (the object named "LoadingBar").</summary>
     public GameObject? loadingBar;
 
@@ -438,15 +444,6 @@ public class AI : BaseCharacter
     private CrouchPoint? CurrentLevelTarget() =>
         LevelManager.Instance is { } levels && levels.currentLevel.IsAlive() ? levels.currentLevel.GetTarget(this) : null;
 
-    // How far past the point being made for a steering ray still looks: a body's width.
-    private const float CharacterReach = 0.3f;
-
-    // A corner of the way counts as reached this close, so the walk rounds it instead of stopping on it.
-    private const float CornerReach = 0.4f;
-
-    // Two bodies this close, centre to centre, are about to touch: a shoulder's width to spare.
-    private const float PassingDistance = 0.9f;
-
     private Vector3 HeadingToTarget() =>
         targetCrouchPoint.IsAlive() && rigidbody.IsAlive()
             ? MathUtils.GetDirection(rigidbody.Position, SteeringPoint(), true)
@@ -533,11 +530,12 @@ public class AI : BaseCharacter
     /// </summary>
     private void FollowPath()
     {
-        var grid = Level?.Navigation;
-        while (_pathCorner < _path.Count - 1
-            && (grid is null
-                ? Flat(_path[_pathCorner] - rigidbody!.Position).LengthSquared() < CornerReach * CornerReach
-                : grid.IsClear(rigidbody!.Position, _path[_pathCorner + 1])))
+        if (Level?.Navigation is not { } grid)
+        {
+            return;
+        }
+
+        while (_pathCorner < _path.Count - 1 && grid.IsClear(rigidbody!.Position, _path[_pathCorner + 1]))
         {
             _pathCorner++;
         }

@@ -272,7 +272,7 @@ public abstract class BaseCharacter : Behaviour
         rect.AnchoredPosition = Vector2.Zero;
         rect.LocalScale = Vector3.Zero;
         rect.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, settings.rotationRandomizer.Get() * Mathf.Deg2Rad);
-        rect.TweenScale(1f, settings.imageScaleUpDuration).SetEase(settings.imageScaleUpEase);
+        rect.TweenScale(1f, settings.imageScaleUpDuration).SetEase(settings.imageScaleUpEase).SetDecorative();
         GameManager.Instance.objectsToDestroyOnPostRound.Add(mark.GameObject);
     }
 

@@ -5,14 +5,15 @@ namespace OutOfSight.Game;
 /// <summary>An <see cref="Attempt"/> whose approver and listeners take two arguments.</summary>
 public sealed class Attempt<T, TV>
 {
-    private AttemptTryerDelegate? _tryer;
+    private CallbackList<AttemptTryerDelegate> _tryers;
     private CallbackList<Action<T, TV>> _listeners;
 
     public delegate bool AttemptTryerDelegate(T arg1, TV arg2);
 
     public float LastExecutionTime { get; private set; }
 
-    public void SetTryer(AttemptTryerDelegate? newtTryer) => _tryer = newtTryer;
+    /// <summary>Replaces the approver; one that combines several is asked part by part.</summary>
+    public void SetTryer(AttemptTryerDelegate? newtTryer) => _tryers.Set(newtTryer);
 
     public void AddListener(Action<T, TV> listener) => _listeners.Add(listener);
 
@@ -20,9 +21,18 @@ public sealed class Attempt<T, TV>
 
     public bool Try(T arg1, TV arg2)
     {
-        if (_tryer is null || !_tryer(arg1, arg2))
+        var tryers = _tryers.Snapshot;
+        if (tryers.IsEmpty)
         {
             return false;
+        }
+
+        foreach (var tryer in tryers)
+        {
+            if (!tryer(arg1, arg2))
+            {
+                return false;
+            }
         }
 
         var listeners = _listeners.Snapshot;

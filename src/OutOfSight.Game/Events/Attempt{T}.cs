@@ -5,14 +5,15 @@ namespace OutOfSight.Game;
 /// <summary>An <see cref="Attempt"/> whose approver and listeners take one argument.</summary>
 public sealed class Attempt<T>
 {
-    private AttemptTryerDelegate? _tryer;
+    private CallbackList<AttemptTryerDelegate> _tryers;
     private CallbackList<Action<T>> _listeners;
 
     public delegate bool AttemptTryerDelegate(T arg);
 
     public float LastExecutionTime { get; private set; }
 
-    public void SetTryer(AttemptTryerDelegate? newtTryer) => _tryer = newtTryer;
+    /// <summary>Replaces the approver; one that combines several is asked part by part.</summary>
+    public void SetTryer(AttemptTryerDelegate? newtTryer) => _tryers.Set(newtTryer);
 
     public void AddListener(Action<T> listener) => _listeners.Add(listener);
 
@@ -20,9 +21,18 @@ public sealed class Attempt<T>
 
     public bool Try(T arg)
     {
-        if (_tryer is null || !_tryer(arg))
+        var tryers = _tryers.Snapshot;
+        if (tryers.IsEmpty)
         {
             return false;
+        }
+
+        foreach (var tryer in tryers)
+        {
+            if (!tryer(arg))
+            {
+                return false;
+            }
         }
 
         var listeners = _listeners.Snapshot;

@@ -61,8 +61,33 @@ internal struct CallbackList<TCallback>
         _items = items;
     }
 
-    /// <summary>Makes the list exactly this one callback; null empties it.</summary>
-    public void Set(TCallback? callback) => _items = callback is null ? null : [callback];
+    /// <summary>
+    /// Makes the list exactly this callback; null empties it. A combined delegate becomes one entry per part,
+    /// so approvers given as A + B are each asked (a combined delegate called whole would answer with B alone).
+    /// </summary>
+    public void Set(TCallback? callback)
+    {
+        if (callback is null)
+        {
+            _items = null;
+            return;
+        }
+
+        var parts = callback.GetInvocationList();
+        if (parts.Length == 1)
+        {
+            _items = [callback];
+            return;
+        }
+
+        var items = new TCallback[parts.Length];
+        for (var i = 0; i < parts.Length; i++)
+        {
+            items[i] = (TCallback)parts[i];
+        }
+
+        _items = items;
+    }
 
     public void Clear() => _items = null;
 }

@@ -1,21 +1,21 @@
+using System.Text.Json;
 using MessagePack;
-using MessagePack.Resolvers;
 using OutOfSight.Engine;
 
 namespace EngineExtensions;
 
 /// <summary>
-/// Saves records as MessagePack, keyed by member name: public fields and properties, or the keys of a
-/// <see cref="MessagePackObjectAttribute"/> record. The record's type comes from code, never from the file,
-/// and the file is read with the untrusted-data safeguards. Writes replace the file atomically, so a crash
-/// mid-write keeps the previous save.
+/// Saves records as MessagePack: a map per record keyed by member name, holding exactly what the JSON saver
+/// holds (public fields and private fields marked <see cref="SerializeFieldAttribute"/>). The record's type
+/// comes from code, never from the file; nesting is limited both ways, so a record with a reference cycle
+/// or a hostile file fails with a logged error instead of overflowing the stack. Writes replace the file
+/// atomically, so a crash mid-write keeps the previous save.
 /// </summary>
 public class BinarySaver<T> : FileSaver<T>
     where T : class, IData, new()
 {
-    private static readonly MessagePackSerializerOptions _options = MessagePackSerializerOptions.Standard
-        .WithResolver(ContractlessStandardResolver.Instance)
-        .WithSecurity(MessagePackSecurity.UntrustedData);
+    /// <summary>The largest save file read.</summary>
+    public const int MaxFileBytes = 64 << 20;
 
     public BinarySaver()
         : base("data.bin")
@@ -29,12 +29,12 @@ public class BinarySaver<T> : FileSaver<T>
         byte[] bytes;
         try
         {
-            bytes = MessagePackSerializer.Serialize(data, _options);
+            bytes = MessagePackJson.FromJson(JsonSerializer.SerializeToUtf8Bytes(data, FieldJsonOptions.Options));
         }
-        catch (MessagePackSerializationException exception)
+        catch (Exception exception) when (exception is JsonException or NotSupportedException or InvalidOperationException)
         {
             Log.Error("Serialization failed due to: " + exception.Message);
-            throw;
+            throw new MessagePackSerializationException(exception.Message, exception);
         }
 
         AtomicFile.WriteAllBytes(path, bytes);
@@ -44,11 +44,16 @@ public class BinarySaver<T> : FileSaver<T>
     /// <exception cref="IOException">The file cannot be read.</exception>
     protected override T Read(string path)
     {
-        var bytes = File.ReadAllBytes(path);
+        var bytes = DiskFileAccess.Instance.ReadAllBytes(path, MaxFileBytes);
         try
         {
-            return MessagePackSerializer.Deserialize<T>(bytes, _options)
+            return JsonSerializer.Deserialize<T>(MessagePackJson.ToJson(bytes), FieldJsonOptions.Options)
                 ?? throw new MessagePackSerializationException("The save file holds no record.");
+        }
+        catch (Exception exception) when (exception is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            Log.Error("Deserialization failed due to: " + exception.Message);
+            throw new MessagePackSerializationException(exception.Message, exception);
         }
         catch (MessagePackSerializationException exception)
         {

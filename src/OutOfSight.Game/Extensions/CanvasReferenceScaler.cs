@@ -62,7 +62,10 @@ public class CanvasReferenceScaler : Behaviour
 
         _canvasScaler.UiScaleMode = _uiScaleMode;
         _canvasScaler.MatchWidthOrHeight = _matchWidthOrHeight;
-        var aspect = (float)Device.ScreenWidth / Device.ScreenHeight;
+        // A screen with no size yet (a minimised window, say) has no aspect: keep the reference as it is at the reference aspect.
+        var width = Device.ScreenWidth;
+        var height = Device.ScreenHeight;
+        var aspect = width > 0 && height > 0 ? (float)width / height : ReferenceAspect;
         _canvasScaler.ReferenceResolution = new Vector2(_mainReferenceResolution.X * aspect / ReferenceAspect, _mainReferenceResolution.Y);
     }
 }

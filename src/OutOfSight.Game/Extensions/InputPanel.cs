@@ -8,7 +8,8 @@ namespace EngineExtensions;
 /// movement scaled to a reference width of 1536 units (both axes by the width factor, so the height follows
 /// the screen's aspect), and a plain notification. Per touch the scaled event goes first, then the plain
 /// one, then the raw one; a drag raises its movement before its position. Gameplay listens here instead of
-/// reading touches itself.
+/// reading touches itself. While the panel is off it raises nothing, and a press that was down when it went
+/// off stays unheard to its end, even if the panel comes on again before the finger lifts.
 /// </summary>
 public class InputPanel : ComponentSingleton<InputPanel>, IDragHandler, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler
 {
@@ -30,15 +31,27 @@ public class InputPanel : ComponentSingleton<InputPanel>, IDragHandler, IPointer
 
     private Image? _inputImage;
 
+    // Whether the press now down began while the panel was on: only such a press is passed on.
+    private bool _pressHeard;
+
     /// <summary>Turns the touch target on again; the same listeners hear the next touches.</summary>
     public void Enable() => SetTarget(true);
 
     /// <summary>Turns the touch target off: no touch reaches the panel and none of its events is raised. Listeners stay.</summary>
-    public void Disable() => SetTarget(false);
+    public void Disable()
+    {
+        _pressHeard = false;
+        SetTarget(false);
+    }
 
     public void OnDrag(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
+        if (!_pressHeard || !Listening)
+        {
+            return;
+        }
+
         var factor = Factor();
         OnDragDelta.Invoke(eventData.Delta * factor);
         OnDragPosition.Invoke(eventData.Position * factor);
@@ -48,6 +61,12 @@ public class InputPanel : ComponentSingleton<InputPanel>, IDragHandler, IPointer
     public void OnPointerDown(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
+        if (!Listening)
+        {
+            return;
+        }
+
+        _pressHeard = true;
         OnPointDownPosition.Invoke(eventData.Position * Factor());
         OnPointerDownEvent.Invoke();
         OnPointerDownFullInfo.Invoke(eventData);
@@ -56,6 +75,12 @@ public class InputPanel : ComponentSingleton<InputPanel>, IDragHandler, IPointer
     public void OnPointerUp(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
+        if (!_pressHeard || !Listening)
+        {
+            return;
+        }
+
+        _pressHeard = false;
         OnPointerUpPosition.Invoke(eventData.Position * Factor());
         OnPointerUpEvent.Invoke();
         OnPointerUpFullInfo.Invoke(eventData);
@@ -64,10 +89,18 @@ public class InputPanel : ComponentSingleton<InputPanel>, IDragHandler, IPointer
     public void OnPointerExit(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
+        if (!Listening)
+        {
+            return;
+        }
+
         OnPointerExitPosition.Invoke(eventData.Position * Factor());
         OnPointerExitEvent.Invoke();
         OnPointerExitFullInfo.Invoke(eventData);
     }
+
+    /// <summary>The touch target is on; the event system keeps sending a press it found before to its handler, so the panel checks.</summary>
+    private bool Listening => !_inputImage.IsAlive() || _inputImage.Enabled;
 
     protected override void Awake() => _inputImage = GetComponent<Image>();
 

@@ -6,13 +6,18 @@ namespace EngineExtensions;
 /// <summary>
 /// Copies of one template, handed out active and taken back inactive. The pool grows on demand up to its
 /// maximum; when full it hands out again the copy longest in use, without releasing it first. An owner that
-/// calls <see cref="Update"/> lets an idle pool shrink back towards its minimum. Main thread only.
+/// calls <see cref="Update"/> lets an idle pool shrink back towards its minimum. A copy destroyed while
+/// out (with a parent the caller gave it, say) is dropped and replaced, never handed out dead; a copy given
+/// back twice is refused the second time. Main thread only.
 /// </summary>
 public class ObjectPool
 {
     private const string NotInitializedError = "This pool can not be used, it's not initialized properly!";
     private const float IdleSecondsBeforeShrink = 60f;
     private const float SecondsBetweenShrinks = 0.5f;
+
+    // Lists grow as copies are made: a pool allowed int.MaxValue copies must not reserve room for them all.
+    private const int MaxReservedCopies = 64;
 
     private readonly GameObject? _template;
     private readonly Transform? _parent;
@@ -54,8 +59,8 @@ public class ObjectPool
         _minSize = minSize;
         _maxSize = Math.Max(maxSize, minSize);
         _currentSize = minSize;
-        _availableObjects.Capacity = _maxSize;
-        _inUseObjects.Capacity = _maxSize;
+        _availableObjects.Capacity = Math.Max(minSize, Math.Min(_maxSize, MaxReservedCopies));
+        _inUseObjects.Capacity = _availableObjects.Capacity;
         for (var i = 0; i < minSize; i++)
         {
             var copy = CreateNewObject(_template, parent, id)!;
@@ -89,27 +94,7 @@ public class ObjectPool
             return null;
         }
 
-        PoolableObject copy;
-        if (_availableObjects.Count > 0)
-        {
-            copy = _availableObjects[^1];
-            _availableObjects.RemoveAt(_availableObjects.Count - 1);
-            _inUseObjects.Add(copy);
-        }
-        else if (_currentSize < _maxSize)
-        {
-            _currentSize++;
-            copy = CreateNewObject(_template, _parent, Id)!;
-            _inUseObjects.Add(copy);
-        }
-        else if (_inUseObjects.Count > 0)
-        {
-            // Swapping the front to the back keeps recycling in rough hand-out order without shifting the list.
-            var last = _inUseObjects.Count - 1;
-            (_inUseObjects[0], _inUseObjects[last]) = (_inUseObjects[last], _inUseObjects[0]);
-            copy = _inUseObjects[last];
-        }
-        else
+        if (TakeCopy() is not { } copy)
         {
             Log.Error($"Pool {Id} has a maximum size of 0 and nothing to hand out.");
             return null;
@@ -147,7 +132,20 @@ public class ObjectPool
             return false;
         }
 
-        _inUseObjects.Remove(obj);
+        // Taken in twice, a copy would be handed out twice.
+        if (!_inUseObjects.Remove(obj))
+        {
+            Log.Error($"The object you want to pool ({obj.GameObject.Name}) is not out of pool {Id}: it was given back already.");
+            return false;
+        }
+
+        if (!obj.GameObject.IsAlive())
+        {
+            _currentSize--;
+            Log.Error($"The object you want to pool ({obj.GameObject.Name}) was destroyed while it was out; the pool makes a new copy when it needs one.");
+            return false;
+        }
+
         _availableObjects.Add(obj);
         obj.OnReleasedEvent.Send();
         obj.Transform.SetParent(_parent, worldPositionStays: true);
@@ -172,6 +170,49 @@ public class ObjectPool
         Object.Destroy(copy.GameObject);
         _currentSize--;
         _nextShrinkTime = now + SecondsBetweenShrinks;
+    }
+
+    /// <summary>The copy to hand out, moved to the end of the in-use list; copies destroyed while out or in the pool are dropped on the way.</summary>
+    private PoolableObject? TakeCopy()
+    {
+        while (_availableObjects.Count > 0)
+        {
+            var copy = _availableObjects[^1];
+            _availableObjects.RemoveAt(_availableObjects.Count - 1);
+            if (copy.GameObject.IsAlive())
+            {
+                _inUseObjects.Add(copy);
+                return copy;
+            }
+
+            _currentSize--;
+        }
+
+        if (_currentSize < _maxSize)
+        {
+            _currentSize++;
+            var copy = CreateNewObject(_template, _parent, Id)!;
+            _inUseObjects.Add(copy);
+            return copy;
+        }
+
+        if (_inUseObjects.Count == 0)
+        {
+            return null;
+        }
+
+        // Swapping the front to the back keeps recycling in rough hand-out order without shifting the list.
+        var end = _inUseObjects.Count - 1;
+        (_inUseObjects[0], _inUseObjects[end]) = (_inUseObjects[end], _inUseObjects[0]);
+        var recycled = _inUseObjects[end];
+        if (!recycled.GameObject.IsAlive())
+        {
+            // Destroyed with the caller's parent: a fresh copy takes its place.
+            recycled = CreateNewObject(_template, _parent, Id)!;
+            _inUseObjects[end] = recycled;
+        }
+
+        return recycled;
     }
 
     private static PoolableObject? CreateNewObject(GameObject? template, Transform? parent, string poolId)

@@ -7,7 +7,9 @@ namespace EngineExtensions;
 /// <summary>
 /// Owns every pool by identifier (the template's instance id), makes a pool on the first request for a
 /// template, and takes copies back after a delay through a queue ordered by due time, one per frame.
-/// Its pools live under its own object and go away with it.
+/// A copy waits for one timed release at most: queueing it again (a full pool recycling it) moves its
+/// release to the new time, and giving it back by hand cancels it, so a release never takes a copy from
+/// whoever holds it now. Its pools live under its own object and go away with it.
 /// </summary>
 public class PoolingManager : ComponentSingleton<PoolingManager>
 {
@@ -15,7 +17,9 @@ public class PoolingManager : ComponentSingleton<PoolingManager>
     private const float MaxCollisionOffset = 0.5f;
 
     private readonly Dictionary<string, ObjectPool> _pools = new(50);
-    private readonly SortedList<float, PoolableObject> _objectsToRelease = [];
+    private readonly List<ReleaseEntry> _objectsToRelease = [];
+    private readonly Dictionary<PoolableObject, ReleaseEntry> _queued = new(ReferenceEqualityComparer.Instance);
+    private long _nextOrder;
 
     /// <summary>Copies waiting for their timed release.</summary>
     public int QueuedReleaseCount => _objectsToRelease.Count;
@@ -82,7 +86,10 @@ public class PoolingManager : ComponentSingleton<PoolingManager>
 
     public PoolableObject? GetObject(string poolId) => _pools.TryGetValue(poolId, out var pool) ? pool.GetObject() : null;
 
-    /// <summary>Gives the copy back to its pool; false for null or for a copy whose pool is unknown.</summary>
+    /// <summary>Whether <paramref name="obj"/> waits for a timed release.</summary>
+    public bool IsReleaseQueued(PoolableObject obj) => _queued.ContainsKey(obj);
+
+    /// <summary>Gives the copy back to its pool, cancelling its timed release; false for null or for a copy whose pool is unknown.</summary>
     public bool ReleaseObject(PoolableObject? obj)
     {
         if (obj is null)
@@ -90,6 +97,7 @@ public class PoolingManager : ComponentSingleton<PoolingManager>
             return false;
         }
 
+        Dequeue(obj);
         if (!_pools.TryGetValue(obj.PoolId, out var pool))
         {
             Log.Info("KeyNotFound: " + obj.PoolId);
@@ -100,29 +108,61 @@ public class PoolingManager : ComponentSingleton<PoolingManager>
     }
 
     /// <summary>
-    /// Releases <paramref name="obj"/> once game time is past now + <paramref name="delay"/>. A due time already
-    /// taken is moved 0.05 to 0.5 s later (drawn again while it is still taken), so no release is lost.
+    /// Releases <paramref name="obj"/> once game time is past now + <paramref name="delay"/>, in place of any
+    /// release it waited for. A due time already taken is moved 0.05 to 0.5 s later, once; releases that still
+    /// share a due time go in the order they were queued. A delay that is not a number queues nothing.
     /// </summary>
     public void QueueObjectRelease(PoolableObject obj, float delay)
     {
         ArgumentNullException.ThrowIfNull(obj);
+        if (float.IsNaN(delay))
+        {
+            Log.Error($"The release of {obj.GameObject.Name} was asked for after a delay that is not a number; it is not queued.");
+            return;
+        }
+
+        Dequeue(obj);
         var key = Time.GameTime + delay;
-        while (_objectsToRelease.ContainsKey(key))
+        if (IsTaken(key))
         {
             key += GameRandom.Range(MinCollisionOffset, MaxCollisionOffset);
         }
 
-        _objectsToRelease.Add(key, obj);
+        var entry = new ReleaseEntry(key, _nextOrder++, obj);
+        var at = _objectsToRelease.BinarySearch(entry);
+        _objectsToRelease.Insert(at < 0 ? ~at : at, entry);
+        _queued[obj] = entry;
     }
 
     protected override void Update()
     {
         // One release per frame spreads the work of a burst of due copies.
-        if (_objectsToRelease.Count > 0 && Time.GameTime > _objectsToRelease.Keys[0])
+        if (_objectsToRelease.Count > 0 && Time.GameTime > _objectsToRelease[^1].Due)
         {
-            var obj = _objectsToRelease.Values[0];
-            _objectsToRelease.RemoveAt(0);
-            ReleaseObject(obj);
+            ReleaseObject(_objectsToRelease[^1].Copy);
+        }
+    }
+
+    private bool IsTaken(float due)
+    {
+        // The list runs latest first: the first entry not later than the due time is the one that could match.
+        var probe = new ReleaseEntry(due, long.MaxValue, null!);
+        var at = _objectsToRelease.BinarySearch(probe);
+        at = at < 0 ? ~at : at;
+        return at < _objectsToRelease.Count && _objectsToRelease[at].Due == due;
+    }
+
+    private void Dequeue(PoolableObject obj)
+    {
+        if (!_queued.Remove(obj, out var entry))
+        {
+            return;
+        }
+
+        var at = _objectsToRelease.BinarySearch(entry);
+        if (at >= 0)
+        {
+            _objectsToRelease.RemoveAt(at);
         }
     }
 

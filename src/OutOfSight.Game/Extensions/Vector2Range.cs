@@ -7,13 +7,18 @@ namespace EngineExtensions;
 [Serializable]
 public class Vector2Range : BaseRange<Vector2>
 {
-    public override Vector2 Get(float time) => min + ((max - min) * Mathf.Clamp01(time));
+    /// <summary>Per component as <see cref="FloatRange.Get(float)"/>: inside the bounds, however wide.</summary>
+    public override Vector2 Get(float time)
+    {
+        var t = Mathf.Clamp01(time);
+        return new Vector2(FloatRange.Lerp(min.X, max.X, t), FloatRange.Lerp(min.Y, max.Y, t));
+    }
 
     /// <summary>One closed-range draw per component, x then y.</summary>
     public override Vector2 Get()
     {
-        var x = GameRandom.Range(min.X, max.X);
-        var y = GameRandom.Range(min.Y, max.Y);
+        var x = FloatRange.Lerp(min.X, max.X, GameRandom.Value);
+        var y = FloatRange.Lerp(min.Y, max.Y, GameRandom.Value);
         return new Vector2(x, y);
     }
 

@@ -7,14 +7,19 @@ namespace EngineExtensions;
 [Serializable]
 public class Vector3Range : BaseRange<Vector3>
 {
-    public override Vector3 Get(float time) => min + ((max - min) * Mathf.Clamp01(time));
+    /// <summary>Per component as <see cref="FloatRange.Get(float)"/>: inside the bounds, however wide.</summary>
+    public override Vector3 Get(float time)
+    {
+        var t = Mathf.Clamp01(time);
+        return new Vector3(FloatRange.Lerp(min.X, max.X, t), FloatRange.Lerp(min.Y, max.Y, t), FloatRange.Lerp(min.Z, max.Z, t));
+    }
 
     /// <summary>One closed-range draw per component, x, then y, then z.</summary>
     public override Vector3 Get()
     {
-        var x = GameRandom.Range(min.X, max.X);
-        var y = GameRandom.Range(min.Y, max.Y);
-        var z = GameRandom.Range(min.Z, max.Z);
+        var x = FloatRange.Lerp(min.X, max.X, GameRandom.Value);
+        var y = FloatRange.Lerp(min.Y, max.Y, GameRandom.Value);
+        var z = FloatRange.Lerp(min.Z, max.Z, GameRandom.Value);
         return new Vector3(x, y, z);
     }
 

@@ -80,7 +80,7 @@ public class VisibilityEvaluator : ComponentSingleton<VisibilityEvaluator>
         }
 
         var count = BuildGrid(camera, settings, columns, rows);
-        Physics.RaycastBatch(_commands.AsSpan(0, count), _hits.AsSpan(0, count), useAllCores: true);
+        Physics.RaycastBatch(_commands, _hits, count, useAllCores: true, rowLength: columns);
         CreditAll(count, settings);
         LastColumns = columns;
         LastRows = rows;

@@ -54,7 +54,7 @@ public class ScreenshotHolder : Behaviour
         }
 
         Tweens.Kill(ssViewParent);
-        ssViewParent.TweenAnchoredPosition(viewUpPosition, viewUpDuration).SetEase(viewUpEase);
+        ssViewParent.TweenAnchoredPosition(viewUpPosition, viewUpDuration).SetEase(viewUpEase).SetDecorative();
     }
 
     private void MoveDown()

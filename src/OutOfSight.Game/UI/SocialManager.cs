@@ -15,6 +15,9 @@ namespace OutOfSight.Game;
 public partial class SocialManager : ComponentSingleton<SocialManager>
 {
     public const string PlayerRankKey = "PlayerRank";
+
+    /// <summary>The longest run of counter texts made ahead; past it a counter formats each value it shows.</summary>
+    public const int MaxPreparedLabels = 100_000;
     public const string TotalScoreKey = "TotalScore";
 
     private const float RowStep = 200f;
@@ -85,6 +88,7 @@ public partial class SocialManager : ComponentSingleton<SocialManager>
     private string[] _scoreLabels = [];
     private string[] _likeLabels = [];
     private int _scoreFrom;
+    private int _likeFrom;
     private int _scoreValue;
     private int _likeValue;
     private Func<int>? _getScore;
@@ -120,7 +124,10 @@ public partial class SocialManager : ComponentSingleton<SocialManager>
             var (name, picture) = DrawFromPool();
             SetSprite(entry.profileImage, picture);
             SetText(entry.profileName, name);
-            SetText(entry.profileRank, RankLabel(GameRandom.Range(rank - 10, rank + 11)));
+            // Near the player's rank, and never above first place.
+            var low = Math.Max(1, rank - 10);
+            var high = (int)Math.Min((long)rank + 11, int.MaxValue);
+            SetText(entry.profileRank, RankLabel(GameRandom.Range(low, high)));
         }
     }
 
@@ -209,19 +216,23 @@ public partial class SocialManager : ComponentSingleton<SocialManager>
             SetText(row.profileName, name);
 
             // The player's own rank sits between rows 2 and 3; no row carries it.
-            SetText(row.profileRank, RankLabel(i < 3 ? rank + 3 - i : rank + 2 - i));
+            SetText(row.profileRank, RankLabel(i < 3 ? rank + 3L - i : rank + 2L - i));
         }
     }
 
     /// <summary>Scrolls the board by the climb the stars earned, then moves and renumbers the rows.</summary>
     public void RollLeaderBoard()
     {
-        var (increase, target) = starCount switch
+        var places = starCount switch
         {
-            2 => (7, -1400f),
-            3 => (10, -2000f),
-            _ => (4, -800f),
+            2 => 7,
+            3 => 10,
+            _ => 4,
         };
+
+        // Near the top there are fewer places to climb: the board scrolls by the climb there is, row by row.
+        var increase = Math.Min(places, StoredRank() - 1);
+        var target = -RowStep * increase;
 
         if (!opponentMover.IsAlive())
         {
@@ -268,26 +279,28 @@ public partial class SocialManager : ComponentSingleton<SocialManager>
 
     private IEnumerator RefreshBoard(int increase)
     {
-        var last = Math.Min(increase + 2, leaderboardData.Length - 1);
+        // Already first: nobody is passed, and no row moves.
+        var last = increase == 0 ? 0 : Math.Min(increase + 2, leaderboardData.Length - 1);
         for (var k = last; k >= 1; k--)
         {
             var container = leaderboardData[k].Container;
             if (container.IsAlive())
             {
-                container.TweenAnchoredPositionY(container.AnchoredPosition.Y - RowStep, 0.4f).SetEase(Ease.OutBack);
+                container.TweenAnchoredPositionY(container.AnchoredPosition.Y - RowStep, 0.4f).SetEase(Ease.OutBack).SetDecorative();
             }
         }
 
         yield return new WaitForSeconds(0.4f);
 
-        var rank = Settings.GetInt(PlayerRankKey) - increase;
+        // Nobody climbs past first place: near the top the climb is shorter.
+        var before = StoredRank();
+        var rank = Math.Max(1, before - increase);
         Settings.SetInt(PlayerRankKey, rank);
 
         // Labels are written against the rank before the climb: row 3 now shows that old rank.
-        var before = rank + increase;
         for (var k = last; k >= 1; k--)
         {
-            SetText(leaderboardData[k].profileRank, RankLabel(before + 3 - k));
+            SetText(leaderboardData[k].profileRank, RankLabel(before + 3L - k));
         }
 
         SetText(leaderboardProfileRank, RankLabel(rank));
@@ -299,19 +312,21 @@ public partial class SocialManager : ComponentSingleton<SocialManager>
 
     private void StartCounters(int levelScore)
     {
+        // The total stops at the largest integer instead of wrapping round to a negative one.
         var total = Settings.GetInt(TotalScoreKey);
-        Settings.SetInt(TotalScoreKey, total + levelScore);
+        var after = (int)Math.Clamp((long)total + levelScore, int.MinValue, int.MaxValue);
+        Settings.SetInt(TotalScoreKey, after);
 
         if (scoreText.IsAlive())
         {
             Tweens.Kill(scoreText);
-            _scoreFrom = Math.Min(total, total + levelScore);
-            _scoreLabels = Labels(_scoreFrom, Math.Abs(levelScore), _scoreLabels);
+            _scoreFrom = Math.Min(total, after);
+            _scoreLabels = Labels(_scoreFrom, Math.Abs((long)after - total), _scoreLabels);
             _scoreValue = total;
             _getScore ??= () => _scoreValue;
             _setScore ??= value => _scoreValue = value;
-            _writeScore ??= () => scoreText.Value = Label(_scoreLabels, _scoreValue - _scoreFrom);
-            Tweens.Int(scoreText, _getScore, _setScore, total + levelScore, scoreIncreaseDuration)
+            _writeScore ??= () => scoreText.Value = Label(_scoreLabels, _scoreFrom, _scoreValue);
+            Tweens.Int(scoreText, _getScore, _setScore, after, scoreIncreaseDuration)
                 .SetEase(scoreIncreaseEase)
                 .SetDelay(scoreIncreaseDelay)
                 .OnUpdate(_writeScore);
@@ -320,11 +335,13 @@ public partial class SocialManager : ComponentSingleton<SocialManager>
         if (likeText.IsAlive())
         {
             Tweens.Kill(likeText);
-            _likeLabels = Labels(Math.Min(0, levelScore), Math.Abs(levelScore), _likeLabels);
+            // The start of the labels is a field: the writer is made once and must not keep the first call's score.
+            _likeFrom = Math.Min(0, levelScore);
+            _likeLabels = Labels(_likeFrom, Math.Abs((long)levelScore), _likeLabels);
             _likeValue = 0;
             _getLike ??= () => _likeValue;
             _setLike ??= value => _likeValue = value;
-            _writeLike ??= () => likeText.Value = Label(_likeLabels, _likeValue - Math.Min(0, levelScore));
+            _writeLike ??= () => likeText.Value = Label(_likeLabels, _likeFrom, _likeValue);
             Tweens.Int(likeText, _getLike, _setLike, levelScore, scoreIncreaseDuration)
                 .SetEase(scoreIncreaseEase)
                 .SetDelay(scoreIncreaseDelay)
@@ -332,8 +349,17 @@ public partial class SocialManager : ComponentSingleton<SocialManager>
         }
     }
 
-    private static string[] Labels(int from, int span, string[] reuse)
+    /// <summary>
+    /// The texts of every value a counter passes, made before it runs; none for a span past
+    /// <see cref="MaxPreparedLabels"/>, whose values are then written as they come.
+    /// </summary>
+    private static string[] Labels(int from, long span, string[] reuse)
     {
+        if (span > MaxPreparedLabels)
+        {
+            return [];
+        }
+
         var labels = reuse.Length == span + 1 && reuse.Length > 0 && reuse[0] == from.ToString(CultureInfo.InvariantCulture)
             ? reuse
             : new string[span + 1];
@@ -341,14 +367,22 @@ public partial class SocialManager : ComponentSingleton<SocialManager>
         {
             for (var i = 0; i <= span; i++)
             {
-                labels[i] = (from + i).ToString(CultureInfo.InvariantCulture);
+                labels[i] = (from + (long)i).ToString(CultureInfo.InvariantCulture);
             }
         }
 
         return labels;
     }
 
-    private static string Label(string[] labels, int index) => labels[Math.Clamp(index, 0, labels.Length - 1)];
+    private static string Label(string[] labels, int from, int value)
+    {
+        if (labels.Length == 0)
+        {
+            return value.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return labels[(int)Math.Clamp((long)value - from, 0, labels.Length - 1)];
+    }
 
     private int EnsurePlayerRank()
     {
@@ -357,8 +391,11 @@ public partial class SocialManager : ComponentSingleton<SocialManager>
             Settings.SetInt(PlayerRankKey, GameRandom.Range(900, 1000));
         }
 
-        return Settings.GetInt(PlayerRankKey);
+        return StoredRank();
     }
+
+    /// <summary>The stored rank, read as first place when it is below one (a hand-edited file).</summary>
+    private static int StoredRank() => Math.Max(1, Settings.GetInt(PlayerRankKey));
 
     private void SetProfiles() => profiles = [maleData, femaleData];
 
@@ -413,7 +450,8 @@ public partial class SocialManager : ComponentSingleton<SocialManager>
         }
     }
 
-    private static string RankLabel(int rank) => rank.ToString(CultureInfo.InvariantCulture) + ".";
+    /// <summary>"{rank}."; no text for a place above first, where the board has nobody to show.</summary>
+    private static string RankLabel(long rank) => rank < 1 ? string.Empty : rank.ToString(CultureInfo.InvariantCulture) + ".";
 
     private static void SetText(Text? label, string? value)
     {

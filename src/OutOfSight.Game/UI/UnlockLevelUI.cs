@@ -86,13 +86,13 @@ public partial class UnlockLevelUI : Behaviour
             yield return new WaitForSeconds(2f);
             if (picture.IsAlive())
             {
-                yield return picture.TweenScale(5f, 0.5f).SetEase(Ease.InOutSine).WaitForCompletion();
+                yield return picture.TweenScale(5f, 0.5f).SetEase(Ease.InOutSine).SetDecorative().WaitForCompletion();
             }
 
             yield return new WaitForSeconds(2f);
             if (picture.IsAlive())
             {
-                yield return picture.TweenScale(1f, 0.5f).SetEase(Ease.InOutSine).WaitForCompletion();
+                yield return picture.TweenScale(1f, 0.5f).SetEase(Ease.InOutSine).SetDecorative().WaitForCompletion();
             }
 
             Haptics.Play(HapticImpact.Medium);
@@ -111,7 +111,7 @@ public partial class UnlockLevelUI : Behaviour
         var pulse = Node(node)?.bgGreen?.Transform.Parent;
         if (pulse.IsAlive())
         {
-            yield return pulse.TweenScale(1.5f, 0.5f).SetEase(Ease.InOutSine).SetLoops(2, LoopType.Yoyo).WaitForCompletion();
+            yield return pulse.TweenScale(1.5f, 0.5f).SetEase(Ease.InOutSine).SetLoops(2, LoopType.Yoyo).SetDecorative().WaitForCompletion();
         }
     }
 

@@ -24,8 +24,8 @@ public sealed class FileFuzzTests : IDisposable
         using var context = new EngineContext(EngineServices.CreateHeadless(_scratch));
         var folder = Path.Combine(_scratch, target);
         var report = target == "levels"
-            ? FuzzRunner.Run(target, LevelFileCheck.ShippedSeeds(), cases, seed, TimeSpan.FromSeconds(5), bytes => LevelFileCheck.Check(bytes, folder))
-            : FuzzRunner.Run(target, SettingsFileCheck.Seeds, cases, seed, TimeSpan.FromSeconds(5), bytes => SettingsFileCheck.Check(bytes, folder));
+            ? FuzzRunner.Run(target, LevelFileCheck.ShippedSeeds(), cases, seed, TimeSpan.FromSeconds(5), c => LevelFileCheck.Check(c, folder), LevelFileCheck.Hostile, LevelLimitMutator.Mutate)
+            : FuzzRunner.Run(target, SettingsFileCheck.Seeds, cases, seed, TimeSpan.FromSeconds(5), c => SettingsFileCheck.Check(c, folder), SettingsFileCheck.Hostile);
 
         Assert.True(report.Faults == 0, report.ToString());
         Assert.Equal(cases, report.Cases);

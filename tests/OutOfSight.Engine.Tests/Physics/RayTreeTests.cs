@@ -24,12 +24,13 @@ public class RayTreeTests
             var direction = Vector3.Normalize(target - origin);
             var maxT = ray % 3 == 0 ? 4f : 100f;
             var expected = BruteForce(vertices, indices, origin, direction, maxT);
-            var found = tree.RayCast(origin, direction, maxT, out var t, out var normal);
+            var found = tree.RayCast(origin, direction, maxT, out var t, out var triangle);
             Assert.True(found == expected.HasValue, $"{soup} ray {ray}: tree {(found ? t : "miss")}, every triangle {expected?.ToString() ?? "miss"}");
             if (found)
             {
                 // The same arithmetic per triangle, so the nearest distance is exact; the normal faces the ray.
                 Assert.Equal(expected!.Value, t);
+                var normal = tree.Normal(triangle, direction);
                 Assert.True(Vector3.Dot(normal, direction) <= 0f, $"{soup} ray {ray}: normal {normal} faces away");
                 hits++;
             }
@@ -112,9 +113,8 @@ public class RayTreeTests
         float? best = null;
         for (var i = 0; i < indices.Length; i += 3)
         {
-            var a = vertices[indices[i]];
-            var t = HitTriangle(a, vertices[indices[i + 1]] - a, vertices[indices[i + 2]] - a, origin, direction);
-            if (t > 0f && t < (best ?? maxT))
+            var t = HitTriangle(vertices[indices[i]], vertices[indices[i + 1]], vertices[indices[i + 2]], origin, direction);
+            if (t > 0f && t <= (best ?? maxT))
             {
                 best = t;
             }
@@ -123,22 +123,24 @@ public class RayTreeTests
         return best;
     }
 
-    /// <summary>Moller-Trumbore on both faces, written out the textbook way; -1 for a miss.</summary>
-    private static float HitTriangle(Vector3 a, Vector3 edge1, Vector3 edge2, Vector3 origin, Vector3 direction)
+    /// <summary>
+    /// Moller-Trumbore on both faces, in its division-free form (the barycentric tests against the determinant,
+    /// its sign folded in), written out with vector operations; -1 for a miss.
+    /// </summary>
+    internal static float HitTriangle(Vector3 a, Vector3 b, Vector3 c, Vector3 origin, Vector3 direction)
     {
-        var p = Vector3.Cross(direction, edge2);
-        var det = Vector3.Dot(edge1, p);
-        if (MathF.Abs(det) < 1e-12f)
-        {
-            return -1f;
-        }
-
-        var inverseDet = 1f / det;
-        var s = origin - a;
-        var u = Vector3.Dot(s, p) * inverseDet;
-        var q = Vector3.Cross(s, edge1);
-        var v = Vector3.Dot(direction, q) * inverseDet;
-        return u < 0f || u > 1f || v < 0f || u + v > 1f ? -1f : Vector3.Dot(edge2, q) * inverseDet;
+        var edge1 = a - b;
+        var edge2 = c - a;
+        var normal = Vector3.Cross(edge2, edge1);
+        var toCorner = a - origin;
+        var r = Vector3.Cross(toCorner, direction);
+        var det = Vector3.Dot(normal, direction);
+        var sign = float.IsNegative(det) ? -1f : 1f;
+        var size = MathF.Abs(det);
+        var u = Vector3.Dot(r, edge2) * sign;
+        var v = Vector3.Dot(r, edge1) * sign;
+        var along = Vector3.Dot(normal, toCorner) * sign;
+        return size >= 1e-12f && u >= 0f && v >= 0f && u + v <= size && along > 0f ? along / size : -1f;
     }
 
     private static List<Shape> RandomScene(Random random)
@@ -273,8 +275,7 @@ public class RayTreeTests
         var v = shape.Triangles!;
         for (var i = 0; i < shape.Faces.Length; i += 3)
         {
-            var a = v[shape.Faces[i]];
-            var t = HitTriangle(a, v[shape.Faces[i + 1]] - a, v[shape.Faces[i + 2]] - a, origin, direction);
+            var t = HitTriangle(v[shape.Faces[i]], v[shape.Faces[i + 1]], v[shape.Faces[i + 2]], origin, direction);
             if (t > 0f && t < best)
             {
                 best = t;

@@ -122,8 +122,8 @@ public sealed class TweenTests
     [InlineData(Ease.InOutBounce)]
     public void Every_ease_starts_at_zero_and_ends_at_one(Ease ease)
     {
-        Assert.Equal(0f, Easing.Evaluate(ease, 0f), 4);
-        Assert.Equal(1f, Easing.Evaluate(ease, 1f), 4);
+        Assert.Equal(0f, EaseCurves.Evaluate(ease, 0f), 4);
+        Assert.Equal(1f, EaseCurves.Evaluate(ease, 1f), 4);
     }
 
     private sealed class Waiter : Behaviour

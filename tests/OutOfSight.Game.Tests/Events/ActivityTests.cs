@@ -198,4 +198,49 @@ public class ActivityTests
         Assert.True(attempt.Try(2, "b"));
         Assert.Equal(["b2"], seen);
     }
+
+    /// <summary>
+    /// An approver given as a combined delegate (A + B) is asked part by part, as separate approvers are: A
+    /// refusing refuses, whatever B says, and B is not asked.
+    /// </summary>
+    [Theory]
+    [InlineData("activity")]
+    [InlineData("parameter activity")]
+    [InlineData("attempt")]
+    [InlineData("one-argument attempt")]
+    [InlineData("two-argument attempt")]
+    public void A_combined_approver_refuses_when_any_part_refuses(string kind)
+    {
+        using var context = new EngineContext();
+        var asked = new List<string>();
+        bool Refuse()
+        {
+            asked.Add("A");
+            return false;
+        }
+
+        bool Approve()
+        {
+            asked.Add("B");
+            return true;
+        }
+
+        var tried = kind switch
+        {
+            "activity" => Try(new Activity(), a => a.SetStartTryer((TryerDelegate)Refuse + Approve), a => a.TryStart()),
+            "parameter activity" => Try(new Activity<int>(), a => a.SetStartTryer(new Activity<int>.ActivityTryerDelegate(_ => Refuse()) + (_ => Approve())), a => a.TryStart(3)),
+            "attempt" => Try(new Attempt(), a => a.SetTryer((TryerDelegate)Refuse + Approve), a => a.Try()),
+            "one-argument attempt" => Try(new Attempt<int>(), a => a.SetTryer(new Attempt<int>.AttemptTryerDelegate(_ => Refuse()) + (_ => Approve())), a => a.Try(3)),
+            _ => Try(new Attempt<int, string>(), a => a.SetTryer(new Attempt<int, string>.AttemptTryerDelegate((_, _) => Refuse()) + ((_, _) => Approve())), a => a.Try(3, "x")),
+        };
+
+        Assert.False(tried, $"the {kind} went ahead although one of its approvers refused");
+        Assert.Equal(["A"], asked);
+    }
+
+    private static bool Try<T>(T subject, Action<T> setUp, Func<T, bool> attempt)
+    {
+        setUp(subject);
+        return attempt(subject);
+    }
 }

@@ -200,18 +200,125 @@ public class DataPersistenceTests
         Assert.Empty(loaded.scores);
     }
 
+    /// <summary>The binary file is MessagePack keyed by member name and holds exactly what the JSON file holds.</summary>
     [Fact]
-    public void The_binary_format_is_messagepack_keyed_by_member_name()
+    public void The_binary_format_holds_the_json_formats_members_as_messagepack()
     {
         using var temp = new TempAssets();
         using var context = temp.CreateContext();
-        var saver = new BinarySaver<Profile>();
+        var binary = new BinarySaver<Profile>();
+        var json = new JsonSaver<Profile>();
 
-        saver.Save(Sample());
+        binary.Save(Sample());
+        json.Save(Sample());
 
-        var json = MessagePackSerializer.ConvertToJson(File.ReadAllBytes(saver.GetPath()));
-        Assert.Contains("\"level\":7", json, StringComparison.Ordinal);
-        Assert.Contains("\"Secret\":42", json, StringComparison.Ordinal);
+        Assert.Equal(File.ReadAllText(json.GetPath()), MessagePackSerializer.ConvertToJson(File.ReadAllBytes(binary.GetPath())));
+    }
+
+    public sealed class PrivateRecord : IData
+    {
+        [SerializeField]
+        private int _hidden;
+
+        public int Hidden => _hidden;
+
+        public void Init() => _hidden = 0;
+
+        public void Set(int value) => _hidden = value;
+    }
+
+    public sealed class Node : IData
+    {
+        public string name = string.Empty;
+        public Node? next;
+
+        public void Init() => name = "first";
+    }
+
+    [Theory]
+    [MemberData(nameof(Formats))]
+    public void A_private_serialised_field_without_a_public_way_in_round_trips(string format)
+    {
+        using var temp = new TempAssets();
+        using var context = temp.CreateContext();
+        ISaver<PrivateRecord> saver = format == "binary" ? new BinarySaver<PrivateRecord>() : new JsonSaver<PrivateRecord>();
+        var record = new PrivateRecord();
+        record.Set(42);
+
+        saver.Save(record);
+
+        Assert.Equal(42, saver.Load().Hidden);
+    }
+
+    /// <summary>A record that holds itself fails to save with its error logged, in either format; the process lives on.</summary>
+    [Theory]
+    [MemberData(nameof(Formats))]
+    public void A_record_with_a_reference_cycle_fails_with_a_logged_error(string format)
+    {
+        using var temp = new TempAssets();
+        using var context = temp.CreateContext();
+        ISaver<Node> saver = format == "binary" ? new BinarySaver<Node>() : new JsonSaver<Node>();
+        var node = new Node { name = "loop" };
+        node.next = new Node { name = "back", next = node };
+
+        var failure = Record.Exception(() => saver.Save(node));
+
+        Assert.NotNull(failure);
+        var error = Assert.Single(TestLog.Messages(context, LogLevel.Error));
+        Assert.StartsWith("Serialization failed due to: ", error, StringComparison.Ordinal);
+        Assert.False(File.Exists(saver.GetPath()));
+    }
+
+    public sealed class Samples : IData
+    {
+        public float[] values = [];
+
+        public void Init() => values = [];
+    }
+
+    [Fact]
+    public void A_binary_save_keeps_negative_zero_and_the_float_extremes()
+    {
+        using var temp = new TempAssets();
+        using var context = temp.CreateContext();
+        var saver = new BinarySaver<Samples>();
+        float[] values = [-0f, float.Epsilon, float.MaxValue, float.NegativeInfinity, float.NaN];
+
+        saver.Save(new Samples { values = values });
+
+        Assert.Equal(values.Select(BitConverter.SingleToInt32Bits), saver.Load().values.Select(BitConverter.SingleToInt32Bits));
+    }
+
+    /// <summary>A damaged binary file whose list header claims more entries than a list holds fails with a logged error.</summary>
+    [Fact]
+    public void A_binary_file_claiming_an_endless_list_is_refused()
+    {
+        using var temp = new TempAssets();
+        using var context = temp.CreateContext();
+        var saver = new BinarySaver<Node>();
+        File.WriteAllBytes(saver.GetPath(), [0xDF, 0xFF, 0xFF, 0xFF, 0xFF]); // a map of 2^32 - 1 entries
+
+        var failure = Record.Exception(() => saver.Load());
+
+        Assert.IsType<MessagePackSerializationException>(failure);
+        Assert.Single(TestLog.Messages(context, LogLevel.Error));
+    }
+
+    /// <summary>A hostile binary file nested far deeper than any record is refused with a logged error, not followed down the stack.</summary>
+    [Fact]
+    public void A_binary_file_nested_without_end_is_refused()
+    {
+        using var temp = new TempAssets();
+        using var context = temp.CreateContext();
+        var saver = new BinarySaver<Node>();
+        var bytes = new byte[100_000];
+        Array.Fill(bytes, (byte)0x91); // an array of one element, holding an array of one element, ...
+        File.WriteAllBytes(saver.GetPath(), bytes);
+
+        var failure = Record.Exception(() => saver.Load());
+
+        Assert.IsType<MessagePackSerializationException>(failure);
+        Assert.Single(TestLog.Messages(context, LogLevel.Error));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using EngineExtensions;
+using OutOfSight.Engine;
 
 namespace OutOfSight.Game.Tests.Extensions;
 

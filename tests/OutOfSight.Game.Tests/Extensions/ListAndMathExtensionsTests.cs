@@ -90,6 +90,10 @@ public class ListAndMathExtensionsTests
     [InlineData(-7, 2, 0, -3)]
     [InlineData(7, 0, 0, 0)]
     [InlineData(7, 0, -1, -1)]
+    [InlineData(7, -1, 0, -7)]
+    [InlineData(int.MinValue, -1, 0, int.MaxValue)]
+    [InlineData(int.MinValue, 1, 0, int.MinValue)]
+    [InlineData(int.MaxValue, -1, 0, -int.MaxValue)]
     public void SafeDivideInteger(int a, int b, int fallback, int expected) => Assert.Equal(expected, a.SafeDivideInteger(b, fallback));
 
     [Fact]

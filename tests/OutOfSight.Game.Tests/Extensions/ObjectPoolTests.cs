@@ -265,4 +265,116 @@ public class ObjectPoolTests
         Assert.Equal(Enumerable.Range(frames[0], 10), frames);
         Assert.Equal(Enumerable.Range(0, 10), order);
     }
+
+    /// <summary>
+    /// A full pool with timed releases hands its only copy to B while A's release is pending: the release
+    /// moves to B's time, so the copy is not taken from B early and never comes back twice.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_copy_handed_out_again_waits_for_its_new_release_only(bool releasedByHandFirst)
+    {
+        using var context = new EngineContext(seed: 5);
+        var host = new HeadlessHost(context, 0.05f);
+        var manager = PoolingManager.Instance;
+        var pool = manager.CreatePool(Template(), 1, releasedByHandFirst ? 2 : 1, autoShrink: false, autoReleaseDelay: 1f);
+
+        var first = pool.GetObject()!;
+        host.RunFor(0.2f);
+        if (releasedByHandFirst)
+        {
+            Assert.True(manager.ReleaseObject(first));
+            Assert.Equal(0, manager.QueuedReleaseCount);
+        }
+
+        host.RunFor(0.3f);
+        var second = pool.GetObject()!;
+        Assert.Same(first, second);
+        Assert.Equal(1, manager.QueuedReleaseCount);
+
+        host.RunFor(0.7f); // past the first hand-out's due time
+        Assert.True(second.GameObject.ActiveSelf, "the copy was taken back from its second holder at the first holder's time");
+
+        host.RunFor(0.5f); // past the second hand-out's due time
+        Assert.False(second.GameObject.ActiveSelf);
+        host.RunFor(1f);
+        Assert.Equal(0, manager.QueuedReleaseCount);
+        var copies = Enumerable.Range(0, pool.CurrentSize).Select(_ => pool.GetObject()!).ToList();
+        Assert.Equal(pool.CurrentSize, copies.Distinct().Count());
+    }
+
+    [Fact]
+    public void A_copy_given_back_twice_is_refused_the_second_time()
+    {
+        using var context = new EngineContext();
+        var pool = new ObjectPool("p", Template(), 1, 2, false, float.PositiveInfinity, null);
+        var copy = pool.GetObject()!;
+
+        Assert.True(pool.TryPoolObject(copy));
+        Assert.False(pool.TryPoolObject(copy));
+
+        Assert.NotSame(pool.GetObject(), pool.GetObject());
+    }
+
+    /// <summary>A copy destroyed with the parent its caller gave it is dropped and replaced, never handed out dead.</summary>
+    [Theory]
+    [InlineData("recycled")]
+    [InlineData("given back")]
+    public void A_copy_destroyed_while_out_is_never_handed_out_again(string path)
+    {
+        using var context = new EngineContext();
+        var host = new HeadlessHost(context);
+        var manager = PoolingManager.Instance;
+        var template = Template();
+        manager.CreatePool(template, 1, 1, autoShrink: false);
+        var parent = new GameObject("Caller's parent");
+        var lost = manager.GetObject(template, Vector3.Zero, Quaternion.Identity, parent.Transform)!;
+        OutOfSight.Engine.Object.Destroy(parent);
+        host.Tick();
+        Assert.False(lost.GameObject.IsAlive());
+
+        if (path == "given back")
+        {
+            Assert.False(manager.ReleaseObject(lost));
+        }
+
+        var next = manager.GetObject(template, Vector3.One, Quaternion.Identity)!;
+        Assert.True(next.GameObject.IsAlive() && next.GameObject.ActiveSelf);
+        Assert.NotSame(lost, next);
+        Assert.Equal(1, manager.CreatePool(template, 1, 1, false).CurrentSize);
+    }
+
+    [Fact]
+    public void A_pool_allowed_the_largest_size_reserves_nothing_for_it()
+    {
+        using var context = new EngineContext();
+        var pool = new ObjectPool("big", Template(), 2, int.MaxValue, false, float.PositiveInfinity, null);
+
+        var copies = Enumerable.Range(0, 100).Select(_ => pool.GetObject()!).ToList();
+
+        Assert.Equal(100, copies.Distinct().Count());
+        Assert.Equal(100, pool.CurrentSize);
+    }
+
+    /// <summary>
+    /// Past 2^23 seconds a 0.05 to 0.5 s offset no longer changes a float, and at infinity nothing does: releases
+    /// that share such a due time are queued side by side instead of looking for a free time for ever.
+    /// </summary>
+    [Theory]
+    [InlineData(9_000_000f)]
+    [InlineData(float.PositiveInfinity)]
+    public void Releases_due_at_one_time_the_offset_cannot_move_are_all_queued(float delay)
+    {
+        using var context = new EngineContext();
+        var manager = PoolingManager.Instance;
+        var pool = manager.CreatePool(Template(), 3, 3, autoShrink: false);
+        var copies = Enumerable.Range(0, 3).Select(_ => pool.GetObject()!).ToList();
+
+        var queued = new Thread(() => copies.ForEach(c => manager.QueueObjectRelease(c, delay))) { IsBackground = true };
+        queued.Start();
+
+        Assert.True(queued.Join(TimeSpan.FromSeconds(10)), "queueing the releases never ended");
+        Assert.Equal(3, manager.QueuedReleaseCount);
+    }
 }

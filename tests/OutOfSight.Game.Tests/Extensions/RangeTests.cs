@@ -6,6 +6,53 @@ namespace OutOfSight.Game.Tests.Extensions;
 
 public class RangeTests
 {
+    /// <summary>
+    /// Float ranges end exactly on their bounds and stay inside them, however wide: in floats the span of
+    /// [-3e38, 3e38] overflows, and min + (max - min) can miss max by a rounding step.
+    /// </summary>
+    [Theory]
+    [InlineData(-976.0478f, -55.16689f)]
+    [InlineData(-816.30414f, 61.471176f)]
+    [InlineData(-3e38f, 3e38f)]
+    [InlineData(float.MinValue, float.MaxValue)]
+    [InlineData(1e-30f, 3.4028235e38f)]
+    [InlineData(5f, -5f)]
+    public void Float_ranges_end_on_their_bounds_and_stay_inside_them(float min, float max)
+    {
+        using var context = new EngineContext(seed: 9);
+        var range = new FloatRange { min = min, max = max };
+        var plane = new Vector2Range { min = new Vector2(min, max), max = new Vector2(max, min) };
+        var space = new Vector3Range { min = new Vector3(min), max = new Vector3(max) };
+        var (low, high) = (MathF.Min(min, max), MathF.Max(min, max));
+
+        Assert.Equal((min, max), (range.Get(0f), range.Get(1f)));
+        Assert.Equal(new Vector2(max, min), plane.Get(2f));
+        Assert.Equal(new Vector3(max), space.Get(1f));
+        for (var i = 0; i < 200; i++)
+        {
+            var t = i / 199f;
+            foreach (var value in new[] { range.Get(t), range.Get(), plane.Get(t).X, plane.Get().Y, space.Get(t).Z, space.Get().X })
+            {
+                Assert.True(float.IsFinite(value) && value >= low && value <= high, $"{value} is outside [{low}, {high}]");
+            }
+        }
+    }
+
+    /// <summary>Interpolation across a range wider than the integers: no wrap round, and never outside the range.</summary>
+    [Theory]
+    [InlineData(int.MinValue, int.MaxValue, 0f, int.MinValue)]
+    [InlineData(int.MinValue, int.MaxValue, 1f, int.MaxValue)]
+    [InlineData(int.MinValue, int.MaxValue, 0.5f, 0)]
+    [InlineData(int.MaxValue, int.MinValue, 1f, int.MinValue)]
+    [InlineData(-2_000_000_000, 2_000_000_000, 0.75f, 1_000_000_000)]
+    [InlineData(1, 4, 0.5f, 2)]
+    public void IntRange_interpolates_a_range_wider_than_the_integers(int min, int max, float time, int expected)
+    {
+        var range = new IntRange { min = min, max = max };
+
+        Assert.Equal(expected, range.Get(time));
+    }
+
     [Fact]
     public void IntRange_excludes_its_maximum_when_drawing_and_truncates_interpolation()
     {

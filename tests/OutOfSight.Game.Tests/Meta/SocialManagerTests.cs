@@ -176,6 +176,101 @@ public class SocialManagerTests
         Assert.Equal(30, fixture.Store.GetInt(SocialManager.TotalScoreKey));
     }
 
+    /// <summary>
+    /// A hundred three-star wins climb to first place and stop there; from a hand-edited rank below one the
+    /// board starts at first place. No label anywhere shows a place above first.
+    /// </summary>
+    [Theory]
+    [InlineData(950, 100)]
+    [InlineData(5, 1)]
+    [InlineData(1, 2)]
+    [InlineData(0, 1)]
+    [InlineData(-3, 1)]
+    public void Climbing_stops_at_first_place_and_no_label_shows_a_place_above_it(int storedRank, int wins)
+    {
+        using var fixture = new MetaFixture();
+        fixture.Store.SetInt(SocialManager.PlayerRankKey, storedRank);
+        var social = Social(fixture);
+        social.Start();
+        fixture.Host.Tick();
+        var manager = social.Manager;
+
+        for (var i = 0; i < wins; i++)
+        {
+            manager.InitiateLeaderBoard(3, 10);
+            fixture.Host.RunFor(SocialTimelines.RollStart + 2.6f);
+            Assert.All(manager.leaderboardData, row => Assert.False(row.profileRank!.Value.StartsWith('-') || row.profileRank.Value == "0.", $"win {i}: a row reads '{row.profileRank.Value}'"));
+        }
+
+        Assert.Equal(1, fixture.Store.GetInt(SocialManager.PlayerRankKey));
+        Assert.Equal("1.", manager.leaderboardProfileRank!.Value);
+        manager.InitiateMatchMaking();
+        Assert.All(manager.rollerData, entry => Assert.InRange(SocialFixture.ParseRank(entry.profileRank!.Value), 1, 11));
+    }
+
+    /// <summary>Five places from the top, a three-star climb is four places: the rows passed read 2 to 7, the player 1.</summary>
+    [Fact]
+    public void Near_the_top_the_board_climbs_by_the_places_there_are()
+    {
+        using var fixture = new MetaFixture();
+        fixture.Store.SetInt(SocialManager.PlayerRankKey, 5);
+        var social = Social(fixture);
+        social.Start();
+        fixture.Host.Tick();
+
+        social.Manager.InitiateLeaderBoard(3, 10);
+        fixture.Host.RunFor(SocialTimelines.RollStart + 2.6f);
+
+        Assert.Equal(-4f * 200f, social.Manager.opponentMover!.AnchoredPosition.Y, 1);
+        Assert.Equal([7, 6, 5, 4, 3, 2], Enumerable.Range(1, 6).Select(social.Rank));
+        Assert.Equal("1.", social.Manager.leaderboardProfileRank!.Value);
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue - 5, 50, int.MaxValue)]
+    [InlineData(int.MinValue + 5, -50, int.MinValue)]
+    public void The_total_score_stops_at_the_integer_limits(int total, int levelScore, int stored)
+    {
+        using var fixture = new MetaFixture();
+        fixture.Store.SetInt(SocialManager.TotalScoreKey, total);
+        var social = Social(fixture);
+        social.Start();
+        fixture.Host.Tick();
+
+        social.Manager.InitiateLeaderBoard(1, levelScore);
+        fixture.Host.RunFor(1.5f);
+
+        Assert.Equal(stored, fixture.Store.GetInt(SocialManager.TotalScoreKey));
+        Assert.Equal(stored.ToString(System.Globalization.CultureInfo.InvariantCulture), social.Manager.scoreText!.Value);
+    }
+
+    [Fact]
+    public void The_like_counter_counts_up_to_each_boards_own_score_after_a_negative_one()
+    {
+        using var fixture = new MetaFixture();
+        var social = Social(fixture);
+        social.Start();
+        fixture.Host.Tick();
+
+        social.Manager.InitiateLeaderBoard(1, -20);
+        fixture.Host.RunFor(1.5f);
+        Assert.Equal("-20", social.Manager.likeText!.Value);
+        social.Manager.InitiateLeaderBoard(1, 35);
+        var shown = new List<int>();
+        for (var t = 0f; t < 1.5f; t += fixture.Host.FrameSeconds)
+        {
+            fixture.Host.Tick();
+            if (int.TryParse(social.Manager.likeText.Value, System.Globalization.CultureInfo.InvariantCulture, out var value) && (shown.Count > 0 || value != -20))
+            {
+                shown.Add(value);
+            }
+        }
+
+        // It counts up from nothing to this board's score, never starting part way up.
+        Assert.True(shown.Count > 10 && shown[0] < 10 && shown[^1] == 35, string.Join(", ", shown));
+        Assert.Equal(shown.Order(), shown);
+    }
+
     private static SocialFixture Social(MetaFixture fixture, int rows = 13, int poolPerGender = 10) =>
         new((name, parent) => fixture.Text(name, parent), (name, parent, position) => fixture.Rect(name, parent, position), rows, poolPerGender);
 }

@@ -54,6 +54,57 @@ public class InputPanelTests
         Assert.Equal(1, presses);
     }
 
+    /// <summary>
+    /// A finger down when the panel goes off (a level starting to load, say) is not heard any more: its moves
+    /// and its release raise nothing, even once the panel is on again; the next press is heard whole.
+    /// </summary>
+    [Fact]
+    public void A_press_down_when_the_panel_goes_off_raises_nothing_to_its_end()
+    {
+        using var setup = new InputSetup(720, 1280);
+        var heard = new List<string>();
+        var panel = setup.Panel;
+        panel.OnPointerDownEvent.AddListener(() => heard.Add("down"));
+        panel.OnDragDelta.AddListener(_ => heard.Add("drag"));
+        panel.OnPointerUpEvent.AddListener(() => heard.Add("up"));
+        panel.OnPointerUpFullInfo.AddListener(_ => heard.Add("up-raw"));
+
+        setup.Events.PointerDown(0, new Vector2(100f, 100f));
+        panel.Disable();
+        setup.Events.PointerMove(0, new Vector2(150f, 100f));
+        panel.Enable();
+        setup.Events.PointerMove(0, new Vector2(200f, 100f));
+        setup.Events.PointerUp(0, new Vector2(200f, 100f));
+        Assert.Equal(["down"], heard);
+
+        setup.Events.PointerDown(0, new Vector2(100f, 100f));
+        setup.Events.PointerMove(0, new Vector2(150f, 100f));
+        setup.Events.PointerUp(0, new Vector2(150f, 100f));
+        Assert.Equal(["down", "down", "drag", "up", "up-raw"], heard);
+    }
+
+    /// <summary>A screen with no height (a window not shown yet) keeps the reference instead of turning it into NaN.</summary>
+    [Theory]
+    [InlineData(720, 0)]
+    [InlineData(0, 0)]
+    [InlineData(0, 1280)]
+    public void A_screen_without_a_size_keeps_the_reference_resolution(int width, int height)
+    {
+        using var context = new EngineContext();
+        var device = (HeadlessDevice)context.Services.Device;
+        device.ScreenWidth = width;
+        device.ScreenHeight = height;
+        var canvas = GameObject.Create<RectTransform>("Canvas");
+        canvas.SetActive(false);
+        canvas.AddComponent<Canvas>();
+        var scaler = canvas.AddComponent<CanvasScaler>();
+        canvas.AddComponent<CanvasReferenceScaler>();
+
+        canvas.SetActive(true);
+
+        Assert.Equal(new Vector2(1536f, 2048f), scaler.ReferenceResolution);
+    }
+
     [Theory]
     [InlineData(4618, 10000, 1536f)]
     [InlineData(9236, 10000, 3072f)]

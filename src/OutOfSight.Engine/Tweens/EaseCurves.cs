@@ -1,7 +1,7 @@
 namespace OutOfSight.Engine;
 
 /// <summary>The standard easing curves, mapping progress 0..1 to eased progress (back curves overshoot).</summary>
-public static class Easing
+public static class EaseCurves
 {
     private const float BackOvershoot = 1.70158f;
 
