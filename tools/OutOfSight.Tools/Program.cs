@@ -133,10 +133,6 @@ switch (command)
             return seen + faults.Count == 0 ? 0 : 1;
         }
 
-    case "scratch":
-        Scratch.Run(Count(1, 0), args[2], Count(3, 1));
-        return 0;
-
     case "seeded-run" when args.Length == 3:
         Console.WriteLine("digest " + SeededRun.Digest(Count(1, 1), Count(2, 1), scratch));
         Clean(scratch);

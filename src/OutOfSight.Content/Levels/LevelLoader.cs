@@ -175,7 +175,7 @@ public static class LevelLoader
         private static readonly string[] _levelFields = ["name", "theme", "camera", "spawns", "objects", "playArea", "hidingSpots", "thrownProps", "props", "interactables", "pushables", "rounds"];
         private static readonly string[] _cameraFields = ["position", "lookAt"];
         private static readonly string[] _playAreaFields = ["min", "max"];
-        private static readonly string[] _objectFields = ["id", "template", "position", "size", "yaw", "color", "occluder"];
+        private static readonly string[] _objectFields = ["id", "template", "position", "size", "yaw", "color", "trim", "accent", "occluder"];
         private static readonly string[] _spotFields = ["id", "position", "behind", "animation"];
         private static readonly string[] _propFields = ["id", "kind", "position", "yaw", "size", "throws"];
         private static readonly string[] _thrownFields = ["id", "template", "position", "yaw", "size", "color", "force", "upwardForce", "delay"];

@@ -18,23 +18,26 @@ internal static class HomeLevels
         yield return MovingDay();
     }
 
-    /// <summary>Tall cabinets and shelves in a zigzag of three rows, the sofa corner at the back: a cover for everyone.</summary>
+    /// <summary>Tall cabinets and shelves in a zigzag of four rows, the sofa at the back: a cover for everyone.</summary>
     private static LevelSketch LivingRoom()
     {
         var l = new LevelSketch("01_indoor_1.json", "Living Room", ThemeType.Indoor, 10.5f, 42f, "#E8C9A0", "#F4A6B7").Computers(4);
-        var a = l.Row(3.9f, true, ("wardrobe", 2.2f, null), ("sofa", 2.2f, null));
+        var a = l.Row(3.9f, false, ("wardrobe", 1.5f, null), ("wardrobe", 1.5f, "#F2E2C4"));
         var b = l.Row(6f, true, ("bookshelf", 2.4f, "#F2E2C4"), ("wardrobe", 2.4f, "#9FD4E8"));
         var c = l.Row(8.1f, false, ("wardrobe", 2.3f, "#FFD6A5"), ("bookshelf", 2.3f, "#CDB4DB"));
         var d = l.Row(10.2f, false, ("bookshelf", 2.4f, null), ("wardrobe", 2.4f, null));
         l.Put("rug", 0f, 9.1f, size: new Vector3(2.2f, 0.03f, 1.1f));
-        l.Put("floor_lamp", -4.5f, 11.1f);
-        l.Spot(a[0]);
+        l.Put("sofa", 0f, 11.2f, yaw: 180f);
+        var lamp = l.Put("floor_lamp", -4.5f, 11.1f);
+        l.Spots(a);
         l.Spots(b, c, d);
 
         var vase = l.Thrown("ball", 0.5f, 0.2f, 7.1f, new Vector3(0.3f, 0.4f, 0.3f), "#FF7B47");
         l.Banana(0f, 7.1f, 90f, vase);
         l.Round();
-        l.Round(b[1]);
+
+        // The first level a player meets keeps every cover for both rounds.
+        l.Round(lamp);
         return l;
     }
 

@@ -176,7 +176,7 @@ internal sealed class LevelSketch
             var stretching = items.Select((i, k) => PropKit.Find(i.Template)!.Stretches ? widths[k] : 0f).Sum();
             if (stretching + spare < 1.8f * items.Count(i => PropKit.Find(i.Template)!.Stretches))
             {
-                throw new InvalidOperationException(string.Create(CultureInfo.InvariantCulture, $"{File}: the row at z {z} cannot leave lanes of {RoomyGap} m; use fewer props"));
+                throw new InvalidOperationException(string.Create(CultureInfo.InvariantCulture, $"{File}: the row at z {z} cannot leave lanes of {RoomyGap} m in {half * 2f:0.00} m; use fewer props"));
             }
 
             for (var k = 0; k < widths.Length; k++)

@@ -145,11 +145,13 @@ internal static class ParkLevels
     private static LevelSketch HedgeMaze()
     {
         var l = new LevelSketch("32_outdoor_4.json", "Hedge Maze", ThemeType.Outdoor, 11f, 42f, "#6AB04C", "#2D6A4F").Computers(6);
-        var a = l.Row(3.9f, true, ("hedge", 1.8f, 2.1f, null), ("hedge", 2.8f, 2.1f, "#52B788"));
+        var a = l.Row(3.9f, false, ("hedge", 3.2f, 2.1f, null));
         var b = l.Row(6.1f, true, ("hedge", 3.2f, 2f, "#40916C"), ("hedge", 2f, 2f, null));
         var c = l.Row(8.3f, true, ("hedge", 2.4f, 1.9f, null), ("hedge", 3.4f, 1.9f, "#52B788"));
         var d = l.Row(10.5f, false, ("hedge", 2.4f, 1.8f, null), ("hedge", 2.4f, 1.8f, "#52B788"));
-        l.Spots(a, b, c, d);
+        l.Spots(b, c, d);
+        l.Spot(a[0], -0.9f);
+        l.Spot(a[0], 0.9f);
         l.Spot(b[0], -1f);
         l.Spot(c[1], 0.9f);
         l.Banana(0.6f, 5f, 0f);
@@ -165,15 +167,10 @@ internal static class ParkLevels
     {
         var l = new LevelSketch("37_outdooralt_4.json", "Harvest Fair", ThemeType.OutdoorAlt, 11.5f, 42f, "#D4A373", "#7F5539").Computers(7);
         var a = l.Row(3.9f, true, ("garden_shed", 2.3f, "#A0522D"), ("garden_shed", 2.3f, "#BC6C25"));
-        l.Walkway(0f, 3.8f, 1.2f, 2.2f);
         var b = l.Row(7.2f, false, ("barn", 3.4f, null));
         var c = l.Row(10.3f, true, ("hay_stack", 2.2f, "#F4A261"), ("hay_stack", 2.2f, null), ("hay_stack", 2.2f, "#F4A261"));
         l.Spots(c);
-        foreach (var shed in a)
-        {
-            l.Spot(shed, -0.55f);
-            l.Spot(shed, 0.55f);
-        }
+        l.Spots(a);
 
         l.Spot(b[0], -0.9f);
         l.Spot(b[0], 0.9f);

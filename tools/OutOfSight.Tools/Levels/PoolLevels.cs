@@ -26,21 +26,20 @@ internal static class PoolLevels
         var l = new LevelSketch("03_pool_1.json", "Pool Party", ThemeType.Pool, 11f, 42f, "#DDEFF5", "#5EC8E5").Computers(4);
         l.Put("pool", 0f, 4.7f, size: new Vector3(4f, 0.45f, 1.8f));
         l.Put("swim_ring", 0.8f, 4.7f);
-        var b = l.Row(7.1f, true, ("cabana", 2.2f, null), ("lifeguard_chair", 1.3f, null), ("cabana", 2.2f, "#FF8FA3"));
-        var c = l.Row(10f, false, ("cabana", 2.1f, "#FFD166"), ("cabana", 2.1f, "#06D6A0"));
-        l.Put("lounger", -4.1f, 11.6f, yaw: 90f);
-        l.Put("beach_ball", 4.4f, 11.4f);
-        l.Spot(b[0]);
-        l.Spot(b[2]);
+        var b = l.Row(7.1f, false, ("cabana", 2.2f, null), ("cabana", 2.2f, "#FF8FA3"));
+        var c = l.Row(10f, false, ("cabana", 2.4f, "#FFD166"), ("cabana", 2.4f, "#06D6A0"));
+        l.Put("parasol", -4.4f, 11.3f);
+        l.Put("parasol", 4.4f, 11.3f);
+        l.Spots(b);
         foreach (var hut in c)
         {
-            l.Spot(hut, -0.5f);
-            l.Spot(hut, 0.5f);
+            l.Spot(hut, -0.55f);
+            l.Spot(hut, 0.55f);
         }
 
-        l.Banana(0f, 8.9f, 0f);
+        l.Banana(0f, 6f, 0f);
         l.Round();
-        l.Round(b[2]);
+        l.Round(b[1]);
         return l;
     }
 
@@ -110,18 +109,18 @@ internal static class PoolLevels
     {
         var l = new LevelSketch("23_pool_3.json", "Lido", ThemeType.Pool, 11f, 42f, "#E0F7FA", "#0096C7").Computers(5);
         var a = l.Row(3.9f, true, ("cabana", 2.2f, 0f, "#FF8FA3"), ("cabana", 2.2f, 0f, null));
-        l.Put("pool", 0f, 6.9f, size: new Vector3(5f, 0.45f, 1.6f));
+        l.Put("pool", 0f, 6.9f, size: new Vector3(4f, 0.45f, 1.6f));
         var c = l.Row(9.4f, false, ("cabana", 2.3f, 0f, "#FFD166"), ("cabana", 2.3f, 0f, "#06D6A0"));
         l.Put("parasol", -4.3f, 11.3f);
         l.Put("parasol", 4.3f, 11.3f);
-        foreach (var hut in a.Concat(c))
+        l.Spots(a);
+        foreach (var hut in c)
         {
             l.Spot(hut, -0.5f);
             l.Spot(hut, 0.5f);
         }
 
-        l.Banana(-3.1f, 6.9f, 0f);
-        l.Banana(3.1f, 6.9f, 0f);
+        l.Banana(0f, 8.3f, 0f);
         l.Round();
         l.Round(a[1]);
         l.Round(c[0]);
@@ -160,7 +159,8 @@ internal static class PoolLevels
         l.Put("pool", 0f, 7.2f, size: new Vector3(4f, 0.45f, 2.4f));
         l.Put("diving_board", 0f, 9.3f, yaw: 180f);
         var c = l.Row(10.2f, false, ("cabana", 2.2f, 0f, "#FF8FA3"), ("cabana", 2.2f, 0f, "#06D6A0"));
-        foreach (var hut in a.Concat(c))
+        l.Spots(a);
+        foreach (var hut in c)
         {
             l.Spot(hut, -0.5f);
             l.Spot(hut, 0.5f);
@@ -168,8 +168,8 @@ internal static class PoolLevels
 
         var ring = l.Thrown("ball", -0.9f, 0.2f, 5.1f, new Vector3(0.6f, 0.3f, 0.6f), "#FF6B6B");
         l.Trampoline(0f, 5.1f, 11.6f, 2.6f, "#FF4D6D", ring);
-        l.Banana(-3.2f, 9.2f, 0f);
-        l.Banana(3.2f, 9.2f, 0f);
+        l.Banana(-1.6f, 9.3f, 0f);
+        l.Banana(1.6f, 9.3f, 0f);
         l.Round();
         l.Round(a[0]);
         return l;
