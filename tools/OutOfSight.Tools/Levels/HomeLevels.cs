@@ -27,7 +27,7 @@ internal static class HomeLevels
         var c = l.Row(8.1f, false, ("wardrobe", 2.3f, "#FFD6A5"), ("bookshelf", 2.3f, "#CDB4DB"));
         var d = l.Row(10.2f, false, ("bookshelf", 2.4f, null), ("wardrobe", 2.4f, null));
         l.Put("rug", 0f, 9.1f, size: new Vector3(2.2f, 0.03f, 1.1f));
-        l.Put("sofa", 0f, 11.2f, yaw: 180f);
+        l.Put("sofa", 0f, 11.2f);
         var lamp = l.Put("floor_lamp", -4.5f, 11.1f);
         l.Spots(a);
         l.Spots(b, c, d);

@@ -58,6 +58,19 @@ internal sealed class LevelSketch
         var length = along.Length() + 0.4f;
         Box("leftWall", new Vector3(-middle.X, 0.5f, middle.Z), new Vector3(0.4f, 1f, length), wall, yaw: -slant);
         Box("rightWall", new Vector3(middle.X, 0.5f, middle.Z), new Vector3(0.4f, 1f, length), wall, yaw: slant);
+
+        var (left, right, turn) = FrontDressing.Of(theme);
+        Corner(left, -1f, turn);
+        Corner(right, 1f, turn);
+    }
+
+    /// <summary>A prop in a front corner, below the line-up, against the side wall on <paramref name="side"/> (-1 left, +1 right).</summary>
+    private void Corner(string template, float side, float yaw)
+    {
+        var size = PropKit.Find(template)!.Size;
+        var (across, deep) = yaw is 90f or 270f ? (size.Z, size.X) : (size.X, size.Z);
+        var z = MathF.Min(1f, StartZ - 0.6f - (deep * 0.5f));
+        Put(template, side * (HalfAt(z - (deep * 0.5f)) - (across * 0.5f) - 0.15f), z, yaw);
     }
 
     /// <summary>Half the room's width at depth <paramref name="z"/>: the side walls follow the picture's edges.</summary>

@@ -27,7 +27,7 @@ internal static class OfficeLevels
         var c = l.Row(9f, false, ("filing_cabinets", 2.3f, 1.6f, null), ("cubicle_wall", 2.3f, 1.7f, null));
         l.Put("copier", -4.2f, 11.2f);
         l.Put("water_cooler", 4.5f, 11.3f);
-        l.Put("whiteboard", 0f, 11.4f, yaw: 180f);
+        l.Put("whiteboard", 0f, 11.4f);
         l.Put("office_chair", -2.2f, 5.2f, yaw: 200f);
         l.Spots(a, c);
         l.Spot(b[0], -0.9f);
@@ -48,7 +48,7 @@ internal static class OfficeLevels
         l.Put("beanbag", -4.1f, 11.1f);
         l.Put("beanbag", 4.1f, 11.1f, color: "#4EA8DE", trim: "#3A86FF");
         l.Put("ping_pong", 0f, 11f);
-        l.Put("coffee_bar", -3.9f, 7.2f, yaw: 90f);
+        l.Put("coffee_bar", -3.9f, 7.2f, yaw: 270f);
         l.Spots(a, c);
         l.Spot(b[0], -0.8f);
         l.Spot(b[0], 0.8f);
@@ -67,7 +67,7 @@ internal static class OfficeLevels
         var c = l.Row(8.8f, false, ("cubicle_wall", 2.3f, 1.7f, "#EE6C4D"), ("cubicle_wall", 2.3f, 1.7f, null));
         l.Put("vending_machine", -4.3f, 11.1f);
         l.Put("office_plant", 4.4f, 11.2f);
-        l.Put("desk", 0f, 10.9f, yaw: 180f);
+        l.Put("desk", 0f, 10.9f);
         l.Spots(a, c);
         l.Spot(b[0]);
         l.Spot(b[2]);
@@ -85,10 +85,10 @@ internal static class OfficeLevels
         var a = l.Row(3.9f, true, ("plant_shelf", 2.2f, 2.2f, "#FFE8D6"), ("plant_shelf", 2.2f, 2.2f, null));
         var b = l.Row(6.8f, false, ("plant_shelf", 3f, 2.1f, "#FFE8D6"));
         var c = l.Row(9.3f, false, ("coffee_bar", 2.2f, 0f, "#3A0CA3"), ("plant_shelf", 2.3f, 2f, null));
-        l.Put("arcade", -4.3f, 11.2f, yaw: 180f, color: "#F72585");
-        l.Put("arcade", -3.4f, 11.2f, yaw: 180f);
-        l.Put("arcade", 3.4f, 11.2f, yaw: 180f, color: "#4CC9F0");
-        l.Put("arcade", 4.3f, 11.2f, yaw: 180f);
+        l.Put("arcade", -4.3f, 11.2f, color: "#F72585");
+        l.Put("arcade", -3.4f, 11.2f);
+        l.Put("arcade", 3.4f, 11.2f, color: "#4CC9F0");
+        l.Put("arcade", 4.3f, 11.2f);
         l.Put("foosball", -3.9f, 7.6f, yaw: 90f);
         l.Put("beanbag", 4f, 7.6f, color: "#F72585", trim: "#B5179E");
         l.Spots(a, c);
@@ -133,8 +133,8 @@ internal static class OfficeLevels
         l.Walkway(3.1f, 5.6f, 1.1f, 3.6f);
         var b = l.Row(6.8f, false, ("plant_shelf", 3f, 2.1f, "#DDB892"));
         var c = l.Row(9.6f, false, ("plant_shelf", 2.4f, 2f, null), ("plant_shelf", 2.4f, 2f, "#DDB892"));
-        l.Put("coffee_bar", -4.5f, 11.1f, yaw: 90f);
-        l.Put("coffee_bar", 4.5f, 11.1f, yaw: 270f);
+        l.Put("coffee_bar", -4.5f, 11.1f, yaw: 270f);
+        l.Put("coffee_bar", 4.5f, 11.1f, yaw: 90f);
         l.Put("beanbag", 0f, 11.1f, color: "#52B788", trim: "#2D6A4F");
         l.Spot(a[0], -0.8f);
         l.Spot(a[0], 0.8f);
@@ -156,8 +156,8 @@ internal static class OfficeLevels
         var b = l.Row(6.1f, true, ("filing_cabinets", 2.8f, 2f, null), ("cubicle_wall", 1.8f, 2f, null));
         var c = l.Row(8.3f, true, ("cubicle_wall", 2f, 2f, "#C2DFE3"), ("cubicle_wall", 2.6f, 2f, null));
         var d = l.Row(10.5f, false, ("filing_cabinets", 2.4f, 1.9f, "#5C6B73"), ("cubicle_wall", 2.4f, 1.9f, null));
-        l.Put("vending_machine", -4.7f, 11.4f, yaw: 180f);
-        l.Put("vending_machine", 4.7f, 11.4f, yaw: 180f, color: "#3A86FF");
+        l.Put("vending_machine", -4.7f, 11.4f);
+        l.Put("vending_machine", 4.7f, 11.4f, color: "#3A86FF");
         l.Spots(a, b, c, d);
         l.Crates(0.4f, 7.2f, "#E0E1DD", size: new Vector3(1f, 1f, 0.7f));
         l.Banana(-2.6f, 9.4f, 0f);
@@ -176,9 +176,9 @@ internal static class OfficeLevels
         var b = l.Row(6.1f, false, ("plant_shelf", 3f, 2.1f, null));
         var c = l.Row(8.3f, true, ("plant_shelf", 2.4f, 1.9f, "#FFE8D6"), ("plant_shelf", 2.4f, 1.9f, null));
         var d = l.Row(10.5f, false, ("plant_shelf", 2.4f, 1.9f, null), ("plant_shelf", 2.4f, 1.9f, "#FFE8D6"));
-        l.Put("arcade", -4.6f, 11.4f, yaw: 180f, color: "#F72585");
-        l.Put("arcade", 4.6f, 11.4f, yaw: 180f, color: "#4CC9F0");
-        l.Put("coffee_bar", 0f, 11.4f, yaw: 180f);
+        l.Put("arcade", -4.6f, 11.4f, color: "#F72585");
+        l.Put("arcade", 4.6f, 11.4f, color: "#4CC9F0");
+        l.Put("coffee_bar", 0f, 11.4f);
         l.Spots(a, c, d);
         l.Spot(b[0], -0.8f);
         l.Spot(b[0], 0.8f);

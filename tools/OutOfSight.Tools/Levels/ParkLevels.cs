@@ -36,22 +36,22 @@ internal static class ParkLevels
         return l;
     }
 
-    /// <summary>Sheds at the edge of the wood, stacks of straw behind them: a slalom between piles.</summary>
+    /// <summary>A straw stack by the path, sheds behind it and more straw beyond: a slalom between piles.</summary>
     private static LevelSketch AutumnWoods()
     {
         var l = new LevelSketch("07_outdooralt_1.json", "Autumn Woods", ThemeType.OutdoorAlt, 10.5f, 42f, "#D9A05B", "#A0522D").Computers(4);
-        var a = l.Row(3.9f, true, ("garden_shed", 2.3f, "#8D5524"), ("garden_shed", 2.3f, "#A0522D"));
-        var b = l.Row(6.6f, false, ("hay_stack", 3.2f, null));
-        var c = l.Row(8.9f, false, ("hay_stack", 2.3f, "#F4A261"), ("hay_stack", 2.3f, null));
+        var a = l.Row(3.9f, false, ("hay_stack", 3.2f, 2f, null));
+        var b = l.Row(6.6f, true, ("garden_shed", 2.3f, 0f, "#8D5524"), ("garden_shed", 2.3f, 0f, "#A0522D"));
+        var c = l.Row(8.9f, false, ("hay_stack", 2.3f, 1.8f, "#F4A261"), ("hay_stack", 2.3f, 1.8f, null));
         l.Put("autumn_tree", -4.2f, 10.7f, color: "#D62828");
         l.Put("autumn_tree", 4.2f, 10.7f);
-        l.Spots(a, c);
-        l.Spot(b[0], -0.9f);
-        l.Spot(b[0], 0.9f);
-        var acorn = l.Thrown("ball", 2.4f, 0.2f, 7.4f, new Vector3(0.35f, 0.35f, 0.35f), "#8B5A2B");
-        l.Rake(2.6f, 7.8f, 180f, acorn);
+        l.Spots(b, c);
+        l.Spot(a[0], -0.9f);
+        l.Spot(a[0], 0.9f);
+        var acorn = l.Thrown("ball", -2.6f, 0.2f, 5.6f, new Vector3(0.35f, 0.35f, 0.35f), "#8B5A2B");
+        l.Rake(-3f, 5.4f, 180f, acorn);
         l.Round();
-        l.Round(a[1]);
+        l.Round(b[1]);
         return l;
     }
 

@@ -104,25 +104,26 @@ internal static class PoolLevels
         return l;
     }
 
-    /// <summary>A long pool across the middle: huts before it and huts beyond it, the way round by the walls.</summary>
+    /// <summary>The pool in the middle behind a wide hut: the way to the huts beyond runs round it by the walls.</summary>
     private static LevelSketch Lido()
     {
         var l = new LevelSketch("23_pool_3.json", "Lido", ThemeType.Pool, 11f, 42f, "#E0F7FA", "#0096C7").Computers(5);
-        var a = l.Row(3.9f, true, ("cabana", 2.2f, 0f, "#FF8FA3"), ("cabana", 2.2f, 0f, null));
-        l.Put("pool", 0f, 6.9f, size: new Vector3(4f, 0.45f, 1.6f));
-        var c = l.Row(9.4f, false, ("cabana", 2.3f, 0f, "#FFD166"), ("cabana", 2.3f, 0f, "#06D6A0"));
+        var a = l.Row(3.9f, false, ("cabana", 3f, 0f, "#FF8FA3"));
+        l.Put("pool", 0f, 7f, size: new Vector3(3.6f, 0.45f, 1.6f));
+        var c = l.Row(9.6f, false, ("cabana", 2.4f, 0f, "#FFD166"), ("cabana", 2.4f, 0f, "#06D6A0"));
         l.Put("parasol", -4.3f, 11.3f);
         l.Put("parasol", 4.3f, 11.3f);
-        l.Spots(a);
+        l.Put("lounger", -3.9f, 7f);
+        l.Spot(a[0], -0.7f);
+        l.Spot(a[0], 0.7f);
         foreach (var hut in c)
         {
-            l.Spot(hut, -0.5f);
-            l.Spot(hut, 0.5f);
+            l.Spot(hut, -0.55f);
+            l.Spot(hut, 0.55f);
         }
 
-        l.Banana(0f, 8.3f, 0f);
+        l.Banana(3.2f, 5.6f, 0f);
         l.Round();
-        l.Round(a[1]);
         l.Round(c[0]);
         return l;
     }

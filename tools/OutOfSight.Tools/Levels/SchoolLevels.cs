@@ -25,10 +25,10 @@ internal static class SchoolLevels
         var a = l.Row(3.9f, true, ("bookcase", 2.3f, 2.2f, null), ("bookcase", 2.3f, 2.2f, "#E76F51"));
         var b = l.Row(6.5f, false, ("bookcase", 3f, 2f, "#F4A261"));
         var c = l.Row(9.1f, false, ("lockers", 2.3f, 1.9f, null), ("bookcase", 2.3f, 1.7f, "#2A9D8F"));
-        l.Put("blackboard", 0f, 11.45f, yaw: 180f);
+        l.Put("blackboard", 0f, 11.45f);
         l.Put("globe", -4.4f, 11.2f);
         l.Put("school_desk", 4.3f, 11f, yaw: 180f);
-        l.Put("teacher_desk", -3.9f, 6.9f, yaw: 90f);
+        l.Put("teacher_desk", -3.9f, 6.9f, yaw: 270f);
         l.Spots(a, c);
         l.Spot(b[0], -0.8f);
         l.Spot(b[0], 0.8f);
@@ -64,7 +64,7 @@ internal static class SchoolLevels
         var b = l.Row(6.3f, true, ("lockers", 2f, 1.9f, "#E63946"), ("cubby_shelf", 1.2f, 0f, null), ("lockers", 2f, 1.9f, null));
         var c = l.Row(8.8f, false, ("lockers", 2.3f, 1.9f, null), ("lockers", 2.3f, 1.9f, "#2A9D8F"));
         l.Put("globe", 0f, 11.1f);
-        l.Put("easel", -4.3f, 11f, yaw: 180f);
+        l.Put("easel", -4.3f, 11f);
         l.Spots(c);
         l.Spot(a[0], -0.9f);
         l.Spot(a[0], 0.9f);
@@ -86,7 +86,7 @@ internal static class SchoolLevels
         var c = l.Row(9.4f, false, ("library_shelf", 2.3f, 2f, "#3A86FF"), ("bleachers", 2.4f, 2f, "#2A9D8F"));
         l.Put("vaulting_box", -4.1f, 11.2f);
         l.Put("gym_mats", 4.1f, 11f, yaw: 90f);
-        l.Put("basketball_hoop", 0f, 11.2f, yaw: 180f);
+        l.Put("basketball_hoop", 0f, 11.2f);
         l.Put("ball_cart", -4.3f, 11.3f);
         l.Spot(a[0], -0.9f);
         l.Spot(a[0], 0.9f);
@@ -105,10 +105,10 @@ internal static class SchoolLevels
         var a = l.Row(3.9f, true, ("bookcase", 2.2f, 2.2f, "#FFBE0B"), ("bookcase", 2.2f, 2.2f, "#8338EC"));
         var b = l.Row(6.4f, false, ("lockers", 2.2f, 2f, "#3A86FF"), ("cubby_shelf", 1.6f, 0f, null));
         var c = l.Row(9.2f, false, ("bookcase", 2.4f, 2f, "#FB5607"), ("lockers", 2.4f, 2f, "#FF006E"));
-        l.Put("teacher_desk", 0f, 10.9f, yaw: 180f);
+        l.Put("teacher_desk", 0f, 10.9f);
         l.Put("easel", -4.4f, 7.6f, yaw: 160f);
         l.Put("easel", 4.4f, 7.6f, yaw: 200f);
-        l.Put("blackboard", 0f, 11.45f, yaw: 180f);
+        l.Put("blackboard", 0f, 11.45f);
         l.Spots(a, c);
         l.Spot(b[0]);
         l.Spot(c[0], -0.7f);
@@ -150,7 +150,7 @@ internal static class SchoolLevels
         var b = l.Row(6.1f, false, ("bookcase", 3f, 2f, "#ADC178"));
         var c = l.Row(8.3f, true, ("lockers", 2.6f, 1.9f, "#E63946"), ("lockers", 2f, 1.9f, null));
         var d = l.Row(10.5f, false, ("bookcase", 2.4f, 1.7f, null), ("lockers", 2.4f, 1.9f, "#2A9D8F"));
-        l.Put("teacher_desk", -4.2f, 7.2f, yaw: 90f);
+        l.Put("teacher_desk", -4.2f, 7.2f, yaw: 270f);
         l.Spots(a, c, d);
         l.Spot(b[0], -0.8f);
         l.Spot(b[0], 0.8f);
@@ -173,7 +173,7 @@ internal static class SchoolLevels
         var b = l.Row(7f, false, ("library_shelf", 3f, 2.1f, "#2A9D8F"));
         var c = l.Row(9.3f, true, ("library_shelf", 2.4f, 2f, "#E76F51"), ("library_shelf", 2.4f, 2f, null));
         var d = l.Row(11f, false, ("vaulting_box", 1.5f, 0f, "#E63946"), ("gym_mats", 2f, 0f, null));
-        l.Put("basketball_hoop", -4.4f, 11.2f, yaw: 180f);
+        l.Put("basketball_hoop", -4.4f, 11.2f);
         l.Spots(a, c);
         l.Spot(b[0], -0.8f);
         l.Spot(b[0], 0.8f);
