@@ -88,7 +88,7 @@ internal static class HomeLevels
         var a = l.Row(3.9f, false, ("wardrobe", 2.4f, "#6D4C41"));
         var b = l.Row(6f, true, ("bookshelf", 2.2f, "#BCAAA4"), ("wardrobe", 2.2f, "#8D6E63"));
         var c = l.Row(8.1f, false, ("wardrobe", 2.4f, "#5D4037"), ("bookshelf", 2.4f, "#A1887F"));
-        var d = l.Row(10.2f, false, ("bookshelf", 2.4f, "#A1887F"), ("wardrobe", 2.4f, "#3E2723"));
+        var d = l.Row(9.9f, false, ("bookshelf", 2.4f, "#A1887F"), ("wardrobe", 2.4f, "#3E2723"));
         l.Put("rocking_horse", -3.6f, 4.2f, yaw: 30f);
         l.Put("old_trunk", 3.6f, 4.2f, yaw: 90f);
         foreach (var cover in a.Concat(b).Concat(c).Concat(d))
