@@ -21,7 +21,7 @@ internal static class OfficeLevels
     /// <summary>Cubicle walls in two staggered rows, the copier and the water cooler by the back wall.</summary>
     private static LevelSketch OpenOffice()
     {
-        var l = new LevelSketch("04_office_1.json", "Open Office", ThemeType.Office, 10.5f, 42f, "#C9D6DF", "#52616B").Computers(4);
+        var l = new LevelSketch("04_office_1.json", "Open Office", ThemeType.Office, 10.5f, 42f, "#8FA8BF", "#52616B").Computers(4);
         var a = l.Row(3.9f, true, ("cubicle_wall", 2.4f, 2.2f, null), ("cubicle_wall", 2.4f, 2.2f, "#F9C74F"));
         var b = l.Row(6.5f, false, ("cubicle_wall", 3f, 1.7f, "#90BE6D"));
         var c = l.Row(9f, false, ("filing_cabinets", 2.3f, 1.6f, null), ("cubicle_wall", 2.3f, 1.7f, null));
@@ -61,7 +61,7 @@ internal static class OfficeLevels
     /// <summary>Three rows of cubicles, each open somewhere else, so the way to the back snakes between them.</summary>
     private static LevelSketch CallCentre()
     {
-        var l = new LevelSketch("14_office_2.json", "Call Centre", ThemeType.Office, 10.5f, 42f, "#BFD7EA", "#3D5A80").Computers(5);
+        var l = new LevelSketch("14_office_2.json", "Call Centre", ThemeType.Office, 10.5f, 42f, "#7D9CB8", "#3D5A80").Computers(5);
         var a = l.Row(3.9f, true, ("cubicle_wall", 2.2f, 2.2f, "#98C1D9"), ("cubicle_wall", 2.2f, 2.2f, null));
         var b = l.Row(6.3f, true, ("cubicle_wall", 2f, 1.7f, null), ("filing_cabinets", 1f, 1.6f, null), ("cubicle_wall", 2f, 1.7f, "#98C1D9"));
         var c = l.Row(8.8f, false, ("cubicle_wall", 2.3f, 1.7f, "#EE6C4D"), ("cubicle_wall", 2.3f, 1.7f, null));
@@ -104,7 +104,7 @@ internal static class OfficeLevels
     /// <summary>Cabinets at the door, partitions round the room, the long meeting table at the back with the boss's chairs.</summary>
     private static LevelSketch BoardRoom()
     {
-        var l = new LevelSketch("24_office_3.json", "Board Room", ThemeType.Office, 11f, 42f, "#D8C3A5", "#8E8D8A").Computers(6);
+        var l = new LevelSketch("24_office_3.json", "Board Room", ThemeType.Office, 11f, 42f, "#B08968", "#8E8D8A").Computers(6);
         var a = l.Row(3.9f, true, ("filing_cabinets", 2.2f, 2.2f, null), ("filing_cabinets", 2.2f, 2.2f, "#B0B7C0"));
         var b = l.Row(6.4f, false, ("cubicle_wall", 3f, 2.1f, "#E98074"));
         var c = l.Row(8.8f, false, ("cubicle_wall", 2.4f, 2f, "#E85A4F"), ("filing_cabinets", 2.4f, 2f, null));
@@ -151,7 +151,7 @@ internal static class OfficeLevels
     /// <summary>A maze of cabinets and cubicles at night, crates of paper in a lane and bananas by the copier.</summary>
     private static LevelSketch LateShift()
     {
-        var l = new LevelSketch("34_office_4.json", "Late Shift", ThemeType.Office, 11f, 41f, "#9DB4C0", "#253237").Computers(7);
+        var l = new LevelSketch("34_office_4.json", "Late Shift", ThemeType.Office, 11f, 41f, "#5C7080", "#253237").Computers(7);
         var a = l.Row(3.9f, true, ("cubicle_wall", 1.8f, 2.2f, null), ("cubicle_wall", 2.8f, 2.2f, "#5C6B73"));
         var b = l.Row(6.1f, true, ("filing_cabinets", 2.8f, 2f, null), ("cubicle_wall", 1.8f, 2f, null));
         var c = l.Row(8.3f, true, ("cubicle_wall", 2f, 2f, "#C2DFE3"), ("cubicle_wall", 2.6f, 2f, null));

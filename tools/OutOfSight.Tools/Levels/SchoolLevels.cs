@@ -106,8 +106,8 @@ internal static class SchoolLevels
         var b = l.Row(6.4f, false, ("lockers", 2.2f, 2f, "#3A86FF"), ("cubby_shelf", 1.6f, 0f, null));
         var c = l.Row(9.2f, false, ("bookcase", 2.4f, 2f, "#FB5607"), ("lockers", 2.4f, 2f, "#FF006E"));
         l.Put("teacher_desk", 0f, 10.9f);
-        l.Put("easel", -4.4f, 7.6f, yaw: 160f);
-        l.Put("easel", 4.4f, 7.6f, yaw: 200f);
+        l.Put("easel", -3.9f, 7.6f, yaw: 20f);
+        l.Put("easel", 3.9f, 7.6f, yaw: 340f);
         l.Put("blackboard", 0f, 11.45f);
         l.Spots(a, c);
         l.Spot(b[0]);
