@@ -21,6 +21,9 @@ public static class GameAssets
     /// <summary>A unit-tall, unit-wide capsule, for pillars and trunks.</summary>
     public static Mesh Capsule { get; } = Primitives.Capsule(0.5f, 1f, 16, "Capsule");
 
+    /// <summary>The props of the kit: white, lit, coloured by their meshes' own vertex colours.</summary>
+    public static Material PropMaterial { get; } = new("Prop") { Color = Vector4.One };
+
     /// <summary>Characters draw through this shader, so a hidden one shows as a silhouette through what hides it.</summary>
     public static Shader SeeThrough => _seeThrough.Value;
 

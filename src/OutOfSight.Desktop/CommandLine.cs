@@ -4,7 +4,7 @@ namespace OutOfSight.Desktop;
 
 /// <summary>
 /// The command-line flags: --seed N, --data-dir DIR, --size WxH, --fullscreen, --screenshot FILE with --frames N
-/// or --screenshot-at MOMENT, --fps-report, --preview, --autoplay, --autoplay-lose, --battery LEVEL, --debug-panel, --gizmos.
+/// or --screenshot-at MOMENT, --fps-report, --preview, --autoplay, --autoplay-lose, --battery LEVEL, --debug-panel, --gizmos, --levels DIR, --contact-sheet FILE.
 /// </summary>
 public sealed record CommandLine
 {
@@ -14,7 +14,7 @@ public sealed record CommandLine
     /// </summary>
     public const int MaxWindowSide = 16384;
 
-    public const string Usage = "usage: OutOfSight [--seed N] [--data-dir DIR] [--size WIDTHxHEIGHT] [--fullscreen] [--screenshot FILE [--frames N | --screenshot-at tap|play|photo|reveal|win|lose]] [--fps-report] [--preview] [--autoplay | --autoplay-lose] [--battery LEVEL] [--debug-panel] [--gizmos]";
+    public const string Usage = "usage: OutOfSight [--seed N] [--data-dir DIR] [--size WIDTHxHEIGHT] [--fullscreen] [--screenshot FILE [--frames N | --screenshot-at tap|play|photo|reveal|win|lose]] [--fps-report] [--preview] [--autoplay | --autoplay-lose] [--battery LEVEL] [--debug-panel] [--gizmos] [--levels DIR] [--contact-sheet FILE]";
 
     public int Seed { get; init; }
 
@@ -56,6 +56,12 @@ public sealed record CommandLine
 
     /// <summary>Start as a tester who opened the debug panel, switched the gizmos on and closed it again.</summary>
     public bool Gizmos { get; init; }
+
+    /// <summary>Where the level files are read from; the shipped folder when null.</summary>
+    public string? LevelsDir { get; init; }
+
+    /// <summary>Render the tap-to-play screen of every level into one picture here, and exit.</summary>
+    public string? ContactSheet { get; init; }
 
     /// <summary>Set when the arguments could not be understood; says which one and why.</summary>
     public string? Error { get; init; }
@@ -115,6 +121,24 @@ public sealed record CommandLine
 
                     result = result with { ScreenshotAt = moment };
                     break;
+                case "--levels":
+                    var levels = Next();
+                    if (string.IsNullOrWhiteSpace(levels))
+                    {
+                        return result with { Error = "--levels needs a folder of level files" };
+                    }
+
+                    result = result with { LevelsDir = levels };
+                    break;
+                case "--contact-sheet":
+                    var sheet = Next();
+                    if (string.IsNullOrWhiteSpace(sheet))
+                    {
+                        return result with { Error = "--contact-sheet needs a file name" };
+                    }
+
+                    result = result with { ContactSheet = sheet };
+                    break;
                 case "--preview":
                     result = result with { Preview = true };
                     break;
@@ -164,6 +188,11 @@ public sealed record CommandLine
                 default:
                     return result with { Error = $"unknown argument '{flag}'" };
             }
+        }
+
+        if (result.ContactSheet is not null && (result.Screenshot is not null || result.Preview || result.FpsReport))
+        {
+            return result with { Error = "--contact-sheet takes its own pictures; leave out --screenshot, --preview and --fps-report" };
         }
 
         if (result.ScreenshotAt is not null && result.Screenshot is null)

@@ -135,7 +135,7 @@ internal sealed class DesktopApp
         MomentWatcher? moment = null;
         if (preview is null)
         {
-            var game = GameScene.Build();
+            var game = GameScene.Build(_options.LevelsDir);
             TesterStart.Apply(_options.DebugPanel, _options.Gizmos);
             var pilotHides = _options.ScreenshotAt is { } at ? MomentWatcher.Pilot(at) : _options.Autoplay;
             if (pilotHides is { } hides)

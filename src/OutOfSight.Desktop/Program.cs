@@ -1,3 +1,4 @@
+using OutOfSight.Desktop.ContactSheets;
 using OutOfSight.Engine;
 
 namespace OutOfSight.Desktop;
@@ -13,6 +14,11 @@ public static class Program
             Console.Error.WriteLine(options.Error);
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
+        }
+
+        if (options.ContactSheet is not null)
+        {
+            return ContactSheet.Run(options);
         }
 
         var log = new RecentLogSink(new ConsoleLogSink());

@@ -160,9 +160,12 @@ public sealed class GamePlaythroughTests : IDisposable
     private void PlayRoundHidingBehindCover()
     {
         var player = SharedValues.Instance.player!;
-        var path = PathBehindNearestCover(player.Transform.Position);
         Press();
         Assert.True(SharedValues.Instance.DidRoundStart, "the press did not start the round");
+
+        // A later round's planning grid is baked once everyone is on their feet; the way is planned over it.
+        RunUntil(() => Level.Navigation is not null, 1f);
+        var path = PathBehindNearestCover(player.Transform.Position);
         foreach (var waypoint in path)
         {
             for (var frame = 0; frame < 240; frame++)

@@ -7,17 +7,39 @@ namespace OutOfSight.Content.Tests;
 
 public sealed class LevelFileTests
 {
-    private static readonly string _valid = File.ReadAllText(Path.Combine(LevelLoader.DefaultFolder, "01_indoor_1.json"));
+    private static readonly string _valid = File.ReadAllText(FixtureLevels.First);
 
     [Fact]
-    public void Every_shipped_level_validates_and_the_set_covers_every_theme_twice()
+    public void Every_shipped_level_validates_and_the_set_covers_every_theme_four_times_behind_props_of_the_kit()
     {
         using var context = new EngineContext();
         var errors = new List<LevelFileException>();
         var levels = LevelLoader.LoadFolder(LevelLoader.DefaultFolder, errors);
 
         Assert.Empty(errors);
-        Assert.True(levels.Count >= 20, $"{levels.Count} levels");
+        Assert.True(levels.Count >= 40, $"{levels.Count} levels");
+
+        // Each ten in a row visit every theme once, so a player meets the places in turn, and each ten brings more
+        // computer characters to hide from than the ten before.
+        var crowd = 0.0;
+        for (var tier = 0; tier + 10 <= levels.Count; tier += 10)
+        {
+            Assert.Equal(10, levels.Skip(tier).Take(10).Select(l => l.Theme).Distinct().Count());
+            var next = levels.Skip(tier).Take(10).Average(l => l.Spawns.Count - 1);
+            Assert.True(next > crowd, $"levels {tier + 1} to {tier + 10} bring {next:0.0} computer characters on average, no more than the ten before ({crowd:0.0})");
+            crowd = next;
+        }
+
+        // A player hides behind furniture, hedges and huts, never behind a bare block.
+        foreach (var level in levels)
+        {
+            foreach (var spot in level.HidingSpots)
+            {
+                var cover = level.Objects.FirstOrDefault(o => o.Id == spot.Behind);
+                Assert.True(cover is not null && PropKit.Exists(cover.Template), $"{level.Name}: {spot.Id} hides behind {cover?.Template ?? "nothing"}, not a prop of the kit");
+            }
+        }
+
         foreach (var kind in PropTemplates.PropKinds)
         {
             Assert.Contains(levels, l => l.Props.Any(p => p.Kind == kind));
@@ -29,7 +51,7 @@ public sealed class LevelFileTests
         Assert.True(levels.Count(l => l.Pushables.Count > 0) >= 5, "pushables");
         foreach (var theme in Enum.GetValues<ThemeType>())
         {
-            Assert.True(levels.Count(l => l.Theme == theme) >= 2, $"theme {theme} has fewer than two levels");
+            Assert.True(levels.Count(l => l.Theme == theme) >= 4, $"theme {theme} has fewer than four levels");
         }
     }
 
@@ -40,7 +62,7 @@ public sealed class LevelFileTests
         { "numeric theme", j => j["theme"] = "3", "level", "theme" },
         { "too few computer characters", j => j["spawns"] = new JsonArray(new JsonArray(0, 0, 0), new JsonArray(1, 0, 0)), "level", "spawns" },
         { "short vector", j => j["camera"]!["position"] = new JsonArray(1, 2), "camera", "position" },
-        { "unknown template", j => j["objects"]![1]!["template"] = "piano", "objects[1] 'backWall'", "template" },
+        { "unknown template", j => j["objects"]![1]!["template"] = "spaceship", "objects[1] 'backWall'", "template" },
         { "bad colour", j => j["objects"]![0]!["color"] = "red", "objects[0] 'floor'", "color" },
         { "duplicate id", j => j["objects"]![1]!["id"] = "floor", "objects[1] 'floor'", "id" },
         { "spot behind nothing", j => j["hidingSpots"]![0]!["behind"] = "ghost", "hidingSpots[0] 'spot1'", "behind" },

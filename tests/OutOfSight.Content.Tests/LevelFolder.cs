@@ -3,8 +3,8 @@ using System.Text.Json.Nodes;
 namespace OutOfSight.Content.Tests;
 
 /// <summary>
-/// A folder of two level files for one test: the first shipped level, changed as the test needs (and played
-/// first), and the second shipped level after it, since a set needs two. Deleted with the test.
+/// A folder of two level files for one test: the first fixture level, changed as the test needs (and played
+/// first), and the second after it, since a set needs two. Deleted with the test.
 /// </summary>
 /// <remarks>
 /// <see cref="ClearLane"/> takes the banana away and moves the computer characters to the sides, so that the
@@ -16,10 +16,10 @@ internal sealed class LevelFolder : IDisposable
     {
         ArgumentNullException.ThrowIfNull(arrange);
         Path = Directory.CreateTempSubdirectory("level-folder").FullName;
-        var json = JsonNode.Parse(File.ReadAllText(System.IO.Path.Combine(LevelLoader.DefaultFolder, "01_indoor_1.json")))!.AsObject();
+        var json = JsonNode.Parse(File.ReadAllText(FixtureLevels.First))!.AsObject();
         arrange(json);
         File.WriteAllText(System.IO.Path.Combine(Path, "a_first.json"), json.ToJsonString());
-        File.Copy(System.IO.Path.Combine(LevelLoader.DefaultFolder, "02_outdoor_1.json"), System.IO.Path.Combine(Path, "b_next.json"));
+        File.Copy(FixtureLevels.Second, System.IO.Path.Combine(Path, "b_next.json"));
     }
 
     public string Path { get; }

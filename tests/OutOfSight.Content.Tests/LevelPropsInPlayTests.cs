@@ -159,12 +159,12 @@ public sealed class LevelPropsInPlayTests : IDisposable
     private static GameObject Level => LevelManager.Instance.currentLevel!.GameObject;
 
     /// <summary>
-    /// The first shipped level with the banana gone and the computer characters moved to the sides, so the
+    /// The first fixture level with the banana gone and the computer characters moved to the sides, so the
     /// player's lane is clear; <paramref name="arrange"/> places the prop under test in it.
     /// </summary>
     private void StartLevel(Action<JsonObject> arrange)
     {
-        var json = JsonNode.Parse(File.ReadAllText(Path.Combine(LevelLoader.DefaultFolder, "01_indoor_1.json")))!.AsObject();
+        var json = JsonNode.Parse(File.ReadAllText(FixtureLevels.First))!.AsObject();
         var props = json["props"]!.AsArray();
         props.RemoveAt(0);
         json["spawns"] = new JsonArray(
@@ -177,7 +177,7 @@ public sealed class LevelPropsInPlayTests : IDisposable
         File.WriteAllText(Path.Combine(_folder, "a_props.json"), json.ToJsonString());
 
         // A set needs a second level; the first is played first.
-        File.Copy(Path.Combine(LevelLoader.DefaultFolder, "02_outdoor_1.json"), Path.Combine(_folder, "b_next.json"));
+        File.Copy(FixtureLevels.Second, Path.Combine(_folder, "b_next.json"));
         var scene = GameScene.Build(_folder);
         Assert.Equal(2, scene.LevelData.Count);
         RunUntil(() => scene.Hud.WaitsForTap, 15f);

@@ -119,7 +119,8 @@ public sealed class RoundInPlayTests
     [Fact]
     public void A_runner_who_trips_as_the_countdown_ends_lies_still_through_the_reveal_and_after()
     {
-        using var game = new AssembledGame();
+        // A crowded level late in the set, where some runners are still on their way as the photo nears.
+        using var game = new AssembledGame(storedLevel: 35);
         game.WaitForTap();
         game.Press();
         game.Release();

@@ -125,7 +125,9 @@ public sealed class ScreenshotCardsTests : IDisposable
         Assert.True(player.animator!.Enabled, "the player's card with likes does not animate");
         var heart = player.Transform.Find("Heart")!;
         var scales = new HashSet<float>();
-        for (var i = 0; i < 30; i++)
+
+        // A whole beat (0.8 s) and more, so the peak is met whatever the phase the card is found in.
+        for (var i = 0; i < 60; i++)
         {
             _host.Tick();
             scales.Add(MathF.Round(heart.LocalScale.X, 2));

@@ -24,6 +24,8 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--contact-sheet", "--contact-sheet")]
+    [InlineData("--contact-sheet", "--contact-sheet", "s.png", "--preview")]
     [InlineData("--seed", "--seed", "seven")]
     [InlineData("--size", "--size", "720")]
     [InlineData("--size", "--size", "0x100")]

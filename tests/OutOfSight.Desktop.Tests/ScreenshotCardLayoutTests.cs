@@ -34,9 +34,12 @@ public sealed class ScreenshotCardLayoutTests
         try
         {
             // The two shipped levels with the most characters: one card each for eight computer characters and the player.
-            foreach (var name in new[] { "05_school_1.json", "10_schoolalt_1.json" })
+            using (new EngineContext())
             {
-                File.Copy(Path.Combine(LevelLoader.DefaultFolder, name), Path.Combine(levels.FullName, name));
+                foreach (var level in LevelLoader.LoadFolder(LevelLoader.DefaultFolder).OrderByDescending(l => l.Spawns.Count).Take(2))
+                {
+                    File.Copy(Path.Combine(LevelLoader.DefaultFolder, level.File), Path.Combine(levels.FullName, level.File));
+                }
             }
 
             using var context = new EngineContext(EngineServices.CreateHeadless(), seed: 3);

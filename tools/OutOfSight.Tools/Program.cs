@@ -3,7 +3,7 @@ using OutOfSight.Content;
 using OutOfSight.Engine;
 using OutOfSight.Tools;
 
-// The playtest report, and robustness runs: fuzzing of the files the game reads, and kills while it writes.
+// The playtest report, the level sketches and their spot check, and robustness runs: fuzzing of the files the game reads, and kills while it writes.
 var command = args.Length > 0 ? args[0] : "help";
 int Count(int index, int fallback) => args.Length > index ? int.Parse(args[index], CultureInfo.InvariantCulture) : fallback;
 var limit = TimeSpan.FromSeconds(5);
@@ -72,10 +72,65 @@ switch (command)
     case "playtest":
         {
             var seeds = Count(1, 3);
-            var options = new PlaytestOptions { Seeds = [.. Enumerable.Range(1, seeds)] };
+            var options = new PlaytestOptions { Seeds = [.. Enumerable.Range(1, seeds)], LevelsFolder = args.Length > 2 ? args[2] : null };
             var report = Playtest.Run(options, run => Console.Error.WriteLine($"played {run.Index + 1:00} {run.Level} {run.Mode} seed {run.Seed}: {run.Outcome}"));
             Console.Write(report);
             return report.Faults().Count == 0 ? 0 : 1;
+        }
+
+    case "sketch-levels":
+        {
+            using var context = new EngineContext(EngineServices.CreateHeadless(scratch));
+            var folder = args.Length > 1 ? args[1] : SourceFolder.Levels();
+            var sketches = LevelSketches.All().ToList();
+            foreach (var file in LevelWriter.Write(folder, sketches))
+            {
+                Console.WriteLine(file);
+            }
+
+            foreach (var sketch in sketches)
+            {
+                try
+                {
+                    LevelLoader.Parse(sketch.File, File.ReadAllText(Path.Combine(folder, sketch.File)));
+                }
+                catch (LevelFileException fault)
+                {
+                    Console.WriteLine($"  {fault.Message}");
+                }
+
+                foreach (var gap in sketch.NarrowGaps())
+                {
+                    Console.WriteLine($"  {sketch.File}: narrow gap {gap}");
+                }
+
+                foreach (var warning in sketch.Warnings())
+                {
+                    Console.WriteLine($"  {sketch.File}: {warning}");
+                }
+            }
+
+            Clean(scratch);
+            return 0;
+        }
+
+    case "check-spots":
+        {
+            using var context = new EngineContext(EngineServices.CreateHeadless(scratch));
+            var folder = args.Length > 3 ? args[3] : null;
+            var faults = new List<LevelFileException>();
+            var count = LevelLoader.LoadFolder(folder ?? LevelLoader.DefaultFolder, faults).Count;
+            foreach (var fault in faults)
+            {
+                Console.WriteLine(fault.Message);
+            }
+
+            var first = Count(1, 1) - 1;
+            var last = Math.Min(count, Count(2, count));
+            var (text, seen) = SpotReport.Run(Enumerable.Range(first, Math.Max(0, last - first)), folder);
+            Console.Write(text);
+            Clean(scratch);
+            return seen + faults.Count == 0 ? 0 : 1;
         }
 
     case "seeded-run" when args.Length == 3:
@@ -92,7 +147,7 @@ switch (command)
         return 0;
 
     default:
-        Console.WriteLine("usage: OutOfSight.Tools playtest [seeds] | fuzz-levels N [seed] | fuzz-settings N [seed] | fuzz-library N [seed [property]] | kill-loop N [seed] | soak N [seed]");
+        Console.WriteLine("usage: OutOfSight.Tools playtest [seeds] [folder] | sketch-levels [folder] | check-spots [first] [last] [folder] | fuzz-levels N [seed] | fuzz-settings N [seed] | fuzz-library N [seed [property]] | kill-loop N [seed] | soak N [seed]");
         return command == "help" ? 0 : 2;
 }
 

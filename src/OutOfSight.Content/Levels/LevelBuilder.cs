@@ -128,13 +128,20 @@ public static class LevelBuilder
         node.LocalRotation = Rotations.Euler(0f, piece.Yaw, 0f);
         var go = node.GameObject;
         go.Layer = piece.Occluder ? GameLayers.Visible : Layers.Default;
+        if (PropKit.Find(piece.Template) is { } design)
+        {
+            KitProp(node, piece, design);
+            return node;
+        }
+
         var size = piece.Size;
-        var material = GameAssets.Lit(piece.Id, piece.Color);
+        var color = piece.Color ?? Vector4.One;
+        var material = GameAssets.Lit(piece.Id, color);
         if (piece.Id == FloorId)
         {
             // Tiles give the floor depth, so distances read at a glance.
             material.Color = Vector4.One;
-            material.MainTexture = GameAssets.Checker(piece.Color, (piece.Color * 0.9f) with { W = 1f });
+            material.MainTexture = GameAssets.Checker(color, (color * 0.9f) with { W = 1f });
             material.MainTextureScale = new Vector2(piece.Size.X / 2f, piece.Size.Z / 2f);
         }
 
@@ -146,35 +153,30 @@ public static class LevelBuilder
             case PropTemplates.Pillar:
                 Visual(node, GameAssets.Capsule, Vector3.Zero, size with { Y = size.Y * 0.5f }, material);
                 break;
-            case PropTemplates.Plant:
-                Visual(node, GameAssets.Cube, new Vector3(0f, -size.Y * 0.3f, 0f), new Vector3(size.X * 0.7f, size.Y * 0.4f, size.Z * 0.7f), GameAssets.Lit(piece.Id + " pot", Palette.FromHex(0xFF7B47)));
-                Visual(node, GameAssets.Sphere, new Vector3(0f, size.Y * 0.2f, 0f), new Vector3(size.X * 1.3f, size.Y * 0.65f, size.Z * 1.3f), GameAssets.Lit(piece.Id + " leaves", Palette.FromHex(0x5BD36B)));
-                break;
-            case PropTemplates.Table:
-                Visual(node, GameAssets.Cube, new Vector3(0f, (size.Y * 0.5f) - 0.05f, 0f), new Vector3(size.X, 0.1f, size.Z), material);
-                foreach (var (sx, sz) in (ReadOnlySpan<(float, float)>)[(-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f)])
-                {
-                    Visual(node, GameAssets.Cube, new Vector3(sx * ((size.X * 0.5f) - 0.08f), -0.05f, sz * ((size.Z * 0.5f) - 0.08f)), new Vector3(0.08f, size.Y - 0.1f, 0.08f), material);
-                }
-
-                break;
-            case PropTemplates.Tree:
-                Visual(node, GameAssets.Cube, new Vector3(0f, -size.Y * 0.25f, 0f), new Vector3(size.X * 0.22f, size.Y * 0.5f, size.Z * 0.22f), GameAssets.Lit(piece.Id + " trunk", Palette.FromHex(0x8B5A2B)));
-                Visual(node, GameAssets.Sphere, new Vector3(0f, size.Y * 0.18f, 0f), new Vector3(size.X, size.Y * 0.64f, size.Z), material);
-                break;
             default:
                 Visual(node, GameAssets.Cube, Vector3.Zero, size, material);
                 break;
         }
 
-        // Tables let rays and characters through underneath; everything else is solid as drawn.
-        if (piece.Template != PropTemplates.Table)
-        {
-            var box = go.AddComponent<BoxCollider>();
-            box.Size = size;
-        }
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = size;
 
         return node;
+    }
+
+    /// <summary>A prop of the kit: its shared mesh in the level's paint, and its box colliders on the piece's own layer.</summary>
+    private static void KitProp(Transform node, LevelPiece piece, PropDesign design)
+    {
+        var model = PropKit.Build(piece.Template, piece.Size, design.Paint.With(piece.Color, piece.Trim, piece.Accent));
+        var go = node.GameObject;
+        go.AddComponent<MeshFilter>().SharedMesh = model.Mesh;
+        go.AddComponent<MeshRenderer>().SharedMaterial = GameAssets.PropMaterial;
+        foreach (var box in model.Colliders)
+        {
+            var collider = go.AddComponent<BoxCollider>();
+            collider.Center = box.Center;
+            collider.Size = box.Size;
+        }
     }
 
     private static Transform Prop(Transform parent, LevelProp prop)

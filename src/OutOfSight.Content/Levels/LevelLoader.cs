@@ -175,7 +175,7 @@ public static class LevelLoader
         private static readonly string[] _levelFields = ["name", "theme", "camera", "spawns", "objects", "playArea", "hidingSpots", "thrownProps", "props", "interactables", "pushables", "rounds"];
         private static readonly string[] _cameraFields = ["position", "lookAt"];
         private static readonly string[] _playAreaFields = ["min", "max"];
-        private static readonly string[] _objectFields = ["id", "template", "position", "size", "yaw", "color", "occluder"];
+        private static readonly string[] _objectFields = ["id", "template", "position", "size", "yaw", "color", "trim", "accent", "occluder"];
         private static readonly string[] _spotFields = ["id", "position", "behind", "animation"];
         private static readonly string[] _propFields = ["id", "kind", "position", "yaw", "size", "throws"];
         private static readonly string[] _thrownFields = ["id", "template", "position", "yaw", "size", "color", "force", "upwardForce", "delay"];
@@ -400,15 +400,30 @@ public static class LevelLoader
             var (id, entry) = Entry(element, "objects", index, ids, _objectFields);
 
             var template = String(element, entry, "template");
-            if (!PropTemplates.Exists(template))
+            var design = PropKit.Find(template);
+            if (design is null && !PropTemplates.Exists(template))
             {
-                throw Fail(entry, "template", $"no prop template '{template}'; one of {string.Join(", ", PropTemplates.All)}");
+                throw Fail(entry, "template", $"no prop template '{template}'; one of {string.Join(", ", PropTemplates.All)} or a prop of the kit ({string.Join(", ", PropKit.Names)})");
             }
 
-            var size = Size(element, entry);
+            Vector3 size;
+            if (design is { Stretches: false })
+            {
+                size = element.TryGetProperty("size", out _) ? throw Fail(entry, "size", $"the {template} has a size of its own; only props that stretch take one") : design.Size;
+            }
+            else
+            {
+                size = Size(element, entry);
+            }
+
             var yaw = element.TryGetProperty("yaw", out var yawElement) ? Number(yawElement, entry, "yaw") : 0f;
-            var occluder = element.TryGetProperty("occluder", out var occ) ? Bool(occ, entry, "occluder") : false;
-            return new LevelPiece(id, template, Vector(element, entry, "position"), size, yaw, Color(element, entry, "color"), occluder);
+            var occluder = element.TryGetProperty("occluder", out var occ) ? Bool(occ, entry, "occluder") : design?.Hides ?? false;
+            Vector4? color = design is null || element.TryGetProperty("color", out _) ? Color(element, entry, "color") : null;
+            return new LevelPiece(id, template, Vector(element, entry, "position"), size, yaw, color, occluder)
+            {
+                Trim = OptionalColor(element, entry, "trim"),
+                Accent = OptionalColor(element, entry, "accent"),
+            };
         }
 
         private LevelSpot Spot(JsonElement element, int index, HashSet<string> ids, List<LevelPiece> objects)
@@ -758,6 +773,9 @@ public static class LevelLoader
 
             return Palette.FromHex(rgb);
         }
+
+        private Vector4? OptionalColor(JsonElement owner, string entry, string field) =>
+            owner.TryGetProperty(field, out _) ? Color(owner, entry, field) : null;
 
         private LevelFileException Fail(string entry, string field, string problem) => new(file, entry, field, problem);
     }

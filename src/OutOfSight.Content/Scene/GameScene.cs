@@ -127,7 +127,7 @@ public sealed class GameScene
         var cameraObject = new GameObject("Main Camera") { Tag = Tags.MainCamera };
         cameraObject.Transform.SetParent(rig.Transform, false);
         var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 56f;
+        camera.FieldOfView = LevelFraming.FieldOfView;
         camera.BackgroundColor = Palette.FromHex(0xCFEAFF);
 
         // Drawn after the world with the see-through shader: a hidden character shows as a silhouette.

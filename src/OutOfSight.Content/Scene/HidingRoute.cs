@@ -7,7 +7,7 @@ namespace OutOfSight.Content;
 /// <summary>
 /// How a sensible player hides: the nearest spot well behind a cover on the photo's layer, sooner one no computer
 /// character is making for unless that one is much farther (a race for a near spot beats a long run), never one
-/// already taken while another is free; reached along the level's planning grid (or round the cover's box without one).
+/// already taken while another is free; reached along the level's planning grid (or round the cover's boxes without one).
 /// </summary>
 public static class HidingRoute
 {
@@ -28,8 +28,8 @@ public static class HidingRoute
             return chosen.Spot;
         }
 
-        var center = chosen.Cover.Transform.Position;
-        var half = chosen.Cover.Size * 0.5f;
+        var center = (chosen.Cover.Min + chosen.Cover.Max) * 0.5f;
+        var half = (chosen.Cover.Max - chosen.Cover.Min) * 0.5f;
         var x = center.X + ((from.X < center.X ? -1f : 1f) * (half.X + 0.5f));
         path.Add(new Vector3(x, 0f, center.Z - half.Z - 0.3f));
         path.Add(new Vector3(x, 0f, chosen.Spot.Transform.Position.Z));
@@ -38,24 +38,25 @@ public static class HidingRoute
     }
 
     /// <summary>
-    /// The nearest spot well behind a box on the photo's layer, passing over those <paramref name="avoid"/> names; a
+    /// The nearest spot well behind a cover on the photo's layer, passing over those <paramref name="avoid"/> names; a
     /// spot a computer character makes for counts as <see cref="RaceCost"/> times as far.
     /// </summary>
-    private static (CrouchPoint Spot, BoxCollider Cover)? NearestCover(LevelObject level, Vector3 from, Claim avoid)
+    private static (CrouchPoint Spot, CoverBounds Cover)? NearestCover(LevelObject level, Vector3 from, Claim avoid)
     {
-        (CrouchPoint Spot, BoxCollider Cover)? best = null;
+        (CrouchPoint Spot, CoverBounds Cover)? best = null;
         var bestDistance = float.MaxValue;
         foreach (var spot in level.GameObject.GetComponentsInChildren<CrouchPoint>(includeInactive: false))
         {
-            var cover = spot.Transform.Parent;
-            var box = cover.IsAlive() ? cover.GetComponent<BoxCollider>() : null;
+            var parent = spot.Transform.Parent;
+            var cover = parent.IsAlive() ? parent.GameObject : null;
             var distance = Vector3.Distance(spot.Transform.Position, from) * (Avoided(level, spot, Claim.Any) ? RaceCost : 1f);
-            if (!box.IsAlive() || box.GameObject.Layer != GameLayers.Visible || distance >= bestDistance || Avoided(level, spot, avoid) || !Deep(spot, box))
+            if (!cover.IsAlive() || cover.Layer != GameLayers.Visible || distance >= bestDistance || Avoided(level, spot, avoid)
+                || CoverBounds.Of(cover) is not { } bounds || !Deep(spot, bounds))
             {
                 continue;
             }
 
-            best = (spot, box);
+            best = (spot, bounds);
             bestDistance = distance;
         }
 
@@ -65,11 +66,11 @@ public static class HidingRoute
     // How much farther a free spot may be before a near one a computer character makes for is worth the race.
     private const float RaceCost = 1.6f;
 
-    /// <summary>A spot well within its cover's width: one near an edge leaves a crouching body half in the picture.</summary>
-    private static bool Deep(CrouchPoint spot, BoxCollider cover)
+    /// <summary>A spot well within its cover's width as the camera sees it: one near an edge leaves a crouching body half in the picture.</summary>
+    private static bool Deep(CrouchPoint spot, CoverBounds cover)
     {
-        var local = cover.Transform.InverseTransformPoint(spot.Transform.Position) - cover.Center;
-        return MathF.Abs(local.X) <= (cover.Size.X * 0.5f) - CharacterMetrics.BodyRadius - 0.2f;
+        var x = spot.Transform.Position.X;
+        return x >= cover.Min.X + CharacterMetrics.BodyRadius + 0.2f && x <= cover.Max.X - CharacterMetrics.BodyRadius - 0.2f;
     }
 
     private static bool Avoided(LevelObject level, CrouchPoint spot, Claim avoid)
