@@ -70,7 +70,8 @@ public sealed class MotionInPlayTests
     [InlineData(4, 0.15f)]
     public void Reveal_marks_of_characters_standing_close_pop_up_and_never_overlap(int count, float spacing)
     {
-        using var game = new AssembledGame();
+        // The test's own living room: its open middle lets the line-up stand close without a cover in between.
+        using var game = new AssembledGame(levelsFolder: FixtureLevels.Folder);
         game.WaitForTap();
         var settings = SharedValues.Instance;
 

@@ -144,12 +144,12 @@ public sealed class PropMotionInPlayTests : IDisposable
     }
 
     /// <summary>
-    /// The first shipped level with its banana gone and the computer characters moved to the sides, so the
+    /// The test's living room with its banana gone and the computer characters moved to the sides, so the
     /// player's lane is clear; <paramref name="arrange"/> places the prop under test in it.
     /// </summary>
     private void StartLevel(Action<JsonObject> arrange)
     {
-        var json = JsonNode.Parse(File.ReadAllText(Path.Combine(LevelLoader.DefaultFolder, "01_indoor_1.json")))!.AsObject();
+        var json = JsonNode.Parse(File.ReadAllText(FixtureLevels.First))!.AsObject();
         json["props"]!.AsArray().RemoveAt(0);
         json["spawns"] = new JsonArray(
             new JsonArray(0, 0, -1.6),
@@ -159,7 +159,7 @@ public sealed class PropMotionInPlayTests : IDisposable
             new JsonArray(4.5, 0, -1));
         arrange(json);
         File.WriteAllText(Path.Combine(_folder, "a_props.json"), json.ToJsonString());
-        File.Copy(Path.Combine(LevelLoader.DefaultFolder, "02_outdoor_1.json"), Path.Combine(_folder, "b_next.json"));
+        File.Copy(FixtureLevels.Second, Path.Combine(_folder, "b_next.json"));
         var scene = GameScene.Build(_folder);
         RunUntil(() => scene.Hud.WaitsForTap, 15f);
         UiSystem.Current.Layout();
