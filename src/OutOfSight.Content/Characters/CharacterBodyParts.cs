@@ -37,13 +37,14 @@ internal static class CharacterBodyParts
         {
             case HairStyle.Long:
                 // Down the back to the shoulders, and over the ears.
-                b.AddEllipsoid(head + new Vector3(0f, 0.1f, -0.1f), new Vector3(0.2f, 0.21f, 0.12f), none, 10, 5, look.Hair, bone);
+                b.AddEllipsoid(head + new Vector3(0f, 0.09f, -0.08f), new Vector3(0.195f, 0.2f, 0.1f), none, 10, 5, look.Hair, bone);
                 break;
             case HairStyle.Bun:
-                b.AddEllipsoid(head + new Vector3(0f, 0.33f, -0.15f), new Vector3(0.085f, 0.08f, 0.08f), none, 8, 5, look.Hair, bone);
+                // On the crown, not the back: a crouch tips the head forward and lifts whatever sits behind it.
+                b.AddEllipsoid(head + new Vector3(0f, 0.36f, -0.04f), new Vector3(0.08f, 0.07f, 0.08f), none, 8, 5, look.Hair, bone);
                 break;
             case HairStyle.Spiky:
-                foreach (var direction in (ReadOnlySpan<Vector3>)[new(0f, 0.9f, 0.45f), new(0.55f, 0.8f, 0.1f), new(-0.55f, 0.8f, 0.1f), new(0.3f, 0.75f, -0.6f), new(-0.3f, 0.75f, -0.6f), new(0f, 0.95f, -0.2f)])
+                foreach (var direction in (ReadOnlySpan<Vector3>)[new(0f, 0.9f, 0.45f), new(0.55f, 0.8f, 0.15f), new(-0.55f, 0.8f, 0.15f), new(0.3f, 0.95f, 0.05f), new(-0.3f, 0.95f, 0.05f), new(0f, 1f, 0.15f)])
                 {
                     var d = Vector3.Normalize(direction);
                     b.AddEllipsoid(head + new Vector3(0f, 0.235f, -0.05f) + (d * 0.13f), new Vector3(0.04f, 0.075f, 0.04f), FromUp(d), 5, 3, look.Hair, bone);
@@ -86,7 +87,7 @@ internal static class CharacterBodyParts
         {
             case Garment.Hoodie:
                 // The hood lies on the shoulders behind the neck; a pouch pocket on the belly.
-                b.AddEllipsoid(chest + new Vector3(0f, 0.13f, -0.11f), new Vector3(0.16f, 0.08f, 0.08f), none, 8, 4, look.Body, chestBone);
+                b.AddEllipsoid(chest + new Vector3(0f, 0.1f, -0.085f), new Vector3(0.15f, 0.06f, 0.07f), none, 8, 4, look.Body, chestBone);
                 b.AddEllipsoid(rest[(int)HumanBone.Spine] + new Vector3(0f, 0.02f, 0.125f), new Vector3(0.13f, 0.06f, 0.03f), none, 8, 3, Shade(look.Body, 0.75f), (int)HumanBone.Spine);
                 break;
             case Garment.Dress:

@@ -20,7 +20,7 @@ public static class CharacterMetrics
     /// The tallest computer character, as a share of <see cref="BodyHeight"/>: crouched, it must still be out of
     /// sight behind a waist-high cover made for the standard body.
     /// </summary>
-    public const float TallestHeight = 1.06f;
+    public const float TallestHeight = 1.04f;
 
     /// <summary>Game seconds per physics step: every step length below is per step.</summary>
     public const float PhysicsStep = 0.02f;
