@@ -36,6 +36,7 @@ public sealed class CrowdLooksTests
             }
 
             Assert.Equal(ThemeLooks.For(game.Level.themeType).Player, looks[0]);
+            Assert.All(looks.Skip(1), l => Assert.True(ThemeWardrobes.SrgbDistance(l.Body, looks[0].Body) >= ThemeWardrobes.PlayerTopDistance, $"{name}: a computer character wears nearly the player's top"));
             foreach (var (person, look) in people.Zip(looks))
             {
                 garments.Add(look.Garment);

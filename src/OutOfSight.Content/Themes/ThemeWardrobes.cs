@@ -1,3 +1,4 @@
+using System.Numerics;
 using OutOfSight.Game;
 using static OutOfSight.Content.CharacterWardrobe;
 
@@ -11,11 +12,22 @@ public static class ThemeWardrobes
 {
     private static readonly Dictionary<ThemeType, CharacterWardrobe> _wardrobes = Enum.GetValues<ThemeType>().ToDictionary(t => t, Build);
 
+    /// <summary>How far (in sRGB steps, 0 to 255 a channel) a crowd top must be from the player's, so the player always finds itself.</summary>
+    public const float PlayerTopDistance = 75f;
+
     public static CharacterWardrobe For(ThemeType type) => _wardrobes[type];
+
+    /// <summary>The distance between two linear colours, measured in sRGB steps as the eye sees them.</summary>
+    public static float SrgbDistance(Vector4 a, Vector4 b)
+    {
+        static Vector3 Srgb(Vector4 c) => new Vector3(MathF.Pow(c.X, 1f / 2.2f), MathF.Pow(c.Y, 1f / 2.2f), MathF.Pow(c.Z, 1f / 2.2f)) * 255f;
+        return Vector3.Distance(Srgb(a), Srgb(b));
+    }
 
     private static CharacterWardrobe Build(ThemeType type)
     {
-        var tops = ThemeLooks.For(type).CrowdTops;
+        var look = ThemeLooks.For(type);
+        var tops = look.CrowdTops.Where(t => SrgbDistance(t, look.Player.Body) >= PlayerTopDistance).ToArray();
         return type switch
         {
             ThemeType.Indoor or ThemeType.IndoorAlt => new(
