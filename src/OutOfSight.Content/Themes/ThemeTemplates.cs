@@ -45,17 +45,14 @@ public static class ThemeTemplates
             skyColor = look.AmbientSky,
             equatorColor = look.AmbientEquator,
             groundColor = look.AmbientGround,
-            player = Character<Player>($"{look.Type} Player", look.Player, Player.TagName, controller, root),
+            player = Character<Player>($"{look.Type} Player", look.Player, Player.TagName, controller, root, look.Type, -1),
         };
-        Outfit(theme.player, look.Type, -1);
 
         // One template per crowd top, each with its own cut and hair; copies are dressed apart as they are placed.
         var wardrobe = ThemeWardrobes.For(look.Type);
         for (var i = 0; i < look.CrowdTops.Count; i++)
         {
-            var ai = Character<AI>($"{look.Type} Crowd {i + 1}", wardrobe.Template(i, (int)look.Type), AI.TagName, controller, root);
-            Outfit(ai, look.Type, i);
-            theme.ais.Add(ai);
+            theme.ais.Add(Character<AI>($"{look.Type} Crowd {i + 1}", wardrobe.Template(i, (int)look.Type), AI.TagName, controller, root, look.Type, i));
         }
 
         return theme;
@@ -86,12 +83,6 @@ public static class ThemeTemplates
         }
     }
 
-    private static void Outfit(BaseCharacter character, ThemeType type, int template)
-    {
-        var outfit = character.GameObject.AddComponent<CharacterOutfit>();
-        outfit.theme = type;
-        outfit.template = template;
-    }
 
     /// <summary>The sky material of a theme.</summary>
     public static Material Sky(ThemeLook look)
@@ -100,10 +91,15 @@ public static class ThemeTemplates
         return GameAssets.Sky(look.Type + " Sky", look.SkyTop, look.SkyHorizon, look.SkyBottom);
     }
 
-    private static T Character<T>(string name, CharacterLook look, string tag, AnimatorController? controller, Transform parent)
+    private static T Character<T>(string name, CharacterLook look, string tag, AnimatorController? controller, Transform parent, ThemeType type, int template)
         where T : BaseCharacter, new()
     {
         var go = CharacterModel.Build(name, look, controller, parent);
+
+        // Ahead of the body and its colliders, so a copy is dressed and sized before it joins the physics world.
+        var outfit = go.AddComponent<CharacterOutfit>();
+        outfit.theme = type;
+        outfit.template = template;
         go.Tag = tag;
         go.Layer = GameLayers.Visible;
         go.GetComponent<SkinnedMeshRenderer>()!.SharedMaterial = GameAssets.Lit(name + " body", Vector4.One, seeThrough: true);
