@@ -5,10 +5,11 @@ namespace OutOfSight.Content;
 
 /// <summary>
 /// Builds the humanoid character: a skeleton of bones named after <see cref="HumanBone"/>, a rounded
-/// low-poly body of about a thousand triangles coloured by a <see cref="CharacterLook"/> and carried
-/// rigidly by the bones, an <see cref="Animator"/> and a <see cref="SkinnedMeshRenderer"/> on the root,
-/// and empty sockets on the head, the face and the back for carried rewards. The character stands on
-/// its root's origin facing +z, about 1.8 m tall, its hips at <see cref="HipsHeight"/>.
+/// low-poly body of about a thousand triangles shaped and coloured by a <see cref="CharacterLook"/> and
+/// carried rigidly by the bones, an <see cref="Animator"/> and a <see cref="SkinnedMeshRenderer"/> on the
+/// root, and empty sockets on the head, the face and the back for carried rewards. The character stands on
+/// its root's origin facing +z; at the standard height it is about 1.8 m tall, its hips at
+/// <see cref="HipsHeight"/>, and the <see cref="FigureNode"/> above the hips scales it to its look's height.
 /// </summary>
 public static class CharacterModel
 {
