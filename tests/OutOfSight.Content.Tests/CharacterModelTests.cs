@@ -56,9 +56,9 @@ public sealed class CharacterModelTests
     {
         using var context = new EngineContext();
         var posed = new Posed();
-        var head = posed.Character.Transform.Find("Hips/Spine/Chest/Neck/Head/" + CharacterModel.HeadSocket);
-        var face = posed.Character.Transform.Find("Hips/Spine/Chest/Neck/Head/" + CharacterModel.FaceSocket);
-        var back = posed.Character.Transform.Find("Hips/Spine/Chest/" + CharacterModel.BackSocket);
+        var head = posed.Character.Transform.Find(CharacterModel.FigureNode + "/Hips/Spine/Chest/Neck/Head/" + CharacterModel.HeadSocket);
+        var face = posed.Character.Transform.Find(CharacterModel.FigureNode + "/Hips/Spine/Chest/Neck/Head/" + CharacterModel.FaceSocket);
+        var back = posed.Character.Transform.Find(CharacterModel.FigureNode + "/Hips/Spine/Chest/" + CharacterModel.BackSocket);
         Assert.NotNull(head);
         Assert.NotNull(face);
         Assert.NotNull(back);

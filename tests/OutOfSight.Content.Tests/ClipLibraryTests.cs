@@ -78,6 +78,39 @@ public sealed class ClipLibraryTests
     }
 
     [Theory]
+    [InlineData(HairStyle.Short, Garment.Shirt)]
+    [InlineData(HairStyle.Long, Garment.Shirt)]
+    [InlineData(HairStyle.Bun, Garment.Shirt)]
+    [InlineData(HairStyle.Spiky, Garment.Shirt)]
+    [InlineData(HairStyle.Cap, Garment.Shirt)]
+    [InlineData(HairStyle.SunHat, Garment.Shirt)]
+    [InlineData(HairStyle.Short, Garment.Hoodie)]
+    [InlineData(HairStyle.Short, Garment.Dress)]
+    [InlineData(HairStyle.Short, Garment.Overalls)]
+    [InlineData(HairStyle.Short, Garment.Swimsuit)]
+    [InlineData(HairStyle.Short, Garment.Trunks)]
+    [InlineData(HairStyle.Short, Garment.Suit)]
+    public void The_tallest_character_in_any_hair_and_clothes_still_crouches_out_of_sight_behind_a_cover_made_for_the_standard_body(HairStyle hair, Garment garment)
+    {
+        using var context = new EngineContext();
+        var standard = new Posed();
+        var tall = new Posed(CharacterLook.Player with { HairStyle = hair, Garment = garment, Height = CharacterMetrics.TallestHeight });
+        foreach (var crouch in CharacterClips.Crouches)
+        {
+            for (var f = 0f; f <= 1f; f += 0.125f)
+            {
+                // The cover stands where it would hide the standard body: hip high, just in front of its crouch.
+                var front = standard.Pose(crouch, f).Bounds.Max.Z;
+                var boxMin = new Vector3(-0.6f, 0f, front + 0.05f);
+                var boxMax = new Vector3(0.6f, CharacterModel.HipsHeight, front + 0.45f);
+                var mesh = tall.Pose(crouch, f);
+                var seen = mesh.Vertices.Count(v => !Posed.SegmentHitsBox(_camera, v, boxMin, boxMax));
+                Assert.True(seen == 0, $"{hair}, {garment}, {crouch} at {f}: {seen} vertices seen over the box, the body {mesh.Bounds.Max.Y} m tall");
+            }
+        }
+    }
+
+    [Theory]
     [InlineData("Idle1")]
     [InlineData("Idle2")]
     [InlineData("Idle3")]

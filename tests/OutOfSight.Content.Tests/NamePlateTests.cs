@@ -21,13 +21,16 @@ public sealed class NamePlateTests
         var camera = CameraManager.Instance.GameCamera!.Transform;
         var face = ai.namePlate!.Transform.Parent!;
 
+        // The plate rides on top of the head, whatever height this character was dressed at.
+        var plateHeight = (ThemeTemplates.PlateAnchorHeight * ai.GetComponent<CharacterOutfit>()!.Look!.Height) + ThemeTemplates.PlateLift;
+
         ai.Transform.SetPositionAndRotation(ai.Transform.Position + new Vector3(2.5f, 0f, 3f), Rotations.Euler(0f, 90f, 0f));
         host.Tick();
 
         var away = MathUtils.GetDirection(camera.Position, face.Position, true);
         Assert.Equal(1f, Vector3.Dot(face.Forward, away), 3);
         Assert.Equal(1f, face.Up.Y, 3);
-        var overHead = ai.Transform.Position + new Vector3(0f, ThemeTemplates.PlateAnchorHeight + ThemeTemplates.PlateLift, 0f);
+        var overHead = ai.Transform.Position + new Vector3(0f, plateHeight, 0f);
         Assert.True(Vector3.Distance(overHead, ai.namePlateParent!.Transform.Position) < 1e-3f, $"the plate hangs at {ai.namePlateParent.Transform.Position}, not over the head at {overHead}");
 
         // Characters that leave a round shrink to nothing: no offset reaches the head then, and none may be NaN.
@@ -36,7 +39,7 @@ public sealed class NamePlateTests
         Assert.All(ai.GetComponentsInChildren<Transform>(includeInactive: true), t => Assert.True(float.IsFinite(t.Position.LengthSquared()) && float.IsFinite(t.LocalScale.LengthSquared()), t.Name));
         ai.Transform.LocalScale = Vector3.One;
         host.Tick();
-        var head = ai.Transform.Position + new Vector3(0f, ThemeTemplates.PlateAnchorHeight + ThemeTemplates.PlateLift, 0f);
+        var head = ai.Transform.Position + new Vector3(0f, plateHeight, 0f);
         Assert.True(Vector3.Distance(head, ai.namePlateParent.Transform.Position) < 1e-3f, $"at full size again the plate hangs at {ai.namePlateParent.Transform.Position}, not at {head}");
     }
 }

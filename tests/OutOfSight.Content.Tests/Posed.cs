@@ -8,9 +8,10 @@ internal sealed class Posed
 {
     private static AnimatorController? _controller;
 
-    public Posed()
+    /// <param name="look">The player's look when null.</param>
+    public Posed(CharacterLook? look = null)
     {
-        Character = CharacterModel.Build("Tester", CharacterLook.Player, Controller);
+        Character = CharacterModel.Build("Tester", look ?? CharacterLook.Player, Controller);
         Animator = Character.GetComponent<Animator>()!;
         Skinned = Character.GetComponent<SkinnedMeshRenderer>()!;
     }

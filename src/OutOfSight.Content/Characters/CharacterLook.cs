@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace OutOfSight.Content;
 
-/// <summary>The colours of one character (linear RGBA): top, trousers, skin, hair and shoes.</summary>
+/// <summary>
+/// How one character looks: the colours (linear RGBA) of its top, bottoms, skin, hair and shoes, the cut of its
+/// clothes, what it has on its head, an accent colour (a cap, a hat band, a tie) and its height as a share of
+/// <see cref="CharacterMetrics.BodyHeight"/>.
+/// </summary>
 public sealed record CharacterLook(Vector4 Body, Vector4 Legs, Vector4 Skin, Vector4 Hair, Vector4 Shoes)
 {
     private static readonly CharacterLook[] _computerLooks =
@@ -23,6 +27,18 @@ public sealed record CharacterLook(Vector4 Body, Vector4 Legs, Vector4 Skin, Vec
     /// <summary>How many distinct computer-character looks there are.</summary>
     public static int ComputerLookCount => _computerLooks.Length;
 
+    /// <summary>The cut of the clothes. Default value: <see cref="Garment.Shirt"/>.</summary>
+    public Garment Garment { get; init; } = Garment.Shirt;
+
+    /// <summary>What is on the head. Default value: <see cref="HairStyle.Short"/>.</summary>
+    public HairStyle HairStyle { get; init; } = HairStyle.Short;
+
+    /// <summary>A cap's or hat band's colour, or a suit's tie. Default value: white.</summary>
+    public Vector4 Accent { get; init; } = Vector4.One;
+
+    /// <summary>Height as a share of the standard body, between <see cref="CharacterMetrics.ShortestHeight"/> and <see cref="CharacterMetrics.TallestHeight"/>. Default value: 1.</summary>
+    public float Height { get; init; } = 1f;
+
     /// <summary>A computer character's look; the index wraps around.</summary>
     public static CharacterLook Computer(int index) => _computerLooks[((index % _computerLooks.Length) + _computerLooks.Length) % _computerLooks.Length];
 
@@ -30,9 +46,20 @@ public sealed record CharacterLook(Vector4 Body, Vector4 Legs, Vector4 Skin, Vec
     public static CharacterLook FromHex(int body, int legs, int skin, int hair, int shoes) =>
         new(Linear(body), Linear(legs), Linear(skin), Linear(hair), Linear(shoes));
 
-    private static Vector4 Linear(int rgb)
+    /// <summary>An sRGB hex colour (0xRRGGBB) as the linear value the looks hold.</summary>
+    public static Vector4 Linear(int rgb)
     {
         static float Channel(int value) => MathF.Pow(value / 255f, 2.2f);
         return new Vector4(Channel((rgb >> 16) & 0xFF), Channel((rgb >> 8) & 0xFF), Channel(rgb & 0xFF), 1f);
+    }
+
+    /// <summary>
+    /// True when the two would be taken for one another at a glance: the same cut in the same top colour with
+    /// the same thing on the head. Skin, hair colour and height alone do not tell people apart from afar.
+    /// </summary>
+    public bool LooksLike(CharacterLook other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        return Garment == other.Garment && Body == other.Body && HairStyle == other.HairStyle;
     }
 }

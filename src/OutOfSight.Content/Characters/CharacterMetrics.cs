@@ -10,8 +10,17 @@ public static class CharacterMetrics
     /// <summary>Radius of a character's body collider: the photo's rays hit it.</summary>
     public const float BodyRadius = 0.3f;
 
-    /// <summary>Height of a character's body collider, standing.</summary>
+    /// <summary>Height of a character's body collider, standing, at the standard height.</summary>
     public const float BodyHeight = 1.8f;
+
+    /// <summary>The shortest computer character, as a share of <see cref="BodyHeight"/>.</summary>
+    public const float ShortestHeight = 0.92f;
+
+    /// <summary>
+    /// The tallest computer character, as a share of <see cref="BodyHeight"/>: crouched, it must still be out of
+    /// sight behind a waist-high cover made for the standard body.
+    /// </summary>
+    public const float TallestHeight = 1.04f;
 
     /// <summary>Game seconds per physics step: every step length below is per step.</summary>
     public const float PhysicsStep = 0.02f;

@@ -5,10 +5,11 @@ namespace OutOfSight.Content;
 
 /// <summary>
 /// Builds the humanoid character: a skeleton of bones named after <see cref="HumanBone"/>, a rounded
-/// low-poly body of about a thousand triangles coloured by a <see cref="CharacterLook"/> and carried
-/// rigidly by the bones, an <see cref="Animator"/> and a <see cref="SkinnedMeshRenderer"/> on the root,
-/// and empty sockets on the head, the face and the back for carried rewards. The character stands on
-/// its root's origin facing +z, about 1.8 m tall, its hips at <see cref="HipsHeight"/>.
+/// low-poly body of about a thousand triangles shaped and coloured by a <see cref="CharacterLook"/> and
+/// carried rigidly by the bones, an <see cref="Animator"/> and a <see cref="SkinnedMeshRenderer"/> on the
+/// root, and empty sockets on the head, the face and the back for carried rewards. The character stands on
+/// its root's origin facing +z; at the standard height it is about 1.8 m tall, its hips at
+/// <see cref="HipsHeight"/>, and the <see cref="FigureNode"/> above the hips scales it to its look's height.
 /// </summary>
 public static class CharacterModel
 {
@@ -45,9 +46,12 @@ public static class CharacterModel
         (HumanBone.RightFoot, HumanBone.RightLowerLeg, new Vector3(0f, -0.38f, 0f)),
     ];
 
+    /// <summary>The node between the root and the hips that scales the whole figure to its look's height.</summary>
+    public const string FigureNode = "Figure";
+
     /// <summary>
     /// Builds one character named <paramref name="name"/> under <paramref name="parent"/> (the scene root
-    /// when null), playing <paramref name="controller"/>. Its body mesh is its own, coloured by <paramref name="look"/>.
+    /// when null), playing <paramref name="controller"/>. Its body mesh is its own, shaped and coloured by <paramref name="look"/>.
     /// </summary>
     public static GameObject Build(string name, CharacterLook look, AnimatorController? controller, Transform? parent = null)
     {
@@ -59,11 +63,13 @@ public static class CharacterModel
             root.Transform.SetParent(parent, worldPositionStays: false);
         }
 
+        var figure = new GameObject(FigureNode).Transform;
+        figure.SetParent(root.Transform, worldPositionStays: false);
         var bones = new Transform[_skeleton.Length];
         foreach (var (bone, parentBone, offset) in _skeleton)
         {
             var node = new GameObject(HumanBones.NameOf(bone)).Transform;
-            node.SetParent(parentBone is { } p ? bones[(int)p] : root.Transform, worldPositionStays: false);
+            node.SetParent(parentBone is { } p ? bones[(int)p] : figure, worldPositionStays: false);
             node.LocalPosition = offset;
             bones[(int)bone] = node;
         }
@@ -72,17 +78,65 @@ public static class CharacterModel
         AddSocket(FaceSocket, bones[(int)HumanBone.Head], new Vector3(0f, 0.18f, 0.2f));
         AddSocket(BackSocket, bones[(int)HumanBone.Chest], new Vector3(0f, 0.1f, -0.17f));
 
-        var builder = new BodyMeshBuilder();
-        AddBody(builder, bones, root.Transform, look);
-        var mesh = builder.Build(name + " body", out var vertexBones);
-
         var skinned = root.AddComponent<SkinnedMeshRenderer>();
-        skinned.Bind(mesh, bones, vertexBones);
         skinned.SharedMaterial = new Material(name + " body");
+        Fit(skinned, figure, bones, BuildBody(name + " body", look, out var vertexBones), vertexBones, look.Height);
 
         var animator = root.AddComponent<Animator>();
         animator.Controller = controller;
         return root;
+    }
+
+    /// <summary>
+    /// Gives a character made by <see cref="Build"/> a new body for <paramref name="look"/>, at its height. Meant
+    /// for a fresh copy whose bones still stand at rest. Returns the new mesh, which the caller owns.
+    /// </summary>
+    /// <exception cref="ArgumentException">The object is not a character of this model.</exception>
+    public static Mesh Dress(GameObject character, CharacterLook look)
+    {
+        ArgumentNullException.ThrowIfNull(character);
+        ArgumentNullException.ThrowIfNull(look);
+        var skinned = character.GetComponent<SkinnedMeshRenderer>();
+        var figure = character.Transform.Find(FigureNode);
+        if (skinned is null || figure is null || skinned.Bones.Length != _skeleton.Length)
+        {
+            throw new ArgumentException($"'{character.Name}' is not a character built by {nameof(CharacterModel)}: it needs its skinned body and its '{FigureNode}'.", nameof(character));
+        }
+
+        var bones = new Transform[_skeleton.Length];
+        foreach (var (bone, _, offset) in _skeleton)
+        {
+            var node = skinned.Bones[(int)bone] ?? throw new ArgumentException($"'{character.Name}' lost its bone {bone}.", nameof(character));
+            node.SetLocalPositionAndRotation(offset, Quaternion.Identity);
+            bones[(int)bone] = node;
+        }
+
+        var mesh = BuildBody(character.Name + " body", look, out var vertexBones);
+        Fit(skinned, figure, bones, mesh, vertexBones, look.Height);
+        return mesh;
+    }
+
+    /// <summary>The body of <paramref name="look"/> at the standard height, in the root's space, its vertices' bones in <paramref name="vertexBones"/>.</summary>
+    public static Mesh BuildBody(string name, CharacterLook look, out int[] vertexBones)
+    {
+        ArgumentNullException.ThrowIfNull(look);
+        var rest = new Vector3[_skeleton.Length];
+        foreach (var (bone, parentBone, offset) in _skeleton)
+        {
+            rest[(int)bone] = (parentBone is { } p ? rest[(int)p] : Vector3.Zero) + offset;
+        }
+
+        var builder = new BodyMeshBuilder();
+        CharacterBodyParts.Add(builder, rest, look);
+        return builder.Build(name, out vertexBones);
+    }
+
+    /// <summary>Binds at the standard size, then scales the figure: the bind poses stay those of the standard body.</summary>
+    private static void Fit(SkinnedMeshRenderer skinned, Transform figure, Transform[] bones, Mesh mesh, int[] vertexBones, float height)
+    {
+        figure.LocalScale = Vector3.One;
+        skinned.Bind(mesh, bones, vertexBones);
+        figure.LocalScale = new Vector3(height);
     }
 
     private static void AddSocket(string name, Transform bone, Vector3 offset)
@@ -90,42 +144,5 @@ public static class CharacterModel
         var socket = new GameObject(name).Transform;
         socket.SetParent(bone, worldPositionStays: false);
         socket.LocalPosition = offset;
-    }
-
-    private static void AddBody(BodyMeshBuilder b, Transform[] bones, Transform root, CharacterLook look)
-    {
-        Vector3 At(HumanBone bone) => root.InverseTransformPoint(bones[(int)bone].Position);
-        var none = Quaternion.Identity;
-
-        var head = At(HumanBone.Head);
-        b.AddEllipsoid(head + new Vector3(0f, 0.17f, 0f), new Vector3(0.195f, 0.185f, 0.185f), none, 10, 8, look.Skin, (int)HumanBone.Head);
-        b.AddEllipsoid(head + new Vector3(0f, 0.235f, -0.05f), new Vector3(0.205f, 0.15f, 0.19f), none, 10, 5, look.Hair, (int)HumanBone.Head);
-        var eye = new Vector4(0.02f, 0.02f, 0.03f, 1f);
-        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
-        {
-            b.AddEllipsoid(head + new Vector3(side * 0.075f, 0.18f, 0.172f), new Vector3(0.03f, 0.042f, 0.018f), none, 6, 4, eye, (int)HumanBone.Head);
-        }
-
-        b.AddEllipsoid(At(HumanBone.Chest) + new Vector3(0f, 0.1f, 0f), new Vector3(0.235f, 0.16f, 0.14f), none, 10, 6, look.Body, (int)HumanBone.Chest);
-        b.AddEllipsoid(At(HumanBone.Spine) + new Vector3(0f, 0.04f, 0f), new Vector3(0.22f, 0.13f, 0.14f), none, 10, 5, look.Body, (int)HumanBone.Spine);
-        b.AddEllipsoid(At(HumanBone.Hips) + new Vector3(0f, -0.03f, 0f), new Vector3(0.22f, 0.12f, 0.15f), none, 10, 5, look.Legs, (int)HumanBone.Hips);
-
-        foreach (var (upper, lower, hand) in (ReadOnlySpan<(HumanBone, HumanBone, HumanBone)>)[
-            (HumanBone.LeftUpperArm, HumanBone.LeftLowerArm, HumanBone.LeftHand),
-            (HumanBone.RightUpperArm, HumanBone.RightLowerArm, HumanBone.RightHand)])
-        {
-            b.AddCapsule(At(upper), At(lower), 0.08f, 6, 2, look.Body, (int)upper);
-            b.AddCapsule(At(lower), At(hand), 0.066f, 6, 2, look.Skin, (int)lower);
-            b.AddEllipsoid(At(hand) + new Vector3(0f, -0.04f, 0f), new Vector3(0.072f, 0.08f, 0.06f), none, 6, 4, look.Skin, (int)hand);
-        }
-
-        foreach (var (upper, lower, foot) in (ReadOnlySpan<(HumanBone, HumanBone, HumanBone)>)[
-            (HumanBone.LeftUpperLeg, HumanBone.LeftLowerLeg, HumanBone.LeftFoot),
-            (HumanBone.RightUpperLeg, HumanBone.RightLowerLeg, HumanBone.RightFoot)])
-        {
-            b.AddCapsule(At(upper), At(lower), 0.1f, 7, 2, look.Legs, (int)upper);
-            b.AddCapsule(At(lower), At(foot) + new Vector3(0f, 0.015f, 0f), 0.09f, 7, 2, look.Legs, (int)lower);
-            b.AddEllipsoid(At(foot) + new Vector3(0f, -0.022f, 0.05f), new Vector3(0.088f, 0.058f, 0.14f), none, 7, 4, look.Shoes, (int)foot);
-        }
     }
 }

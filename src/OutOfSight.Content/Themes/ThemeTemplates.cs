@@ -11,7 +11,7 @@ namespace OutOfSight.Content;
 /// </summary>
 public static class ThemeTemplates
 {
-    /// <summary>Height of the name plates' anchor over the feet: the top of the head.</summary>
+    /// <summary>Height of the name plates' anchor over the feet: the top of the head, at the standard height.</summary>
     public const float PlateAnchorHeight = CharacterMetrics.BodyHeight;
 
     /// <summary>How much taller a plate's face is than drawn: about 1 / cos of the camera's downward look.</summary>
@@ -19,6 +19,10 @@ public static class ThemeTemplates
 
     /// <summary>How far a plate's holder sits above its anchor; the camera-facing label keeps it there.</summary>
     public const float PlateLift = 0.35f;
+
+    private const string PlateAnchorName = "PlateAnchor";
+
+    private const string RayPointName = "RayPoint";
 
     public static List<Theme> BuildAll(AnimatorController? controller)
     {
@@ -41,16 +45,44 @@ public static class ThemeTemplates
             skyColor = look.AmbientSky,
             equatorColor = look.AmbientEquator,
             groundColor = look.AmbientGround,
-            player = Character<Player>($"{look.Type} Player", look.Player, Player.TagName, controller, root),
+            player = Character<Player>($"{look.Type} Player", look.Player, Player.TagName, controller, root, look.Type, -1),
         };
+
+        // One template per crowd top, each with its own cut and hair; copies are dressed apart as they are placed.
+        var wardrobe = ThemeWardrobes.For(look.Type);
         for (var i = 0; i < look.CrowdTops.Count; i++)
         {
-            var clothes = CharacterLook.Computer(i + (int)look.Type) with { Body = look.CrowdTops[i] };
-            theme.ais.Add(Character<AI>($"{look.Type} Crowd {i + 1}", clothes, AI.TagName, controller, root));
+            theme.ais.Add(Character<AI>($"{look.Type} Crowd {i + 1}", wardrobe.Template(i, (int)look.Type), AI.TagName, controller, root, look.Type, i));
         }
 
         return theme;
     }
+
+    /// <summary>
+    /// Sizes what follows a character's height to <paramref name="height"/> (a share of the standard body): its
+    /// body collider, the name plate over its head and its steering rays' origin. The collider's width stays, so
+    /// every body fits the same gaps.
+    /// </summary>
+    public static void FitToHeight(GameObject character, float height)
+    {
+        ArgumentNullException.ThrowIfNull(character);
+        if (character.GetComponent<CapsuleCollider>() is { } body)
+        {
+            body.Height = CharacterMetrics.BodyHeight * height;
+            body.Center = new Vector3(0f, CharacterMetrics.BodyHeight * height * 0.5f, 0f);
+        }
+
+        if (character.Transform.Find(PlateAnchorName) is { } anchor)
+        {
+            anchor.LocalPosition = new Vector3(0f, PlateAnchorHeight * height, 0f);
+        }
+
+        if (character.Transform.Find(RayPointName) is { } rays)
+        {
+            rays.LocalPosition = new Vector3(0f, CharacterMetrics.SteeringRayHeight * height, 0f);
+        }
+    }
+
 
     /// <summary>The sky material of a theme.</summary>
     public static Material Sky(ThemeLook look)
@@ -59,10 +91,15 @@ public static class ThemeTemplates
         return GameAssets.Sky(look.Type + " Sky", look.SkyTop, look.SkyHorizon, look.SkyBottom);
     }
 
-    private static T Character<T>(string name, CharacterLook look, string tag, AnimatorController? controller, Transform parent)
+    private static T Character<T>(string name, CharacterLook look, string tag, AnimatorController? controller, Transform parent, ThemeType type, int template)
         where T : BaseCharacter, new()
     {
         var go = CharacterModel.Build(name, look, controller, parent);
+
+        // Ahead of the body and its colliders, so a copy is dressed and sized before it joins the physics world.
+        var outfit = go.AddComponent<CharacterOutfit>();
+        outfit.theme = type;
+        outfit.template = template;
         go.Tag = tag;
         go.Layer = GameLayers.Visible;
         go.GetComponent<SkinnedMeshRenderer>()!.SharedMaterial = GameAssets.Lit(name + " body", Vector4.One, seeThrough: true);
@@ -107,7 +144,7 @@ public static class ThemeTemplates
     /// <summary>The computer characters' fan of steering rays, sized to their body and pace.</summary>
     private static void Steering(AI ai)
     {
-        var point = new GameObject("RayPoint").Transform;
+        var point = new GameObject(RayPointName).Transform;
         point.SetParent(ai.Transform, false);
         point.LocalPosition = new Vector3(0f, CharacterMetrics.SteeringRayHeight, 0f);
         ai.RayPoint = point;
@@ -123,7 +160,7 @@ public static class ThemeTemplates
     /// </summary>
     private static void NamePlate(Transform character)
     {
-        var anchor = new GameObject("PlateAnchor").Transform;
+        var anchor = new GameObject(PlateAnchorName).Transform;
         anchor.SetParent(character, false);
         anchor.LocalPosition = new Vector3(0f, PlateAnchorHeight, 0f);
 
