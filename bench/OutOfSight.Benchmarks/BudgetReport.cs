@@ -22,6 +22,7 @@ public static class BudgetReport
         ("navigation", NavigationBudgets.Measure),
         ("debug", DebugBudgets.Measure),
         ("cards", CardsBudgets.Measure),
+        ("audio", AudioBudgets.Measure),
     ];
 
     public static int Run(string[] args)

@@ -52,6 +52,9 @@ internal sealed partial class RaylibAudio
         }
     }
 
+    /// <summary>Whether a deck's stream is playing on the device (not stopped, paused or silent for want of one).</summary>
+    public bool IsStreaming(int deck) => _musicLoaded[deck] && Raylib.IsMusicStreamPlaying(_music[deck]);
+
     /// <summary>Refills the music streams; once a frame.</summary>
     public void Update()
     {

@@ -79,6 +79,23 @@ public sealed class GameSoundsInPlayTests
     }
 
     [Theory]
+    [InlineData(2, true)]
+    [InlineData(0, false)]
+    public void A_reward_that_fills_up_on_the_win_card_chimes_once_and_one_still_filling_is_quiet(int stored, bool unlocks)
+    {
+        using var game = new AssembledGame(storedLevel: stored);
+        var audio = (RecordingAudioBackend)AudioSource.Backend;
+        var unlocked = 0;
+        Action<UnlockableEntry, bool> unlock = (_, _) => unlocked++;
+        UnlockableManager.OnNewObjectUnlocked.AddListener(unlock);
+        game.PlayTo(hide: true);
+        game.RunUntil(() => game.NextShows, 15f, "the next button");
+        game.Host.RunFor(2f);
+        Assert.Equal(unlocks ? 1 : 0, unlocked);
+        Assert.Equal(unlocked, Count(audio, "reward"));
+    }
+
+    [Theory]
     [InlineData("crate")]
     [InlineData("trampoline")]
     [InlineData("slip")]
