@@ -23,6 +23,7 @@ public static class BudgetReport
         ("debug", DebugBudgets.Measure),
         ("cards", CardsBudgets.Measure),
         ("motion", MotionBudgets.Measure),
+        ("audio", AudioBudgets.Measure),
     ];
 
     public static int Run(string[] args)

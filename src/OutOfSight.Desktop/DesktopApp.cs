@@ -200,6 +200,7 @@ internal sealed class DesktopApp
                 Raylib.GetFrameTime());
             var plan = policy.Next(SeeWindow?.Invoke(facts) ?? facts);
             audio.Muted = plan.Muted;
+            audio.Update();
             if (plan.ReleaseInput)
             {
                 input.ReleaseAll();

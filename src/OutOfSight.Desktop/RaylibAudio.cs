@@ -8,9 +8,10 @@ namespace OutOfSight.Desktop;
 /// Sounds through raylib. Each clip loads once with a few aliases so quick repeats overlap. The master
 /// volume is raylib's; music and effects scale each sound as it plays, and a change reaches the sounds
 /// playing. A pause holds the game's sounds where they are and lets interface sounds through. With no sound
-/// device the game runs silent after one warning; a missing sound file is named once.
+/// device the game runs silent after one warning; a missing sound file is named once. Music streams from its
+/// file on two decks (see RaylibAudio.Music.cs).
 /// </summary>
-internal sealed class RaylibAudio : IAudioBackend, IDisposable
+internal sealed partial class RaylibAudio : IAudioBackend, IDisposable
 {
     private const int Voices = 4;
     private readonly Dictionary<string, Clip> _sounds = new(StringComparer.Ordinal);
@@ -80,6 +81,11 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
             return;
         }
 
+        if (channel == AudioChannel.Music)
+        {
+            ApplyMusicVolume();
+        }
+
         foreach (var clip in _sounds.Values)
         {
             for (var i = 0; i < Voices; i++)
@@ -101,6 +107,7 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         }
 
         _paused = paused;
+        PauseMusic(paused);
         if (!paused)
         {
             foreach (var sound in _held)
@@ -127,6 +134,7 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public void Dispose()
     {
+        UnloadMusic();
         foreach (var clip in _sounds.Values)
         {
             for (var i = clip.Voices.Length - 1; i >= 1; i--)

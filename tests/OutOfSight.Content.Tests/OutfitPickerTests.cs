@@ -1,4 +1,3 @@
-using OutOfSight.Content;
 using OutOfSight.Engine;
 using OutOfSight.Game;
 

@@ -133,6 +133,24 @@ switch (command)
             return seen + faults.Count == 0 ? 0 : 1;
         }
 
+    case "sounds":
+        {
+            // The effects and music loops, rendered by the synthesiser into the shipped assets.
+            var assets = args.Length > 1 ? args[1] : SoundAssets.FindAssets(Environment.CurrentDirectory);
+            if (assets is null)
+            {
+                Console.Error.WriteLine("sounds: run from inside the repository, or name the assets folder");
+                return 2;
+            }
+
+            foreach (var (path, bytes) in SoundAssets.WriteAll(assets))
+            {
+                Console.WriteLine($"{path}: {bytes / 1024} KiB");
+            }
+
+            return 0;
+        }
+
     case "seeded-run" when args.Length == 3:
         Console.WriteLine("digest " + SeededRun.Digest(Count(1, 1), Count(2, 1), scratch));
         Clean(scratch);
@@ -147,7 +165,7 @@ switch (command)
         return 0;
 
     default:
-        Console.WriteLine("usage: OutOfSight.Tools playtest [seeds] [folder] | sketch-levels [folder] | check-spots [first] [last] [folder] | fuzz-levels N [seed] | fuzz-settings N [seed] | fuzz-library N [seed [property]] | kill-loop N [seed] | soak N [seed]");
+        Console.WriteLine("usage: OutOfSight.Tools playtest [seeds] [folder] | sketch-levels [folder] | check-spots [first] [last] [folder] | fuzz-levels N [seed] | fuzz-settings N [seed] | fuzz-library N [seed [property]] | kill-loop N [seed] | soak N [seed] | sounds [assets folder]");
         return command == "help" ? 0 : 2;
 }
 

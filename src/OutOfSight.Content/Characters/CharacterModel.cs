@@ -98,7 +98,7 @@ public static class CharacterModel
         ArgumentNullException.ThrowIfNull(look);
         var skinned = character.GetComponent<SkinnedMeshRenderer>();
         var figure = character.Transform.Find(FigureNode);
-        if (skinned is null || figure is null || skinned.Bones.Length != _skeleton.Length)
+        if (!skinned.IsAlive() || !figure.IsAlive() || skinned.Bones.Length != _skeleton.Length)
         {
             throw new ArgumentException($"'{character.Name}' is not a character built by {nameof(CharacterModel)}: it needs its skinned body and its '{FigureNode}'.", nameof(character));
         }
@@ -106,7 +106,12 @@ public static class CharacterModel
         var bones = new Transform[_skeleton.Length];
         foreach (var (bone, _, offset) in _skeleton)
         {
-            var node = skinned.Bones[(int)bone] ?? throw new ArgumentException($"'{character.Name}' lost its bone {bone}.", nameof(character));
+            var node = skinned.Bones[(int)bone];
+            if (!node.IsAlive())
+            {
+                throw new ArgumentException($"'{character.Name}' lost its bone {bone}.", nameof(character));
+            }
+
             node.SetLocalPositionAndRotation(offset, Quaternion.Identity);
             bones[(int)bone] = node;
         }

@@ -47,7 +47,8 @@ public sealed class CharacterOutfit : Behaviour
     {
         var seed = 2166136261u;
         void Mix(int value) => seed = (seed ^ (uint)value) * 16777619u;
-        foreach (var c in Transform.Parent?.Name ?? Name)
+        var parent = Transform.Parent;
+        foreach (var c in parent.IsAlive() ? parent.Name : Name)
         {
             Mix(c);
         }
@@ -62,7 +63,7 @@ public sealed class CharacterOutfit : Behaviour
     {
         var looks = new List<CharacterLook>();
         var parent = Transform.Parent;
-        if (parent is null)
+        if (!parent.IsAlive())
         {
             return looks;
         }
@@ -70,7 +71,7 @@ public sealed class CharacterOutfit : Behaviour
         for (var i = 0; i < parent.ChildCount; i++)
         {
             var other = parent.GetChild(i).GameObject.GetComponent<CharacterOutfit>();
-            if (other is not null && !ReferenceEquals(other, this) && other.GameObject.ActiveInHierarchy && other.Look is { } look)
+            if (other.IsAlive() && !ReferenceEquals(other, this) && other.GameObject.ActiveInHierarchy && other.Look is { } look)
             {
                 looks.Add(look);
             }

@@ -115,6 +115,7 @@ public sealed class GameScene
         var social = SocialScreens.CreateManager(managers.Transform);
         var hud = GameHud.Build(settings, ui, rewards, social);
         hud.Countdown.audioClips = GameSounds.CountdownClips();
+        GameSounds.AddButtonClicks(EngineContext.Current.Scene.RootObjects);
         return new GameScene(camera, hud, levels, data);
     }
 

@@ -5,7 +5,8 @@ namespace OutOfSight.Content;
 
 /// <summary>
 /// The game's jingles: win or lose when a level ends, and a chirp per reveal mark (a buzz for a busted
-/// one). Marks are noticed as the flow collects them for clearing, one per revealed character.
+/// one). Marks are noticed as the flow collects them for clearing, one per revealed character. Beside it
+/// go the music (menus and themes) and the effects of the game's events, and every button clicks.
 /// </summary>
 public class GameSounds : Behaviour
 {
@@ -33,7 +34,56 @@ public class GameSounds : Behaviour
         sounds.lose = Clip("lose", 0.9f);
         sounds.reveal = Clip("reveal", 0.12f);
         sounds.busted = Clip("busted", 0.3f);
+
+        var effects = owner.AddComponent<GameEffects>();
+        effects.tap = Clip("tap", 0.2f);
+        effects.levelStart = Clip("level_start", 1f);
+        effects.trampoline = Clip("trampoline", 0.5f);
+        effects.crate = Clip("crate", 0.6f);
+        effects.slip = Clip("slip", 0.6f);
+        effects.hit = Clip("hit", 0.3f);
+        effects.reward = Clip("reward", 1.3f);
+
+        var music = owner.AddComponent<GameMusic>();
+        music.player = owner.AddComponent<MusicPlayer>();
+        music.menuLoop = MenuLoop();
+        foreach (var theme in Enum.GetValues<ThemeType>())
+        {
+            music.themeLoops.Add(new ThemeLoop { themeType = theme, loop = Loop(theme) });
+        }
+
         return sounds;
+    }
+
+    /// <summary>The menus' music.</summary>
+    public static AudioClip MenuLoop() => new("music/menu.wav");
+
+    /// <summary>A theme's music: "music/pool.wav", "music/office_alt.wav".</summary>
+    public static AudioClip Loop(ThemeType theme)
+    {
+        var name = theme.ToString();
+        var alt = name.EndsWith("Alt", StringComparison.Ordinal);
+        return new("music/" + (alt ? name[..^3] : name).ToLowerInvariant() + (alt ? "_alt" : string.Empty) + ".wav");
+    }
+
+    /// <summary>
+    /// A click on every button under <paramref name="roots"/>, heard through a pause. Buttons that only stand
+    /// for a tap from the keys (the tap-to-play card) are left out: the tap has a sound of its own.
+    /// </summary>
+    public static void AddButtonClicks(IEnumerable<GameObject> roots)
+    {
+        ArgumentNullException.ThrowIfNull(roots);
+        var click = Clip("button", 0.11f);
+        foreach (var root in roots)
+        {
+            foreach (var button in root.GetComponentsInChildren<Button>(includeInactive: true))
+            {
+                if (button.Navigation != NavigationMode.SubmitOnly)
+                {
+                    button.OnClick.AddListener(() => AudioListener.PlayInterfaceSound(click));
+                }
+            }
+        }
     }
 
     protected override void OnEnable() => GameManager.OnLevelCompleteEvent.AddListener(OnLevelComplete);

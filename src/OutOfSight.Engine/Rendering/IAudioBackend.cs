@@ -21,6 +21,16 @@ public interface IAudioBackend
     /// </summary>
     void PlayInterfaceSound(AudioClip clip, AudioChannel channel, float volume);
 
+    /// <summary>
+    /// Streams <paramref name="clip"/> round and round on music deck <paramref name="deck"/> (0 or 1) from its
+    /// start, at <paramref name="gain"/> (0 to 1) scaled by the music and master volumes; a null clip stops the
+    /// deck. Two decks let one loop fade into the next. A pause holds the music with the game's sounds.
+    /// </summary>
+    void PlayMusic(int deck, AudioClip? clip, float gain);
+
+    /// <summary>Changes the gain (0 to 1) of what deck <paramref name="deck"/> plays, at once.</summary>
+    void SetMusicGain(int deck, float gain);
+
     /// <summary>Sets one channel's volume, 0 to 1.</summary>
     void SetVolume(AudioChannel channel, float volume);
 
