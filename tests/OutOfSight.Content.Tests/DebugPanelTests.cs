@@ -149,7 +149,7 @@ public sealed class DebugPanelTests : IDisposable
         var evaluator = VisibilityEvaluator.Instance;
         var outcomes = evaluator.LastOutcomes.ToArray();
         var hits = evaluator.rayCounts.Sum(c => c.HitRayCount);
-        Assert.True(SharedValues.Instance.player!.HitRayCount >= SharedValues.Instance.minRayCountToBeVisible, "the player in view was not seen");
+        Assert.True(SharedValues.Instance.player!.IsSeen, "the player in view was not seen");
         Assert.Equal(hits, outcomes.Count(o => o == RayOutcome.Character));
         Assert.Contains(RayOutcome.Cover, outcomes);
         var columns = evaluator.LastColumns;

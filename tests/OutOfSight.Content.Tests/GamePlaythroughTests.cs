@@ -46,7 +46,7 @@ public sealed class GamePlaythroughTests : IDisposable
             rounds++;
             if (Panel(PanelType.Round).ActiveSelf)
             {
-                Assert.False(SharedValues.Instance.player!.HitRayCount >= SharedValues.Instance.minRayCountToBeVisible);
+                Assert.False(SharedValues.Instance.player!.IsSeen);
                 _scene.Hud.ContinueButton!.OnClick.Invoke();
                 WaitForTap();
             }

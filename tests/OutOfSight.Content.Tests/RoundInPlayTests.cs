@@ -113,7 +113,7 @@ public sealed class RoundInPlayTests
 
         Assert.Equal(0, outside);
         game.RunUntil(() => game.Panel(PanelType.Lose).ActiveSelf, 15f, "the lose card");
-        Assert.True(game.Player.HitRayCount >= SharedValues.Instance.minRayCountToBeVisible, $"the photo missed a player run to {game.Player.Transform.Position}");
+        Assert.True(game.Player.IsSeen, $"the photo missed a player run to {game.Player.Transform.Position}");
     }
 
     [Fact]

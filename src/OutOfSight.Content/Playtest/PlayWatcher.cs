@@ -216,7 +216,6 @@ internal sealed class PlayWatcher : IDisposable
         }
 
         _outcomeTaken = true;
-        var threshold = SharedValues.Instance.minRayCountToBeVisible;
         foreach (var character in _characters)
         {
             if (!character.IsAlive())
@@ -224,7 +223,7 @@ internal sealed class PlayWatcher : IDisposable
                 continue;
             }
 
-            var caught = character.HitRayCount >= threshold;
+            var caught = character.IsSeen;
             if (character is Player)
             {
                 round.PlayerCaught = caught;

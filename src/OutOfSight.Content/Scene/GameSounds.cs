@@ -5,7 +5,7 @@ namespace OutOfSight.Content;
 
 /// <summary>
 /// The game's jingles: win or lose when a level ends, and a chirp per reveal mark (a buzz for a busted
-/// one). Marks are noticed as the flow collects them for clearing, one per revealed character. Beside it
+/// one), heard from the reveal itself. Beside it
 /// go the music (menus and themes) and the effects of the game's events, and every button clicks.
 /// </summary>
 public class GameSounds : Behaviour
@@ -18,7 +18,8 @@ public class GameSounds : Behaviour
 
     public AudioClip? busted;
 
-    private int _marks;
+    private GameManager? _manager;
+    private Action<BaseCharacter>? _onReveal;
 
     /// <summary>The countdown's tick and its end, in the order the countdown plays them.</summary>
     public static AudioClip[] CountdownClips() => [Clip("countdown_tick", 0.18f), Clip("countdown_end", 0.9f)];
@@ -86,28 +87,35 @@ public class GameSounds : Behaviour
         }
     }
 
-    protected override void OnEnable() => GameManager.OnLevelCompleteEvent.AddListener(OnLevelComplete);
-
-    protected override void OnDisable() => GameManager.OnLevelCompleteEvent.RemoveListener(OnLevelComplete);
-
-    protected override void Update()
+    protected override void OnEnable()
     {
-        var marks = GameManager.Instance.objectsToDestroyOnPostRound;
-        if (marks.Count > _marks && marks[^1].IsAlive())
+        GameManager.OnLevelCompleteEvent.AddListener(OnLevelComplete);
+        _onReveal ??= OnReveal;
+        _manager = GameManager.Instance;
+        _manager.OnRevealEvent.AddListener(_onReveal);
+    }
+
+    protected override void OnDisable()
+    {
+        GameManager.OnLevelCompleteEvent.RemoveListener(OnLevelComplete);
+
+        // The manager found at enable: Instance would make a new one while the scene is torn down.
+        if (_manager.IsAlive() && _onReveal is not null)
         {
-            Play(marks[^1].Name.StartsWith("Busted", StringComparison.Ordinal) ? busted : reveal);
+            _manager.OnRevealEvent.RemoveListener(_onReveal);
         }
 
-        _marks = marks.Count;
+        _manager = null;
     }
+
+    private void OnReveal(BaseCharacter character) => Play(character.IsSeen ? busted : reveal);
 
     private static AudioClip Clip(string name, float length) => new("sounds/" + name + ".wav", length);
 
     private void OnLevelComplete()
     {
-        var settings = SharedValues.Instance;
-        var player = settings.player;
-        Play(player.IsAlive() && player.HitRayCount < settings.minRayCountToBeVisible ? win : lose);
+        var player = SharedValues.Instance.player;
+        Play(player.IsAlive() && !player.IsSeen ? win : lose);
     }
 
     private void Play(AudioClip? clip)

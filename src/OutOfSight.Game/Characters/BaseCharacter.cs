@@ -247,9 +247,12 @@ public abstract class BaseCharacter : Behaviour
         animator.Play(IsSeen ? sadAnimation.name : happyAnimation.name);
     }
 
+    /// <summary>Whether the last photo caught this character: at least the threshold of its rays hit it.</summary>
+    public bool IsSeen => HitRayCount >= SharedValues.Instance.minRayCountToBeVisible;
+
     /// <summary>
     /// Shows the passed mark (fewer hits than the threshold) or the busted mark over the character, popping
-    /// up with a random roll, and hands it to the flow to destroy at the next post-round.
+    /// up with a random roll, and hands it to the flow to destroy at the next post-round, and tells the reveal's listeners.
     /// </summary>
     public virtual void VisibilityVisualCheck()
     {
@@ -273,7 +276,9 @@ public abstract class BaseCharacter : Behaviour
         rect.LocalScale = Vector3.Zero;
         rect.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, settings.rotationRandomizer.Get() * Mathf.Deg2Rad);
         rect.TweenScale(1f, settings.imageScaleUpDuration).SetEase(settings.imageScaleUpEase).SetDecorative();
-        GameManager.Instance.objectsToDestroyOnPostRound.Add(mark.GameObject);
+        var manager = GameManager.Instance;
+        manager.objectsToDestroyOnPostRound.Add(mark.GameObject);
+        manager.OnRevealEvent.Send(this);
     }
 
     /// <summary>One movement step: stands still at or below the threshold, else runs one step along <paramref name="direction"/>.</summary>
@@ -647,7 +652,6 @@ public abstract class BaseCharacter : Behaviour
         }
     }
 
-    private bool IsSeen => HitRayCount >= SharedValues.Instance.minRayCountToBeVisible;
 
     private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxDistance)
     {

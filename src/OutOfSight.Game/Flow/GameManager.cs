@@ -40,6 +40,9 @@ public class GameManager : ComponentSingleton<GameManager>
     /// <summary>The level ends, won or lost.</summary>
     public static readonly Message OnLevelCompleteEvent = new();
 
+    /// <summary>A character's mark has just been shown at the reveal; <see cref="BaseCharacter.IsSeen"/> says which mark.</summary>
+    public readonly Message<BaseCharacter> OnRevealEvent = new();
+
     /// <summary>Played on a won level, stopped on level reset.</summary>
     public ParticleSystem? confettiParticle;
 
@@ -164,7 +167,7 @@ public class GameManager : ComponentSingleton<GameManager>
         var settings = SharedValues.Instance;
         var player = settings.player;
         var hits = player.IsAlive() ? player.HitRayCount : int.MaxValue;
-        var won = player.IsAlive() && hits < settings.minRayCountToBeVisible;
+        var won = player.IsAlive() && !player.IsSeen;
         LastStarCount = won ? Math.Max(1, 3 - hits) : 0;
         LastLevelScore = won ? Math.Max(0, maxScore - (scoreStep * hits)) : 0;
         Analytics.Instance.SendLevelComplete(LevelNumberText(), LastLevelScore, won);

@@ -56,8 +56,7 @@ public class LevelObject : Behaviour
     {
         get
         {
-            var threshold = SharedValues.Instance.minRayCountToBeVisible;
-            if (player.IsAlive() && player.HitRayCount >= threshold)
+            if (player.IsAlive() && player.IsSeen)
             {
                 return true;
             }
@@ -65,7 +64,7 @@ public class LevelObject : Behaviour
             var anyHidden = false;
             for (var i = 0; i < aiPlayers.Count; i++)
             {
-                if (aiPlayers[i].HitRayCount < threshold)
+                if (!aiPlayers[i].IsSeen)
                 {
                     anyHidden = true;
                     break;
@@ -141,11 +140,10 @@ public class LevelObject : Behaviour
     /// <summary>The caught computer characters' objects in list order, then the next round's objects to hide.</summary>
     public List<GameObject> GetObjectsToHide()
     {
-        var threshold = SharedValues.Instance.minRayCountToBeVisible;
         var result = new List<GameObject>();
         for (var i = 0; i < aiPlayers.Count; i++)
         {
-            if (aiPlayers[i].HitRayCount >= threshold)
+            if (aiPlayers[i].IsSeen)
             {
                 result.Add(aiPlayers[i].GameObject);
             }
@@ -305,12 +303,11 @@ public class LevelObject : Behaviour
 
     private void OnRoundChange()
     {
-        var threshold = SharedValues.Instance.minRayCountToBeVisible;
         var survivors = new List<AI>(aiPlayers.Count);
         for (var i = 0; i < aiPlayers.Count; i++)
         {
             var ai = aiPlayers[i];
-            if (ai.HitRayCount >= threshold)
+            if (ai.IsSeen)
             {
                 ai.Hide();
             }

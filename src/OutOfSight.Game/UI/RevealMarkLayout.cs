@@ -18,6 +18,9 @@ public class RevealMarkLayout : Behaviour
     private const int MaxMoves = 16;
 
     private readonly List<RectTransform> _placed = [];
+    private readonly List<RectTransform> _revealed = [];
+    private GameManager? _manager;
+    private Action<BaseCharacter>? _onReveal;
 
     /// <summary>Where a mark lies on its parent, turned by its roll, at full size.</summary>
     public static Rect Bounds(RectTransform mark)
@@ -43,6 +46,24 @@ public class RevealMarkLayout : Behaviour
         return Rect.MinMax(min.X, min.Y, max.X, max.Y);
     }
 
+    protected override void OnEnable()
+    {
+        _onReveal ??= OnReveal;
+        _manager = GameManager.Instance;
+        _manager.OnRevealEvent.AddListener(_onReveal);
+    }
+
+    protected override void OnDisable()
+    {
+        // The manager found at enable: Instance would make a new one while the scene is torn down.
+        if (_manager.IsAlive() && _onReveal is not null)
+        {
+            _manager.OnRevealEvent.RemoveListener(_onReveal);
+        }
+
+        _manager = null;
+    }
+
     protected override void LateUpdate()
     {
         for (var i = _placed.Count - 1; i >= 0; i--)
@@ -53,14 +74,25 @@ public class RevealMarkLayout : Behaviour
             }
         }
 
-        var transform = Transform;
-        for (var i = 0; i < transform.ChildCount; i++)
+        // Placed once this frame's reveals are all in, in the order they came.
+        foreach (var mark in _revealed)
         {
-            if (transform.GetChild(i) is RectTransform mark && Shown(mark) && !_placed.Contains(mark))
+            if (Shown(mark) && !_placed.Contains(mark))
             {
                 Place(mark);
                 _placed.Add(mark);
             }
+        }
+
+        _revealed.Clear();
+    }
+
+    private void OnReveal(BaseCharacter character)
+    {
+        var mark = character.ResultImage;
+        if (mark.IsAlive() && ReferenceEquals(mark.RectTransform.Parent, Transform))
+        {
+            _revealed.Add(mark.RectTransform);
         }
     }
 
