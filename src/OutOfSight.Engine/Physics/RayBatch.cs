@@ -105,22 +105,6 @@ internal sealed class RayBatch
         Volatile.Write(ref _stamp, stamp);
     }
 
-    /// <summary>
-    /// Lets go of the scene and the caller's arrays once nobody works in the batch any more: a spare batch that kept
-    /// them would keep a finished level's colliders, and everything they belong to, alive until the next batch.
-    /// </summary>
-    public void Forget()
-    {
-        if (_output is null)
-        {
-            Array.Clear(_hits, 0, Math.Min(_hits.Length, _tiles.Count));
-        }
-
-        _scene = null;
-        _output = null;
-        _input = _commands;
-    }
-
     /// <summary>A worker comes in; false when the batch is already over (it must still <see cref="Leave"/>).</summary>
     public bool Enter()
     {

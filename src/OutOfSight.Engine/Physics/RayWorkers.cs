@@ -24,8 +24,10 @@ internal sealed class RayWorkers
     // busy machine can give the core away for a whole time slice.
     private const int SpinIterations = 8;
 
-    // Batches a worker is still inside after their caller finished: a rebuild of the trees waits them out.
-    private static int _stragglers;
+    // Workers between picking up the current batch and leaving it. A batch is reused, and a tree rebuilt, only
+    // when none is: a worker that picked up a batch and was then held off its core must not find it prepared
+    // for another cast (it could give it back while in use), nor walk a tree being rebuilt under it.
+    private static int _holding;
 
     private readonly object _gate = new();
     private readonly Stack<RayBatch> _spares = new();
@@ -52,14 +54,14 @@ internal sealed class RayWorkers
     internal static Action? WorkerEntered { get; set; }
 
     /// <summary>
-    /// Waits until no worker is still inside a batch whose caller has finished with it. A worker held off its
-    /// core can still be walking a chunk the caller took back; the trees it reads are rebuilt in place, so
-    /// whoever rebuilds one waits here first. Nearly always there is nobody to wait for.
+    /// Waits until no worker holds a batch. A worker held off its core can still be walking a chunk the caller
+    /// took back; the trees it reads are rebuilt in place, so whoever rebuilds one waits here first. Nearly
+    /// always there is nobody to wait for.
     /// </summary>
     public static void AwaitStragglers()
     {
         var wait = default(SpinWait);
-        while (Volatile.Read(ref _stragglers) != 0)
+        while (Volatile.Read(ref _holding) != 0)
         {
             wait.SpinOnce();
         }
@@ -76,6 +78,7 @@ internal sealed class RayWorkers
     {
         lock (_gate)
         {
+            AwaitStragglers();
             RayBatch batch;
             lock (_spares)
             {
@@ -92,14 +95,11 @@ internal sealed class RayWorkers
             }
             finally
             {
-                Volatile.Write(ref _current, null);
-
-                // Counted before the close, so the count never dips below the batches still walked.
-                Interlocked.Increment(ref _stragglers);
+                // A full fence: a worker that picks up a batch after this sees none, or counts as holding it.
+                Interlocked.Exchange(ref _current, null);
                 if (batch.Close())
                 {
                     Keep(batch);
-                    Interlocked.Decrement(ref _stragglers);
                 }
             }
         }
@@ -145,7 +145,6 @@ internal sealed class RayWorkers
 
     private void Keep(RayBatch batch)
     {
-        batch.Forget();
         lock (_spares)
         {
             _spares.Push(batch);
@@ -159,24 +158,24 @@ internal sealed class RayWorkers
         while (true)
         {
             seen = AwaitGeneration(index, seen);
+            Interlocked.Increment(ref _holding);
             var batch = Volatile.Read(ref _current);
-            if (batch is null)
+            if (batch is not null)
             {
-                continue;
+                if (batch.Enter())
+                {
+                    WorkerEntered?.Invoke();
+                    batch.Work();
+                }
+
+                if (batch.Leave())
+                {
+                    // The last one out of a batch its caller has finished with.
+                    Keep(batch);
+                }
             }
 
-            if (batch.Enter())
-            {
-                WorkerEntered?.Invoke();
-                batch.Work();
-            }
-
-            if (batch.Leave())
-            {
-                // The last one out of a batch its caller has finished with.
-                Keep(batch);
-                Interlocked.Decrement(ref _stragglers);
-            }
+            Interlocked.Decrement(ref _holding);
         }
     }
 
