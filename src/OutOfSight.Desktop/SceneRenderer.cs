@@ -7,9 +7,10 @@ namespace OutOfSight.Desktop;
 /// <summary>
 /// Draws the world through the engine camera's own matrices: a gradient sky, a shadow map from the
 /// directional light, the lit pass (three-colour ambient, sun, soft shadows, a rim light), the see-through
-/// pass for "XRay" materials, and particles. The engine's world is left-handed seen on screen (+x right,
-/// +z away); its triangles wind counter-clockwise in right-handed terms, so on screen they are clockwise:
-/// the lit pass culls OpenGL's front faces, which are the engine's back faces.
+/// pass for "XRay" materials, the contact shadows on the ground, and particles. The engine's world is
+/// left-handed seen on screen (+x right, +z away); its triangles wind counter-clockwise in right-handed
+/// terms, so on screen they are clockwise: the lit pass culls OpenGL's front faces, which are the engine's
+/// back faces.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -32,6 +33,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ShaderProgram _lit;
     private readonly ShaderProgram _depth;
     private readonly ShaderProgram _xray;
+    private readonly ContactShadowPass _contact = new();
     private readonly RenderTexture2D _shadowMap;
     private readonly bool _hasShadowMap;
     private readonly Uniforms _u;
@@ -44,13 +46,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _meshes = meshes;
         _textures = textures;
-        _lit = new ShaderProgram("lit", ShaderSources.LitVertex, ShaderSources.LitFragment);
+        var fbo = Rlgl.LoadFramebuffer();
+        var depthTexture = Rlgl.LoadTextureDepth(ShadowSize, ShadowSize, false);
+        var hardwareShadows = CompareInHardware(depthTexture);
+        _lit = new ShaderProgram("lit", ShaderSources.LitVertex, ShaderSources.LitFragment(hardwareShadows));
         _depth = new ShaderProgram("shadow depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         _xray = new ShaderProgram("see-through", ShaderSources.LitVertex, ShaderSources.XRayFragment);
         _u = new Uniforms(_lit, _depth, _xray);
 
-        var fbo = Rlgl.LoadFramebuffer();
-        var depthTexture = Rlgl.LoadTextureDepth(ShadowSize, ShadowSize, false);
         Rlgl.FramebufferAttach(fbo, depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         _hasShadowMap = Rlgl.FramebufferComplete(fbo);
         _shadowMap = new RenderTexture2D
@@ -113,6 +116,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawLit(state, camera, viewProjection, lightViewProjection, lightDirection, lightColor, shadows, null, tagged: false);
         }
 
+        _contact.Draw(state, camera, viewProjection);
         Rlgl.SetCullFace(CullBack);
         DrawParticles(state, camera, view, projection);
         Rlgl.DisableDepthTest();
@@ -122,11 +126,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Makes the shadow map compare depths and blend the four nearest results itself, so each of the lit
+    /// pass's taps is already a small soft filter; false where the driver's texture parameters are out of reach.
+    /// </summary>
+    private static bool CompareInHardware(uint depthTexture)
+    {
+        if (!GlNative.HasTexParameter || depthTexture == 0)
+        {
+            return false;
+        }
+
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(depthTexture);
+        GlNative.TexParameter(GlNative.TextureMinFilter, GlNative.Linear);
+        GlNative.TexParameter(GlNative.TextureMagFilter, GlNative.Linear);
+        GlNative.TexParameter(GlNative.TextureCompareMode, GlNative.CompareRefToTexture);
+        GlNative.TexParameter(GlNative.TextureCompareFunc, (int)GlNative.LessOrEqual);
+        Rlgl.DisableTexture();
+        return true;
+    }
+
     public void Dispose()
     {
         _lit.Dispose();
         _depth.Dispose();
         _xray.Dispose();
+        _contact.Dispose();
         if (_shadowMap.Id != 0)
         {
             Rlgl.UnloadFramebuffer(_shadowMap.Id);

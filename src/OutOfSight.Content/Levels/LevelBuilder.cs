@@ -56,6 +56,8 @@ public static class LevelBuilder
             ThemeSurfaces.Lay(byId[FloorId], data.Theme, floor.Size);
         }
 
+        ContactShadows.UnderPieces(data, byId);
+
         foreach (var spot in data.HidingSpots)
         {
             var parent = spot.Behind is { } behind ? byId[behind].Transform : root.Transform;

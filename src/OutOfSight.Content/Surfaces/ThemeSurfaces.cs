@@ -81,7 +81,7 @@ public static class ThemeSurfaces
 
         // Outdoor themes see a bright sky; indoor ones a wall that lightens towards a window's glow at the horizon.
         yield return new(ThemeType.Indoor, FloorPattern.Planks, H(0xE2AC72), H(0x9A6A3E), 2f, H(0xF3D9B8), H(0xFFF4E2), H(0xFFE9C9));
-        yield return new(ThemeType.Outdoor, FloorPattern.Grass, H(0x7ED957), H(0x5AB83C), 2f, H(0x3A9BFF), H(0xBFE6FF), H(0xE8F8D8));
+        yield return new(ThemeType.Outdoor, FloorPattern.Grass, H(0x7ED957), H(0x5AB83C), 4f, H(0x3A9BFF), H(0xBFE6FF), H(0xE8F8D8));
         yield return new(ThemeType.Pool, FloorPattern.PoolTiles, H(0xB5EAF5), H(0xF4FDFF), 2f, H(0x2EB8FF), H(0xC8F1FF), H(0xF5FFFF));
         yield return new(ThemeType.Office, FloorPattern.CarpetTiles, H(0x9FB2D6), H(0x8497BE), 2f, H(0xCFD8EA), H(0xF2F6FF), H(0xF4F1FF));
         yield return new(ThemeType.School, FloorPattern.Lino, H(0xF4E6C2), H(0xC9DDB0), 2f, H(0xBFE3D0), H(0xF4FBEF), H(0xFFF2D6));
