@@ -14,7 +14,8 @@ namespace OutOfSight.Desktop;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private const int ShadowSize = 1536;
+    // With the shadow map filtered in hardware, 1024 texels keep edges soft and clean for half the fill of 1536.
+    private const int ShadowSize = 1024;
     private const int CullFront = 0;
     private const int CullBack = 1;
 

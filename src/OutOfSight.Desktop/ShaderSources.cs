@@ -58,21 +58,42 @@ internal static class ShaderSources
         uniform float uUnlit;
         out vec4 finalColor;
 
-        #ifdef HARDWARE_PCF
-        // Each tap compares four texels and blends them, so a few taps already give a smooth edge.
-        uniform sampler2DShadow uShadowMap;
-        float shadowTap(vec3 p, vec2 offset) { return texture(uShadowMap, vec3(p.xy + offset, p.z)); }
-        const float SPREAD = 2.2;
-        #else
-        uniform sampler2D uShadowMap;
-        float shadowTap(vec3 p, vec2 offset) { return p.z > texture(uShadowMap, p.xy + offset).r ? 0.0 : 1.0; }
-        const float SPREAD = 1.8;
-        #endif
-
         // A Poisson disc: taps spread evenly without the rows a grid's edges show.
         const vec2 DISC[8] = vec2[8](
             vec2(-0.326, -0.406), vec2(-0.840, -0.074), vec2(-0.696, 0.457), vec2(-0.203, 0.621),
             vec2(0.962, -0.195), vec2(0.473, -0.480), vec2(0.519, 0.767), vec2(0.185, -0.893));
+
+        #ifdef HARDWARE_PCF
+        // Each tap compares the four nearest texels and blends them, so four taps on a rotated grid
+        // already give a smooth edge, for the price of sixteen plain reads.
+        uniform sampler2DShadow uShadowMap;
+        float filtered(vec3 p, vec2 t)
+        {
+            float lit = texture(uShadowMap, vec3(p.xy + vec2(-0.4, -1.0) * t, p.z));
+            lit += texture(uShadowMap, vec3(p.xy + vec2(1.0, -0.4) * t, p.z));
+            lit += texture(uShadowMap, vec3(p.xy + vec2(0.4, 1.0) * t, p.z));
+            lit += texture(uShadowMap, vec3(p.xy + vec2(-1.0, 0.4) * t, p.z));
+            return lit * 0.25;
+        }
+        #else
+        uniform sampler2D uShadowMap;
+        float tap(vec3 p, vec2 offset) { return p.z > texture(uShadowMap, p.xy + offset).r ? 0.0 : 1.0; }
+        float filtered(vec3 p, vec2 t)
+        {
+            float lit = 0.0;
+            for (int i = 0; i < 4; i++)
+            {
+                lit += tap(p, DISC[i * 2] * t);
+            }
+            // Wholly lit or wholly shaded by every other tap: far from an edge, where the rest would agree.
+            if (lit < 0.001 || lit > 3.999) return lit * 0.25;
+            for (int i = 0; i < 4; i++)
+            {
+                lit += tap(p, DISC[i * 2 + 1] * t);
+            }
+            return lit * 0.125;
+        }
+        #endif
 
         float litFraction(vec3 n)
         {
@@ -80,19 +101,7 @@ internal static class ShaderSources
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             // The wider the filter, the further a slope's own depth strays across it: bias grows with the slope.
             p.z -= max(0.006 * (1.0 - max(dot(n, -uLightDir), 0.0)), 0.0015);
-            vec2 t = vec2(uShadowTexel * SPREAD);
-            float lit = 0.0;
-            for (int i = 0; i < 4; i++)
-            {
-                lit += shadowTap(p, DISC[i * 2] * t);
-            }
-            // Wholly lit or wholly shaded by every other tap: far from an edge, where the rest would agree.
-            if (lit < 0.001 || lit > 3.999) return lit * 0.25;
-            for (int i = 0; i < 4; i++)
-            {
-                lit += shadowTap(p, DISC[i * 2 + 1] * t);
-            }
-            return lit * 0.125;
+            return filtered(p, vec2(uShadowTexel * 1.5));
         }
 
         void main()
