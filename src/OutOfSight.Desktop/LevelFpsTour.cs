@@ -22,6 +22,7 @@ internal sealed class LevelFpsTour
     private int _count;
     private float _phaseStart;
     private bool _measuring;
+    private long _allocatedAtStart;
 
     public LevelFpsTour()
     {
@@ -59,6 +60,7 @@ internal sealed class LevelFpsTour
                 _measuring = true;
                 _phaseStart = now;
                 _count = 0;
+                _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             }
 
             return true;
@@ -98,6 +100,8 @@ internal sealed class LevelFpsTour
 
     private void ReportLevel(LevelManager levels)
     {
+        // Taken first, so the report's own strings are not counted: what the frames of play allocated, game and drawing.
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
         Array.Sort(_frames, 0, _count);
         var median = _count > 0 ? _frames[_count / 2] : 0;
         var slow = _count > 0 ? _frames[Math.Min(_count - 1, _count * 9 / 10)] : 0;
@@ -109,7 +113,7 @@ internal sealed class LevelFpsTour
         _results.Add((name, fps));
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"fps-level: {_level + 1}/{levels.levels.Count} {name} ({theme}): median {median:0.00} ms ({fps:0} fps), slowest tenth {slow:0.00} ms ({(slow > 0 ? 1000.0 / slow : 0):0} fps) over {_count} frames"));
+            $"fps-level: {_level + 1}/{levels.levels.Count} {name} ({theme}): median {median:0.00} ms ({fps:0} fps), slowest tenth {slow:0.00} ms ({(slow > 0 ? 1000.0 / slow : 0):0} fps) over {_count} frames, {(_count > 0 ? allocated / _count : 0)} bytes allocated a frame by play and drawing"));
     }
 
     private void Finish()
