@@ -66,5 +66,11 @@ public sealed class ThemeSurfaceInPlayTests
             var node = level.Transform.Find(piece.Id)!.GameObject;
             Assert.True(piece.Id == LevelBuilder.FloorId == node.GetComponent<ContactShadow>() is null, $"{piece.Id}: a contact shadow on the floor or none on a piece");
         }
+
+        foreach (var stack in data.Pushables)
+        {
+            var blocks = level.Transform.Find(stack.Id)!.GameObject.GetComponent<Pushable>()!.pieces;
+            Assert.All(blocks, b => Assert.NotNull(b.GetComponent<ContactShadow>()));
+        }
     }
 }

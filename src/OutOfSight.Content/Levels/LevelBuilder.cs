@@ -56,8 +56,6 @@ public static class LevelBuilder
             ThemeSurfaces.Lay(byId[FloorId], data.Theme, floor.Size);
         }
 
-        ContactShadows.UnderPieces(data, byId);
-
         foreach (var spot in data.HidingSpots)
         {
             var parent = spot.Behind is { } behind ? byId[behind].Transform : root.Transform;
@@ -101,6 +99,8 @@ public static class LevelBuilder
         {
             byId[stack.Id] = Pushable(root.Transform, stack).GameObject;
         }
+
+        ContactShadows.UnderLevel(data, byId);
 
         for (var k = 0; k < data.Spawns.Count; k++)
         {

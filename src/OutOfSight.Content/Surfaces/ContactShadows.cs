@@ -31,8 +31,11 @@ public static class ContactShadows
         }
     }
 
-    /// <summary>Under each piece but the floor, on the floor's top: the piece's footprint, round for round shapes.</summary>
-    public static void UnderPieces(LevelData data, IReadOnlyDictionary<string, GameObject> pieces)
+    /// <summary>
+    /// Under each piece but the floor, on the floor's top: the piece's footprint, round for round shapes; and
+    /// under each block of a pushable stack, so the blocks keep theirs once they are scattered.
+    /// </summary>
+    public static void UnderLevel(LevelData data, IReadOnlyDictionary<string, GameObject> pieces)
     {
         ArgumentNullException.ThrowIfNull(data);
         ArgumentNullException.ThrowIfNull(pieces);
@@ -60,6 +63,27 @@ public static class ContactShadows
             shadow.GroundHeight = ground;
             shadow.BaseOffset = piece.Size.Y * 0.5f;
             shadow.FadeHeight = 1f;
+        }
+
+        foreach (var stack in data.Pushables)
+        {
+            if (!pieces.TryGetValue(stack.Id, out var go) || go.GetComponent<Pushable>() is not { } pushable)
+            {
+                continue;
+            }
+
+            var block = new Vector3(stack.Size.X / stack.Across, stack.Size.Y / stack.Up, stack.Size.Z / stack.Deep);
+            foreach (var body in pushable.pieces)
+            {
+                var shadow = body.GameObject.AddComponent<ContactShadow>();
+                shadow.Size = new Vector2(block.X, block.Z);
+                shadow.Round = false;
+                shadow.Strength = 0.4f;
+                shadow.Softness = 0.3f;
+                shadow.GroundHeight = ground;
+                shadow.BaseOffset = block.Y * 0.5f;
+                shadow.FadeHeight = 1f;
+            }
         }
     }
 
