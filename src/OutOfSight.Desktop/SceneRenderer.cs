@@ -14,7 +14,7 @@ namespace OutOfSight.Desktop;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    // With the shadow map filtered in hardware, 1024 texels keep edges soft and clean for half the fill of 1536.
+    // Read through a wide filter, 1024 texels keep edges soft and clean for half the fill of 1536.
     private const int ShadowSize = 1024;
     private const int CullFront = 0;
     private const int CullBack = 1;
@@ -49,8 +49,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _textures = textures;
         var fbo = Rlgl.LoadFramebuffer();
         var depthTexture = Rlgl.LoadTextureDepth(ShadowSize, ShadowSize, false);
-        var hardwareShadows = CompareInHardware(depthTexture);
-        _lit = new ShaderProgram("lit", ShaderSources.LitVertex, ShaderSources.LitFragment(hardwareShadows));
+        _lit = new ShaderProgram("lit", ShaderSources.LitVertex, ShaderSources.LitFragment);
         _depth = new ShaderProgram("shadow depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         _xray = new ShaderProgram("see-through", ShaderSources.LitVertex, ShaderSources.XRayFragment);
         _u = new Uniforms(_lit, _depth, _xray);
@@ -125,27 +124,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Raylib.EndTextureMode();
         }
-    }
-
-    /// <summary>
-    /// Makes the shadow map compare depths and blend the four nearest results itself, so each of the lit
-    /// pass's taps is already a small soft filter; false where the driver's texture parameters are out of reach.
-    /// </summary>
-    private static bool CompareInHardware(uint depthTexture)
-    {
-        if (!GlNative.HasTexParameter || depthTexture == 0)
-        {
-            return false;
-        }
-
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(depthTexture);
-        GlNative.TexParameter(GlNative.TextureMinFilter, GlNative.Linear);
-        GlNative.TexParameter(GlNative.TextureMagFilter, GlNative.Linear);
-        GlNative.TexParameter(GlNative.TextureCompareMode, GlNative.CompareRefToTexture);
-        GlNative.TexParameter(GlNative.TextureCompareFunc, (int)GlNative.LessOrEqual);
-        Rlgl.DisableTexture();
-        return true;
     }
 
     public void Dispose()

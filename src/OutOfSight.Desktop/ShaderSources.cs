@@ -34,10 +34,7 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>The lit pass's fragment shader; with <paramref name="hardwareShadows"/> the shadow map is a comparing, filtering depth texture.</summary>
-    public static string LitFragment(bool hardwareShadows) => hardwareShadows ? LitFragmentSource.Replace("#version 330", "#version 330\n#define HARDWARE_PCF 1", StringComparison.Ordinal) : LitFragmentSource;
-
-    private const string LitFragmentSource = """
+    public const string LitFragment = """
         #version 330
         in vec3 vNormal;
         in vec2 vUV;
@@ -45,6 +42,7 @@ internal static class ShaderSources
         in vec4 vLight;
         in vec3 vWorld;
         uniform sampler2D texture0;
+        uniform sampler2D uShadowMap;
         uniform vec4 uColor;
         uniform vec4 uEmission;
         uniform vec3 uLightDir;
@@ -63,21 +61,10 @@ internal static class ShaderSources
             vec2(-0.326, -0.406), vec2(-0.840, -0.074), vec2(-0.696, 0.457), vec2(-0.203, 0.621),
             vec2(0.962, -0.195), vec2(0.473, -0.480), vec2(0.519, 0.767), vec2(0.185, -0.893));
 
-        #ifdef HARDWARE_PCF
-        // Each tap compares the four nearest texels and blends them, so four taps on a rotated grid
-        // already give a smooth edge, for the price of sixteen plain reads.
-        uniform sampler2DShadow uShadowMap;
-        float filtered(vec3 p, vec2 t)
-        {
-            float lit = texture(uShadowMap, vec3(p.xy + vec2(-0.4, -1.0) * t, p.z));
-            lit += texture(uShadowMap, vec3(p.xy + vec2(1.0, -0.4) * t, p.z));
-            lit += texture(uShadowMap, vec3(p.xy + vec2(0.4, 1.0) * t, p.z));
-            lit += texture(uShadowMap, vec3(p.xy + vec2(-1.0, 0.4) * t, p.z));
-            return lit * 0.25;
-        }
-        #else
-        uniform sampler2D uShadowMap;
         float tap(vec3 p, vec2 offset) { return p.z > texture(uShadowMap, p.xy + offset).r ? 0.0 : 1.0; }
+
+        // Compared in the shader: the driver's own comparing, blending shadow lookups cost a software
+        // rasteriser four reads a tap.
         float filtered(vec3 p, vec2 t)
         {
             float lit = 0.0;
@@ -93,7 +80,6 @@ internal static class ShaderSources
             }
             return lit * 0.125;
         }
-        #endif
 
         float litFraction(vec3 n)
         {
