@@ -47,13 +47,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _meshes = meshes;
         _textures = textures;
-        var fbo = Rlgl.LoadFramebuffer();
-        var depthTexture = Rlgl.LoadTextureDepth(ShadowSize, ShadowSize, false);
         _lit = new ShaderProgram("lit", ShaderSources.LitVertex, ShaderSources.LitFragment);
         _depth = new ShaderProgram("shadow depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         _xray = new ShaderProgram("see-through", ShaderSources.LitVertex, ShaderSources.XRayFragment);
         _u = new Uniforms(_lit, _depth, _xray);
 
+        var fbo = Rlgl.LoadFramebuffer();
+        var depthTexture = Rlgl.LoadTextureDepth(ShadowSize, ShadowSize, false);
         Rlgl.FramebufferAttach(fbo, depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         _hasShadowMap = Rlgl.FramebufferComplete(fbo);
         _shadowMap = new RenderTexture2D
