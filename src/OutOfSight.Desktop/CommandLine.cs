@@ -4,7 +4,7 @@ namespace OutOfSight.Desktop;
 
 /// <summary>
 /// The command-line flags: --seed N, --data-dir DIR, --size WxH, --fullscreen, --screenshot FILE with --frames N
-/// or --screenshot-at MOMENT, --fps-report, --preview, --autoplay, --autoplay-lose, --battery LEVEL, --debug-panel, --gizmos, --levels DIR, --contact-sheet FILE.
+/// or --screenshot-at MOMENT, --fps-report, --fps-levels, --preview, --autoplay, --autoplay-lose, --battery LEVEL, --debug-panel, --gizmos, --levels DIR, --contact-sheet FILE.
 /// </summary>
 public sealed record CommandLine
 {
@@ -14,7 +14,7 @@ public sealed record CommandLine
     /// </summary>
     public const int MaxWindowSide = 16384;
 
-    public const string Usage = "usage: OutOfSight [--seed N] [--data-dir DIR] [--size WIDTHxHEIGHT] [--fullscreen] [--screenshot FILE [--frames N | --screenshot-at tap|play|photo|reveal|win|lose]] [--fps-report] [--preview] [--autoplay | --autoplay-lose] [--battery LEVEL] [--debug-panel] [--gizmos] [--levels DIR] [--contact-sheet FILE]";
+    public const string Usage = "usage: OutOfSight [--seed N] [--data-dir DIR] [--size WIDTHxHEIGHT] [--fullscreen] [--screenshot FILE [--frames N | --screenshot-at tap|play|photo|reveal|win|lose]] [--fps-report | --fps-levels] [--preview] [--autoplay | --autoplay-lose] [--battery LEVEL] [--debug-panel] [--gizmos] [--levels DIR] [--contact-sheet FILE]";
 
     public int Seed { get; init; }
 
@@ -47,6 +47,9 @@ public sealed record CommandLine
 
     /// <summary>Run a heavier scene without the frame cap and print the median frame time.</summary>
     public bool FpsReport { get; init; }
+
+    /// <summary>Time every level in turn, played by the unattended player without the frame cap, and print each one's frame rate.</summary>
+    public bool FpsLevels { get; init; }
 
     /// <summary>A battery charge from 0 to 1 (negative: no battery) reported in place of the machine's own; null reads the machine's.</summary>
     public float? Battery { get; init; }
@@ -151,6 +154,9 @@ public sealed record CommandLine
                 case "--fps-report":
                     result = result with { FpsReport = true };
                     break;
+                case "--fps-levels":
+                    result = result with { FpsReport = true, FpsLevels = true };
+                    break;
                 case "--battery":
                     if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var battery) || !float.IsFinite(battery) || battery > 1f)
                     {
@@ -203,6 +209,11 @@ public sealed record CommandLine
         if (result.ScreenshotAt is not null && result.Preview)
         {
             return result with { Error = "--screenshot-at photographs the game, not --preview" };
+        }
+
+        if (result.FpsLevels && (result.Preview || result.Screenshot is not null))
+        {
+            return result with { Error = "--fps-levels plays the game's levels itself; it takes neither --preview nor --screenshot" };
         }
 
         if (result.Preview && (result.DebugPanel || result.Gizmos))

@@ -137,7 +137,7 @@ internal sealed class DesktopApp
         {
             var game = GameScene.Build(_options.LevelsDir);
             TesterStart.Apply(_options.DebugPanel, _options.Gizmos);
-            var pilotHides = _options.ScreenshotAt is { } at ? MomentWatcher.Pilot(at) : _options.Autoplay;
+            var pilotHides = _options.ScreenshotAt is { } at ? MomentWatcher.Pilot(at) : _options.FpsLevels ? true : _options.Autoplay;
             if (pilotHides is { } hides)
             {
                 var pilot = new GameObject("AutoPilot").AddComponent<AutoPilot>();
@@ -175,7 +175,8 @@ internal sealed class DesktopApp
         // A seeded run takes the same game time each frame whatever the machine's clock says, so the same seed
         // and input give the same game; on a machine too slow for 60 frames a second it runs behind real time.
         var fixedSteps = reproducible || _options.Seeded;
-        var lastFrame = _options.Frames ?? (moment is not null ? 7200 : screenshot is not null ? 30 : _options.FpsReport ? 600 : int.MaxValue);
+        var tour = _options.FpsLevels && preview is null ? new LevelFpsTour() : null;
+        var lastFrame = _options.Frames ?? (moment is not null ? 7200 : screenshot is not null ? 30 : tour is not null ? int.MaxValue : _options.FpsReport ? 600 : int.MaxValue);
         var targetRate = -1;
         var frameTimes = new List<double>(_options.FpsReport ? Math.Min(lastFrame, 100_000) : 0);
         var policy = new WindowPolicy();
@@ -277,6 +278,10 @@ internal sealed class DesktopApp
             if (_options.FpsReport)
             {
                 frameTimes.Add(clock.Elapsed.TotalMilliseconds - frameStart);
+                if (tour is not null && !tour.Step(frameTimes[^1]))
+                {
+                    break;
+                }
             }
 
             AfterFrame?.Invoke();

@@ -8,13 +8,15 @@ namespace OutOfSight.Desktop;
 /// <summary>
 /// Draws the world through the engine camera's own matrices: a gradient sky, a shadow map from the
 /// directional light, the lit pass (three-colour ambient, sun, soft shadows, a rim light), the see-through
-/// pass for "XRay" materials, and particles. The engine's world is left-handed seen on screen (+x right,
-/// +z away); its triangles wind counter-clockwise in right-handed terms, so on screen they are clockwise:
-/// the lit pass culls OpenGL's front faces, which are the engine's back faces.
+/// pass for "XRay" materials, the contact shadows on the ground, and particles. The engine's world is
+/// left-handed seen on screen (+x right, +z away); its triangles wind counter-clockwise in right-handed
+/// terms, so on screen they are clockwise: the lit pass culls OpenGL's front faces, which are the engine's
+/// back faces.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private const int ShadowSize = 1536;
+    // Read through a wide filter, 1024 texels keep edges soft and clean for half the fill of 1536.
+    private const int ShadowSize = 1024;
     private const int CullFront = 0;
     private const int CullBack = 1;
 
@@ -33,6 +35,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ShaderProgram _lit;
     private readonly ShaderProgram _depth;
     private readonly ShaderProgram _xray;
+    private readonly ContactShadowPass _contact = new();
     private readonly RenderTexture2D _shadowMap;
     private readonly bool _hasShadowMap;
     private readonly Uniforms _u;
@@ -114,6 +117,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawLit(state, camera, viewProjection, lightViewProjection, lightDirection, lightColor, shadows, null, tagged: false);
         }
 
+        _contact.Draw(state, camera, viewProjection);
         Rlgl.SetCullFace(CullBack);
         DrawParticles(state, camera, view, projection);
         Rlgl.DisableDepthTest();
@@ -128,6 +132,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _lit.Dispose();
         _depth.Dispose();
         _xray.Dispose();
+        _contact.Dispose();
         if (_shadowMap.Id != 0)
         {
             Rlgl.UnloadFramebuffer(_shadowMap.Id);

@@ -41,6 +41,14 @@ internal sealed class ShaderProgram : IDisposable
         }
     }
 
+    public void Set(int location, Vector2 value)
+    {
+        if (location >= 0)
+        {
+            Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec2);
+        }
+    }
+
     public void Set(int location, Vector3 value)
     {
         if (location >= 0)

@@ -1,7 +1,7 @@
 namespace OutOfSight.Desktop;
 
 /// <summary>
-/// The GLSL of the lit pass, the shadow-depth pass and the see-through pass. Matrices arrive in the
+/// The GLSL of the lit pass, the shadow-depth pass, the see-through pass and the contact shadows. Matrices arrive in the
 /// engine's row-vector layout, so positions multiply from the left: clip = p * model * viewProjection.
 /// </summary>
 internal static class ShaderSources
@@ -56,19 +56,38 @@ internal static class ShaderSources
         uniform float uUnlit;
         out vec4 finalColor;
 
+        // A Poisson disc: taps spread evenly without the rows a grid's edges show.
+        const vec2 DISC[8] = vec2[8](
+            vec2(-0.326, -0.406), vec2(-0.840, -0.074), vec2(-0.696, 0.457), vec2(-0.203, 0.621),
+            vec2(0.962, -0.195), vec2(0.473, -0.480), vec2(0.519, 0.767), vec2(0.185, -0.893));
+
+        float tap(vec3 p, vec2 offset) { return p.z > texture(uShadowMap, p.xy + offset).r ? 0.0 : 1.0; }
+
+        // Compared in the shader: the driver's own comparing, blending shadow lookups cost a software
+        // rasteriser four reads a tap.
+        float filtered(vec3 p, vec2 t)
+        {
+            float lit = 0.0;
+            for (int i = 0; i < 4; i++)
+            {
+                lit += tap(p, DISC[i * 2] * t);
+            }
+            // Wholly lit or wholly shaded by every other tap: far from an edge, where the rest would agree.
+            if (lit < 0.001 || lit > 3.999) return lit * 0.25;
+            for (int i = 0; i < 4; i++)
+            {
+                lit += tap(p, DISC[i * 2 + 1] * t);
+            }
+            return lit * 0.125;
+        }
+
         float litFraction(vec3 n)
         {
             vec3 p = vLight.xyz / vLight.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float bias = max(0.004 * (1.0 - max(dot(n, -uLightDir), 0.0)), 0.0012);
-            // Four taps on a rotated grid: soft edges at a fraction of a 3 x 3 filter's cost.
-            vec2 t = vec2(uShadowTexel);
-            float lit = 0.0;
-            lit += (p.z - bias > texture(uShadowMap, p.xy + vec2(-0.6, -1.4) * t).r) ? 0.0 : 1.0;
-            lit += (p.z - bias > texture(uShadowMap, p.xy + vec2(1.4, -0.6) * t).r) ? 0.0 : 1.0;
-            lit += (p.z - bias > texture(uShadowMap, p.xy + vec2(0.6, 1.4) * t).r) ? 0.0 : 1.0;
-            lit += (p.z - bias > texture(uShadowMap, p.xy + vec2(-1.4, 0.6) * t).r) ? 0.0 : 1.0;
-            return lit * 0.25;
+            // The wider the filter, the further a slope's own depth strays across it: bias grows with the slope.
+            p.z -= max(0.006 * (1.0 - max(dot(n, -uLightDir), 0.0)), 0.0015);
+            return filtered(p, vec2(uShadowTexel * 1.5));
         }
 
         void main()
@@ -85,7 +104,7 @@ internal static class ShaderSources
             float lit = uShadows > 0.5 && facing > 0.0 ? litFraction(n) : 1.0;
             vec3 toEye = normalize(uCameraPos - vWorld);
             float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.22;
-            vec3 color = albedo.rgb * (ambient + uLightColor * facing * mix(0.3, 1.0, lit)) + uEmission.rgb + rim * uLightColor * lit;
+            vec3 color = albedo.rgb * (ambient + uLightColor * facing * mix(0.12, 1.0, lit)) + uEmission.rgb + rim * uLightColor * lit;
             finalColor = vec4(color, albedo.a);
         }
         """;
@@ -127,6 +146,47 @@ internal static class ShaderSources
             float edge = 1.0 - max(dot(n, normalize(uCameraPos - vWorld)), 0.0);
             float alpha = (0.35 + 0.55 * edge * edge) * uVisibility * uColor.a;
             finalColor = vec4(mix(uColor.rgb, vec3(1.0), edge * 0.5), alpha);
+        }
+        """;
+    public const string ContactVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 uModel;
+        uniform mat4 uViewProj;
+        uniform vec2 uOuter;
+        out vec2 vQ;
+        void main()
+        {
+            vQ = vertexPosition.xz * 2.0 * uOuter;
+            gl_Position = vec4(vertexPosition, 1.0) * uModel * uViewProj;
+        }
+        """;
+
+    public const string ContactFragment = """
+        #version 330
+        in vec2 vQ;
+        uniform vec2 uHalf;
+        uniform float uSoftness;
+        uniform float uStrength;
+        uniform float uRound;
+        out vec4 finalColor;
+        void main()
+        {
+            float d;
+            if (uRound > 0.5)
+            {
+                // Distance past an ellipse's edge, measured as if it were the circle of its smaller radius.
+                d = (length(vQ / uHalf) - 1.0) * min(uHalf.x, uHalf.y);
+            }
+            else
+            {
+                float r = min(min(uHalf.x, uHalf.y), uSoftness) * 0.5;
+                vec2 e = abs(vQ) - uHalf + r;
+                d = length(max(e, 0.0)) + min(max(e.x, e.y), 0.0) - r;
+            }
+            // A round patch (under a character) shows its middle, so it darkens towards it; a box hides its own.
+            float a = 1.0 - smoothstep(uRound > 0.5 ? -0.35 * uSoftness : 0.0, uSoftness, d);
+            finalColor = vec4(0.0, 0.0, 0.0, a * a * uStrength);
         }
         """;
 }

@@ -191,7 +191,15 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             var image = new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var gpu = Raylib.LoadTextureFromImage(image);
-            Raylib.SetTextureFilter(gpu, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+
+            // A repeating surface (a floor's pattern) is seen shrinking into the distance: mipmaps keep it from shimmering.
+            var surface = texture.Smooth && texture.Repeat;
+            if (surface)
+            {
+                Raylib.GenTextureMipmaps(ref gpu);
+            }
+
+            Raylib.SetTextureFilter(gpu, surface ? TextureFilter.Trilinear : texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
             Raylib.SetTextureWrap(gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
             return gpu;
         }

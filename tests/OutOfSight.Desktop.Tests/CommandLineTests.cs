@@ -21,6 +21,7 @@ public sealed class CommandLineTests
         Assert.Equal(0.25f, options.Battery);
         Assert.Equal(-1f, CommandLine.Parse(["--battery", "-1"]).Battery);
         Assert.True(options is { DebugPanel: true, Gizmos: true });
+        Assert.True(CommandLine.Parse(["--fps-levels"]) is { FpsLevels: true, FpsReport: true, Error: null });
     }
 
     [Theory]
@@ -46,6 +47,8 @@ public sealed class CommandLineTests
     [InlineData("--screenshot", "--screenshot", "--frames", "3")]
     [InlineData("--seed", "--seed", "--autoplay")]
     [InlineData("--screenshot-at", "--screenshot", "a.png", "--screenshot-at", "--preview")]
+    [InlineData("--fps-levels", "--fps-levels", "--preview")]
+    [InlineData("--fps-levels", "--screenshot", "a.png", "--fps-levels")]
     public void Bad_arguments_name_the_flag(string named, params string[] args)
     {
         var options = CommandLine.Parse(args);

@@ -12,7 +12,7 @@ namespace OutOfSight.Content;
 /// </summary>
 public static class LevelBuilder
 {
-    /// <summary>The piece drawn with floor tiles.</summary>
+    /// <summary>The piece drawn with the theme's floor pattern.</summary>
     public const string FloorId = "floor";
 
     /// <summary>How far a pushable's trigger reaches past its blocks on every side.</summary>
@@ -39,7 +39,7 @@ public static class LevelBuilder
             stepHeight = CharacterMetrics.StepHeight,
             layerMask = Layers.AllMask,
         };
-        level.skybox = ThemeTemplates.Sky(ThemeLooks.For(data.Theme));
+        level.skybox = ThemeSurfaces.Sky(data.Theme);
 
         var rest = Child(root.Transform, "CameraRest", data.CameraPosition);
         rest.Rotation = Rotations.LookRotation(Vector3.Normalize(data.CameraLookAt - data.CameraPosition));
@@ -49,6 +49,11 @@ public static class LevelBuilder
         foreach (var piece in data.Objects)
         {
             byId[piece.Id] = Piece(root.Transform, piece).GameObject;
+        }
+
+        if (data.Objects.FirstOrDefault(p => p.Id == FloorId) is { } floor)
+        {
+            ThemeSurfaces.Lay(byId[FloorId], data.Theme, floor.Size);
         }
 
         foreach (var spot in data.HidingSpots)
@@ -95,6 +100,8 @@ public static class LevelBuilder
             byId[stack.Id] = Pushable(root.Transform, stack).GameObject;
         }
 
+        ContactShadows.UnderLevel(data, byId);
+
         for (var k = 0; k < data.Spawns.Count; k++)
         {
             level.characterGenerationPoints.Add(Child(root.Transform, "Spawn" + k, data.Spawns[k]));
@@ -135,16 +142,7 @@ public static class LevelBuilder
         }
 
         var size = piece.Size;
-        var color = piece.Color ?? Vector4.One;
-        var material = GameAssets.Lit(piece.Id, color);
-        if (piece.Id == FloorId)
-        {
-            // Tiles give the floor depth, so distances read at a glance.
-            material.Color = Vector4.One;
-            material.MainTexture = GameAssets.Checker(color, (color * 0.9f) with { W = 1f });
-            material.MainTextureScale = new Vector2(piece.Size.X / 2f, piece.Size.Z / 2f);
-        }
-
+        var material = GameAssets.Lit(piece.Id, piece.Color ?? Vector4.One);
         switch (piece.Template)
         {
             case PropTemplates.Ball:

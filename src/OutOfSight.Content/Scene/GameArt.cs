@@ -89,7 +89,7 @@ public static class GameArt
                 var color = look is null ? Vector4.One
                     : t < 0.35f ? look.Player.Body
                     : t < 0.45f ? Vector4.One
-                    : Vector4.Lerp(look.SkyHorizon, look.SkyTop, (t - 0.45f) / 0.55f);
+                    : Vector4.Lerp(ThemeSurfaces.For(look.Type).SkyHorizon, ThemeSurfaces.For(look.Type).SkyTop, (t - 0.45f) / 0.55f);
                 var dx = (x % (size / Math.Max(1, looks.Count))) - (size / Math.Max(1, looks.Count) / 2f);
                 var dy = y - (size * 0.42f);
                 if ((dx * dx) + (dy * dy) < size * size / 90f)

@@ -82,6 +82,7 @@ public sealed class GameScene
 
         controller ??= CharacterClips.LoadController();
         settings.themes.AddRange(ThemeTemplates.BuildAll(controller));
+        ContactShadows.UnderCharacters(settings.themes);
         foreach (var theme in settings.themes)
         {
             if (theme.player.IsAlive())

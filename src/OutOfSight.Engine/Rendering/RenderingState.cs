@@ -3,8 +3,8 @@ using System.Numerics;
 namespace OutOfSight.Engine;
 
 /// <summary>
-/// Everything a renderer reads from one context: the live cameras, renderers, lights and particle
-/// systems (registered while enabled, so drawing needs no scene search), global shader values and
+/// Everything a renderer reads from one context: the live cameras, renderers, lights, particle systems
+/// and contact shadows (registered while enabled, so drawing needs no scene search), global shader values and
 /// render settings.
 /// </summary>
 public sealed class RenderingState
@@ -16,6 +16,8 @@ public sealed class RenderingState
     internal List<Light> LightList { get; } = [];
 
     internal List<ParticleSystem> ParticleList { get; } = [];
+
+    internal List<ContactShadow> ContactShadowList { get; } = [];
 
     internal Dictionary<int, Vector4> GlobalValues { get; } = [];
 
@@ -35,6 +37,9 @@ public sealed class RenderingState
     public IReadOnlyList<Light> Lights => LightList;
 
     public IReadOnlyList<ParticleSystem> ParticleSystems => ParticleList;
+
+    /// <summary>Enabled contact shadows on active objects. Do not cache.</summary>
+    public IReadOnlyList<ContactShadow> ContactShadows => ContactShadowList;
 
     /// <summary>
     /// Captures asked for by <see cref="Camera.RequestCapture"/> and not served yet, oldest first, one per
