@@ -154,25 +154,5 @@ public sealed class GameSoundsInPlayTests
         }
     }
 
-    /// <summary>The first shipped level with the computer characters at the sides and the player's lane clear but for the prop <paramref name="arrange"/> puts there.</summary>
-    private static void StartLevel(string folder, HeadlessHost host, Action<JsonObject> arrange)
-    {
-        var json = JsonNode.Parse(File.ReadAllText(FixtureLevels.First))!.AsObject();
-        json["props"]!.AsArray().RemoveAt(0);
-        json["spawns"] = new JsonArray(
-            new JsonArray(0, 0, -1.6),
-            new JsonArray(-4.5, 0, -1),
-            new JsonArray(-3.5, 0, -1.6),
-            new JsonArray(3.5, 0, -1.6),
-            new JsonArray(4.5, 0, -1));
-        arrange(json);
-        File.WriteAllText(Path.Combine(folder, "a_sounds.json"), json.ToJsonString());
-        File.Copy(FixtureLevels.Second, Path.Combine(folder, "b_next.json"));
-        var scene = GameScene.Build(folder);
-        Assert.Equal(2, scene.LevelData.Count);
-        Assert.True(host.RunUntil(() => scene.Hud.WaitsForTap, 15f), "tap to play did not come");
-        UiSystem.Current.Layout();
-        EventSystem.Current.PointerDown(0, _press);
-        Assert.True(SharedValues.Instance.DidRoundStart, "the press did not start the round");
-    }
+    private static void StartLevel(string folder, HeadlessHost host, Action<JsonObject> arrange) => ClearLaneLevel.Start(folder, host, _press, arrange);
 }

@@ -143,29 +143,7 @@ public sealed class PropMotionInPlayTests : IDisposable
         RunUntil(() => !player.Interact.IsActive, 4f);
     }
 
-    /// <summary>
-    /// The test's living room with its banana gone and the computer characters moved to the sides, so the
-    /// player's lane is clear; <paramref name="arrange"/> places the prop under test in it.
-    /// </summary>
-    private void StartLevel(Action<JsonObject> arrange)
-    {
-        var json = JsonNode.Parse(File.ReadAllText(FixtureLevels.First))!.AsObject();
-        json["props"]!.AsArray().RemoveAt(0);
-        json["spawns"] = new JsonArray(
-            new JsonArray(0, 0, -1.6),
-            new JsonArray(-4.5, 0, -1),
-            new JsonArray(-3.5, 0, -1.6),
-            new JsonArray(3.5, 0, -1.6),
-            new JsonArray(4.5, 0, -1));
-        arrange(json);
-        File.WriteAllText(Path.Combine(_folder, "a_props.json"), json.ToJsonString());
-        File.Copy(FixtureLevels.Second, Path.Combine(_folder, "b_next.json"));
-        var scene = GameScene.Build(_folder);
-        RunUntil(() => scene.Hud.WaitsForTap, 15f);
-        UiSystem.Current.Layout();
-        EventSystem.Current.PointerDown(0, _press);
-        Assert.True(SharedValues.Instance.DidRoundStart, "the press did not start the round");
-    }
+    private void StartLevel(Action<JsonObject> arrange) => ClearLaneLevel.Start(_folder, _host, _press, arrange);
 
     /// <summary>Forward (+z) at full input, as a player runs.</summary>
     private static void RunForward() => EventSystem.Current.PointerMove(0, _press + new Vector2(0f, 200f));
