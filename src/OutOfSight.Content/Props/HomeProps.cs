@@ -63,32 +63,7 @@ internal static class HomeProps
         p.Collider(new Vector3(0f, 0.93f, 0.03f), new Vector3(1.32f, 0.84f, 0.24f));
     }
 
-    private static void Bookshelf(PropParts p)
-    {
-        var (w, h, d) = (p.Size.X, p.Size.Y, p.Size.Z);
-        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
-        {
-            p.Box(new Vector3(side * ((w * 0.5f) - 0.03f), h * 0.5f, 0f), new Vector3(0.06f, h, d), p.Main, 0.015f);
-        }
-
-        p.Box(new Vector3(0f, h - 0.03f, 0f), new Vector3(w, 0.06f, d), p.Main, 0.015f);
-        p.Box(new Vector3(0f, 0.05f, 0f), new Vector3(w, 0.1f, d), p.Trim, 0.015f);
-        p.Box(new Vector3(0f, h * 0.5f, (d * 0.5f) - 0.015f), new Vector3(w - 0.1f, h - 0.1f, 0.03f), p.Trim, 0f);
-        var shelves = 4;
-        var step = (h - 0.16f) / shelves;
-        for (var s = 0; s < shelves; s++)
-        {
-            var y = 0.1f + (s * step);
-            if (s > 0)
-            {
-                p.Box(new Vector3(0f, y, 0f), new Vector3(w - 0.1f, 0.03f, d - 0.04f), p.Main, 0f);
-            }
-
-            Books(p, (-w * 0.5f) + 0.07f, (w * 0.5f) - 0.07f, y + 0.015f, step * 0.72f, (-d * 0.5f) + 0.06f, d - 0.12f, (s * 7) + 3);
-        }
-
-        p.Collider(new Vector3(0f, h * 0.5f, 0f), p.Size);
-    }
+    private static void Bookshelf(PropParts p) => ShelfUnit(p, shelves: 4, plinth: 0.1f, fill: 0.72f, inset: 0.06f, seed: 3, seedStep: 7);
 
     private static void FloorLamp(PropParts p)
     {

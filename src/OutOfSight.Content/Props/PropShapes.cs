@@ -25,6 +25,36 @@ internal static class PropShapes
     }
 
     /// <summary>
+    /// An open shelf unit filling the prop's size: two sides, a top, a plinth <paramref name="plinth"/> high, a back,
+    /// and <paramref name="shelves"/> rows of books, each filling <paramref name="fill"/> of its row's height.
+    /// </summary>
+    public static void ShelfUnit(PropParts p, int shelves, float plinth, float fill, float inset, int seed, int seedStep)
+    {
+        var (w, h, d) = (p.Size.X, p.Size.Y, p.Size.Z);
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            p.Box(new Vector3(side * ((w * 0.5f) - 0.03f), h * 0.5f, 0f), new Vector3(0.06f, h, d), p.Main, 0.015f);
+        }
+
+        p.Box(new Vector3(0f, h - 0.03f, 0f), new Vector3(w, 0.06f, d), p.Main, 0.015f);
+        p.Box(new Vector3(0f, plinth * 0.5f, 0f), new Vector3(w, plinth, d), p.Trim, 0.015f);
+        p.Box(new Vector3(0f, h * 0.5f, (d * 0.5f) - 0.015f), new Vector3(w - 0.1f, h - 0.1f, 0.03f), p.Trim, 0f);
+        var step = (h - plinth - 0.06f) / shelves;
+        for (var s = 0; s < shelves; s++)
+        {
+            var y = plinth + (s * step);
+            if (s > 0)
+            {
+                p.Box(new Vector3(0f, y, 0f), new Vector3(w - 0.1f, 0.03f, d - 0.04f), p.Main, 0f);
+            }
+
+            Books(p, (-w * 0.5f) + 0.07f, (w * 0.5f) - 0.07f, y + 0.015f, step * fill, (-d * 0.5f) + inset, d - (2f * inset), (s * seedStep) + seed);
+        }
+
+        p.Collider(new Vector3(0f, h * 0.5f, 0f), p.Size);
+    }
+
+    /// <summary>
     /// Books standing on a shelf from <paramref name="left"/> to <paramref name="right"/> at height <paramref name="shelf"/>,
     /// up to <paramref name="tallest"/> tall, their spines at <paramref name="front"/>; <paramref name="seed"/> varies the row.
     /// </summary>

@@ -109,32 +109,7 @@ internal static class SchoolProps
         p.Collider(new Vector3(0f, 0.56f, 0f), new Vector3(0.48f, 1.12f, 0.44f));
     }
 
-    private static void Bookcase(PropParts p)
-    {
-        var (w, h, d) = (p.Size.X, p.Size.Y, p.Size.Z);
-        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
-        {
-            p.Box(new Vector3(side * ((w * 0.5f) - 0.03f), h * 0.5f, 0f), new Vector3(0.06f, h, d), p.Main, 0.015f);
-        }
-
-        p.Box(new Vector3(0f, h - 0.03f, 0f), new Vector3(w, 0.06f, d), p.Main, 0.015f);
-        p.Box(new Vector3(0f, 0.04f, 0f), new Vector3(w, 0.08f, d), p.Trim, 0.015f);
-        p.Box(new Vector3(0f, h * 0.5f, (d * 0.5f) - 0.015f), new Vector3(w - 0.1f, h - 0.1f, 0.03f), p.Trim, 0f);
-        var shelves = 3;
-        var step = (h - 0.14f) / shelves;
-        for (var s = 0; s < shelves; s++)
-        {
-            var y = 0.08f + (s * step);
-            if (s > 0)
-            {
-                p.Box(new Vector3(0f, y, 0f), new Vector3(w - 0.1f, 0.03f, d - 0.04f), p.Main, 0f);
-            }
-
-            Books(p, (-w * 0.5f) + 0.07f, (w * 0.5f) - 0.07f, y + 0.015f, step * 0.75f, (-d * 0.5f) + 0.05f, d - 0.1f, (s * 5) + 17);
-        }
-
-        p.Collider(new Vector3(0f, h * 0.5f, 0f), p.Size);
-    }
+    private static void Bookcase(PropParts p) => ShelfUnit(p, shelves: 3, plinth: 0.08f, fill: 0.75f, inset: 0.05f, seed: 17, seedStep: 5);
 
     private static void TeacherDesk(PropParts p)
     {
