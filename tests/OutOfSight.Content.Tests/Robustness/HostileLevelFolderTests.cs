@@ -11,7 +11,6 @@ namespace OutOfSight.Content.Tests;
 public sealed class HostileLevelFolderTests : IDisposable
 {
     private const string Bad = "c_bad.json";
-    private static readonly TimeSpan _noHang = TimeSpan.FromSeconds(10);
     private readonly string _folder = Directory.CreateTempSubdirectory("hostile-levels").FullName;
 
     public HostileLevelFolderTests()
@@ -35,7 +34,7 @@ public sealed class HostileLevelFolderTests : IDisposable
         using var context = new EngineContext();
         var errors = new List<LevelFileException>();
 
-        var levels = WithinLimit(() => LevelLoader.LoadFolder(_folder, errors, files), $"loading a folder holding a {kind}");
+        var levels = HangAssert.WithinLimit(() => LevelLoader.LoadFolder(_folder, errors, files), $"loading a folder holding a {kind}");
 
         Assert.Equal(2, levels.Count);
         var error = Assert.Single(errors);
@@ -122,31 +121,5 @@ public sealed class HostileLevelFolderTests : IDisposable
             : kind == "failing disk" ? new IOException("Input/output error")
             : null;
         return new FaultInjectingFileAccess(Fault);
-    }
-
-    private static T WithinLimit<T>(Func<T> work, string what)
-    {
-        T? result = default;
-        Exception? failure = null;
-        var worker = new Thread(() =>
-        {
-            try
-            {
-                result = work();
-            }
-            catch (Exception exception)
-            {
-                failure = exception;
-            }
-        })
-        { IsBackground = true };
-        worker.Start();
-        Assert.True(worker.Join(_noHang), $"{what} hung");
-        if (failure is not null)
-        {
-            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
-        }
-
-        return result!;
     }
 }

@@ -8,7 +8,6 @@ namespace OutOfSight.Engine.Tests;
 /// </summary>
 public sealed class HostileSettingsFileTests
 {
-    private static readonly TimeSpan _noHang = TimeSpan.FromSeconds(10);
 
     [Theory]
     [InlineData("io")]
@@ -135,7 +134,7 @@ public sealed class HostileSettingsFileTests
         }
 
         var log = new CapturingLogSink();
-        var store = WithinLimit(() => new JsonFileSettingsStore(path, log), $"opening a settings file that is a {kind}");
+        var store = HangAssert.WithinLimit(() => new JsonFileSettingsStore(path, log), $"opening a settings file that is a {kind}");
 
         var warning = Assert.Single(log.Entries);
         Assert.Contains(path, warning.Message, StringComparison.Ordinal);
@@ -228,33 +227,6 @@ public sealed class HostileSettingsFileTests
 
         Assert.Single(log.Entries);
         Assert.Empty(((CapturingLogSink)context.Services.Log).Entries);
-    }
-
-    /// <summary>Runs <paramref name="work"/> on a thread of its own, so that a hang fails the test instead of stalling the run.</summary>
-    private static T WithinLimit<T>(Func<T> work, string what)
-    {
-        T? result = default;
-        Exception? failure = null;
-        var worker = new Thread(() =>
-        {
-            try
-            {
-                result = work();
-            }
-            catch (Exception exception)
-            {
-                failure = exception;
-            }
-        })
-        { IsBackground = true };
-        worker.Start();
-        Assert.True(worker.Join(_noHang), $"{what} hung");
-        if (failure is not null)
-        {
-            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
-        }
-
-        return result!;
     }
 
     private static List<string> ReadKeys(string path) =>
