@@ -11,15 +11,21 @@ public sealed class MusicPlayerTests
 
     private static bool Stopped(RecordingAudioBackend audio, AudioClip clip) => audio.Music(0).Clip != clip && audio.Music(1).Clip != clip;
 
-    [Fact]
-    public void A_new_loop_fades_in_over_the_old_in_real_time_and_a_pause_holds_the_fade_where_it_is()
+    /// <summary>A player with a one-second fade on a recording backend, ticked a tenth of a second a frame.</summary>
+    private static (HeadlessHost Host, RecordingAudioBackend Audio, MusicPlayer Player) Start(EngineContext context)
     {
-        using var context = new EngineContext();
-        var host = new HeadlessHost(context, 0.1f);
         var audio = new RecordingAudioBackend();
         AudioSource.Backend = audio;
         var player = new GameObject("Music").AddComponent<MusicPlayer>();
         player.FadeSeconds = 1f;
+        return (new HeadlessHost(context, 0.1f), audio, player);
+    }
+
+    [Fact]
+    public void A_new_loop_fades_in_over_the_old_in_real_time_and_a_pause_holds_the_fade_where_it_is()
+    {
+        using var context = new EngineContext();
+        var (host, audio, player) = Start(context);
 
         player.Play(_menu);
         host.Tick(12);
@@ -48,11 +54,7 @@ public sealed class MusicPlayerTests
     public void Asking_for_the_loop_playing_or_the_one_fading_out_never_starts_it_over_and_null_fades_to_silence()
     {
         using var context = new EngineContext();
-        var host = new HeadlessHost(context, 0.1f);
-        var audio = new RecordingAudioBackend();
-        AudioSource.Backend = audio;
-        var player = new GameObject("Music").AddComponent<MusicPlayer>();
-        player.FadeSeconds = 1f;
+        var (host, audio, player) = Start(context);
         player.Play(_menu);
         host.Tick(10);
 
