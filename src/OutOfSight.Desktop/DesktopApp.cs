@@ -175,7 +175,7 @@ internal sealed class DesktopApp
         // A seeded run takes the same game time each frame whatever the machine's clock says, so the same seed
         // and input give the same game; on a machine too slow for 60 frames a second it runs behind real time.
         var fixedSteps = reproducible || _options.Seeded;
-        var tour = _options.FpsLevels && preview is null ? new LevelFpsTour() : null;
+        var tour = _options.FpsLevels && preview is null ? new LevelFpsTour(scene) : null;
         var lastFrame = _options.Frames ?? (moment is not null ? 7200 : screenshot is not null ? 30 : tour is not null ? int.MaxValue : _options.FpsReport ? 600 : int.MaxValue);
         var targetRate = -1;
         var frameTimes = new List<double>(_options.FpsReport ? Math.Min(lastFrame, 100_000) : 0);

@@ -3,8 +3,9 @@ using System.Runtime.InteropServices;
 namespace OutOfSight.Desktop;
 
 /// <summary>
-/// The one OpenGL call raylib does not wrap: the depth comparison, which the see-through pass flips to
-/// draw only where something nearer hides a character. Found at run time; absent, the pass draws unhidden.
+/// The OpenGL calls raylib does not wrap: the depth comparison, which the see-through pass flips to draw only
+/// where something nearer hides a character, and the depth copy between frame buffers the shadow pass reuses
+/// still casters with. Found at run time; absent, the pass draws unhidden and the shadow pass draws every caster.
 /// </summary>
 internal static unsafe class GlNative
 {
@@ -12,9 +13,20 @@ internal static unsafe class GlNative
     public const uint LessOrEqual = 0x0203;
     public const uint Greater = 0x0204;
 
-    private static readonly delegate* unmanaged<uint, void> _depthFunc = Find();
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const uint DepthBufferBit = 0x100;
+    private const uint Nearest = 0x2600;
+
+    private static readonly nint _library = Load();
+    private static readonly delegate* unmanaged<uint, void> _depthFunc = (delegate* unmanaged<uint, void>)Find("glDepthFunc");
+    private static readonly delegate* unmanaged<uint, uint, void> _bindFramebuffer = (delegate* unmanaged<uint, uint, void>)Find("glBindFramebuffer");
+    private static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> _blitFramebuffer =
+        (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Find("glBlitFramebuffer");
 
     public static bool HasDepthFunc => _depthFunc != null;
+
+    public static bool HasDepthCopy => _bindFramebuffer != null && _blitFramebuffer != null;
 
     public static void DepthFunc(uint func)
     {
@@ -24,19 +36,36 @@ internal static unsafe class GlNative
         }
     }
 
-    private static delegate* unmanaged<uint, void> Find()
+    /// <summary>Copies the depth of frame buffer <paramref name="from"/> into <paramref name="into"/>, both <paramref name="size"/> square; leaves the screen's bound.</summary>
+    public static void CopyDepth(uint from, uint into, int size)
+    {
+        if (!HasDepthCopy)
+        {
+            return;
+        }
+
+        _bindFramebuffer(ReadFramebuffer, from);
+        _bindFramebuffer(DrawFramebuffer, into);
+        _blitFramebuffer(0, 0, size, size, 0, 0, size, size, DepthBufferBit, Nearest);
+        _bindFramebuffer(ReadFramebuffer, 0);
+        _bindFramebuffer(DrawFramebuffer, 0);
+    }
+
+    private static nint Load()
     {
         string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
             : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
             : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
         foreach (var name in names)
         {
-            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glDepthFunc", out var address))
+            if (NativeLibrary.TryLoad(name, out var library))
             {
-                return (delegate* unmanaged<uint, void>)address;
+                return library;
             }
         }
 
-        return null;
+        return 0;
     }
+
+    private static void* Find(string name) => _library != 0 && NativeLibrary.TryGetExport(_library, name, out var address) ? (void*)address : null;
 }

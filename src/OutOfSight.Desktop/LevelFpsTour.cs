@@ -16,6 +16,7 @@ internal sealed class LevelFpsTour
 
     private readonly double[] _frames = new double[4096];
     private readonly List<(string Name, double Median)> _results = [];
+    private readonly SceneRenderer _renderer;
     private readonly bool _hadCount;
     private readonly int _storedCount;
     private int _level = -1;
@@ -24,8 +25,9 @@ internal sealed class LevelFpsTour
     private bool _measuring;
     private long _allocatedAtStart;
 
-    public LevelFpsTour()
+    public LevelFpsTour(SceneRenderer renderer)
     {
+        _renderer = renderer;
         _hadCount = Settings.HasKey(SharedValues.PrefsLevelKey);
         _storedCount = Settings.GetInt(SharedValues.PrefsLevelKey);
     }
@@ -109,11 +111,12 @@ internal sealed class LevelFpsTour
         var name = level.IsAlive() ? level.GameObject.Name.Replace("(Clone)", string.Empty, StringComparison.Ordinal) : "?";
         var theme = level.IsAlive() ? level.themeType.ToString() : "?";
         var fps = median > 0 ? 1000.0 / median : 0;
+        var counts = _renderer.LastCounts;
         SlowestFps = Math.Min(SlowestFps, fps);
         _results.Add((name, fps));
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"fps-level: {_level + 1}/{levels.levels.Count} {name} ({theme}): median {median:0.00} ms ({fps:0} fps), slowest tenth {slow:0.00} ms ({(slow > 0 ? 1000.0 / slow : 0):0} fps) over {_count} frames, {(_count > 0 ? allocated / _count : 0)} bytes allocated a frame by play and drawing"));
+            $"fps-level: {_level + 1}/{levels.levels.Count} {name} ({theme}): median {median:0.00} ms ({fps:0} fps), slowest tenth {slow:0.00} ms ({(slow > 0 ? 1000.0 / slow : 0):0} fps) over {_count} frames, {(_count > 0 ? allocated / _count : 0)} bytes allocated a frame by play and drawing; last frame {counts.Draws} draws of {counts.Triangles} triangles, shadow {counts.ShadowDraws} draws of {counts.ShadowTriangles}"));
     }
 
     private void Finish()

@@ -6,16 +6,32 @@ namespace OutOfSight.Desktop;
 /// <summary>GPU copies of engine meshes, made on first draw and remade when a mesh's version moves on.</summary>
 internal sealed class MeshCache : IDisposable
 {
-    private readonly Dictionary<Mesh, (Raylib_cs.Mesh Gpu, int Version, bool Valid)> _meshes = new(ReferenceEqualityComparer.Instance);
+    // raylib's buffer slots in a mesh's vertex array.
+    private const int PositionBuffer = 0;
+    private const int NormalBuffer = 2;
+
+    private readonly Dictionary<Mesh, Entry> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> _stale = [];
     private int _frames;
 
     public bool TryGet(Mesh mesh, out Raylib_cs.Mesh gpu)
     {
-        if (_meshes.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version)
+        var known = _meshes.TryGetValue(mesh, out var entry);
+        if (known && entry.Version == mesh.Version)
         {
             gpu = entry.Gpu;
             return entry.Valid;
+        }
+
+        // A posed body changes only its positions and normals each frame: rewriting those two buffers spares
+        // the driver a fresh vertex array and six buffers per body per frame.
+        if (known && entry.Valid && entry.SameShape(mesh))
+        {
+            Raylib_cs.Raylib.UpdateMeshBuffer(entry.Gpu, PositionBuffer, (ReadOnlySpan<Vector3>)mesh.Vertices, 0);
+            Raylib_cs.Raylib.UpdateMeshBuffer(entry.Gpu, NormalBuffer, (ReadOnlySpan<Vector3>)mesh.Normals, 0);
+            _meshes[mesh] = entry with { Version = mesh.Version };
+            gpu = entry.Gpu;
+            return true;
         }
 
         if (entry.Valid)
@@ -24,7 +40,7 @@ internal sealed class MeshCache : IDisposable
         }
 
         var valid = Upload(mesh, out gpu);
-        _meshes[mesh] = (gpu, mesh.Version, valid);
+        _meshes[mesh] = new Entry(gpu, mesh.Version, valid, mesh.Vertices.Length, mesh.TopologyVersion, mesh.Normals.Length == mesh.Vertices.Length);
         return valid;
     }
 
@@ -128,5 +144,12 @@ internal sealed class MeshCache : IDisposable
 
         Raylib_cs.Raylib.UploadMesh(ref gpu, false);
         return true;
+    }
+
+    /// <summary>An uploaded copy, and the shape it was made with: a change that keeps it rewrites two buffers.</summary>
+    private readonly record struct Entry(Raylib_cs.Mesh Gpu, int Version, bool Valid, int VertexCount, int TopologyVersion, bool HadNormals)
+    {
+        public bool SameShape(Mesh mesh) =>
+            HadNormals && mesh.TopologyVersion == TopologyVersion && mesh.Vertices.Length == VertexCount && mesh.Normals.Length == VertexCount;
     }
 }

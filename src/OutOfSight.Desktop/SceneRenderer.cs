@@ -37,12 +37,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ShaderProgram _xray;
     private readonly ContactShadowPass _contact = new();
     private readonly RenderTexture2D _shadowMap;
+    private readonly RenderTexture2D _stillShadowMap;
     private readonly bool _hasShadowMap;
+    private readonly bool _hasStillShadowMap;
+    private readonly StillShadowCasters _still = new();
+    private readonly Func<Renderer, OutOfSight.Engine.Mesh?> _shadowCaster;
+    private int _shadowMask;
     private readonly Uniforms _u;
     private bool _warnedDepthFunc;
     private Renderer[] _order = new Renderer[256];
     private float[] _depths = new float[256];
     private int _orderCount;
+    private RenderCounts _counting;
 
     public SceneRenderer(MeshCache meshes, TextureCache textures)
     {
@@ -53,21 +59,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _xray = new ShaderProgram("see-through", ShaderSources.LitVertex, ShaderSources.XRayFragment);
         _u = new Uniforms(_lit, _depth, _xray);
 
-        var fbo = Rlgl.LoadFramebuffer();
-        var depthTexture = Rlgl.LoadTextureDepth(ShadowSize, ShadowSize, false);
-        Rlgl.FramebufferAttach(fbo, depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        _hasShadowMap = Rlgl.FramebufferComplete(fbo);
-        _shadowMap = new RenderTexture2D
-        {
-            Id = fbo,
-            Texture = new Texture2D { Id = 0, Width = ShadowSize, Height = ShadowSize },
-            Depth = new Texture2D { Id = depthTexture, Width = ShadowSize, Height = ShadowSize, Mipmaps = 1, Format = PixelFormat.UncompressedR32 },
-        };
+        _shadowCaster = ShadowCaster;
+        _hasShadowMap = MakeDepthTarget(out _shadowMap);
+        _hasStillShadowMap = _hasShadowMap && GlNative.HasDepthCopy && MakeDepthTarget(out _stillShadowMap);
         if (!_hasShadowMap)
         {
             Log.Warning("The shadow map could not be made on this graphics driver; drawing without shadows.");
         }
     }
+
+    /// <summary>What the last <see cref="Render"/> drew, for the frame-rate reports.</summary>
+    public RenderCounts LastCounts { get; private set; }
 
     /// <summary>
     /// Draws the sky and the world as <paramref name="camera"/> sees it, with <paramref name="shake"/> offsetting
@@ -76,6 +78,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Render(Camera camera, Vector3 shake, int width, int height, RenderTexture2D? target = null)
     {
         var state = RenderingState.Current;
+        _counting = default;
         var view = camera.WorldToCameraMatrix * Matrix4x4.CreateTranslation(shake);
         var projection = camera.ProjectionMatrix;
         var viewProjection = view * projection;
@@ -125,6 +128,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Raylib.EndTextureMode();
         }
+
+        LastCounts = _counting;
     }
 
     public void Dispose()
@@ -133,11 +138,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _depth.Dispose();
         _xray.Dispose();
         _contact.Dispose();
-        if (_shadowMap.Id != 0)
+        foreach (var target in (ReadOnlySpan<RenderTexture2D>)[_shadowMap, _stillShadowMap])
         {
-            Rlgl.UnloadFramebuffer(_shadowMap.Id);
-            Rlgl.UnloadTexture(_shadowMap.Depth.Id);
+            if (target.Id != 0)
+            {
+                Rlgl.UnloadFramebuffer(target.Id);
+                Rlgl.UnloadTexture(target.Depth.Id);
+            }
         }
+    }
+
+    private static bool MakeDepthTarget(out RenderTexture2D target)
+    {
+        var fbo = Rlgl.LoadFramebuffer();
+        var depthTexture = Rlgl.LoadTextureDepth(ShadowSize, ShadowSize, false);
+        Rlgl.FramebufferAttach(fbo, depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        target = new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = 0, Width = ShadowSize, Height = ShadowSize },
+            Depth = new Texture2D { Id = depthTexture, Width = ShadowSize, Height = ShadowSize, Mipmaps = 1, Format = PixelFormat.UncompressedR32 },
+        };
+        return Rlgl.FramebufferComplete(fbo);
     }
 
     /// <summary>
@@ -251,10 +273,40 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return view * ortho;
     }
 
+    /// <summary>
+    /// Draws the depth seen from the light: the casters that hold still come from a cached map, drawn again only when
+    /// one of them changes, and the frame's own pass adds the rest over a copy of it.
+    /// </summary>
     private void DrawShadowMap(RenderingState state, Matrix4x4 lightViewProjection, int cullingMask)
     {
-        Raylib.BeginTextureMode(_shadowMap);
-        Raylib.ClearBackground(Color.White);
+        var renderers = state.Renderers;
+        _shadowMask = cullingMask;
+        if (_hasStillShadowMap && _still.Update(renderers, lightViewProjection, cullingMask, _shadowCaster))
+        {
+            DrawCasters(_stillShadowMap, renderers, lightViewProjection, clear: true, cached: true);
+        }
+
+        if (_hasStillShadowMap)
+        {
+            Rlgl.DrawRenderBatchActive();
+            GlNative.CopyDepth(_stillShadowMap.Id, _shadowMap.Id, ShadowSize);
+            DrawCasters(_shadowMap, renderers, lightViewProjection, clear: false, cached: false);
+        }
+        else
+        {
+            DrawCasters(_shadowMap, renderers, lightViewProjection, clear: true, cached: null);
+        }
+    }
+
+    /// <summary>Draws into <paramref name="target"/> the casters <paramref name="cached"/> or not in the still map; all of them for null.</summary>
+    private void DrawCasters(RenderTexture2D target, IReadOnlyList<Renderer> renderers, Matrix4x4 lightViewProjection, bool clear, bool? cached)
+    {
+        Raylib.BeginTextureMode(target);
+        if (clear)
+        {
+            Raylib.ClearBackground(Color.White);
+        }
+
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
 
@@ -262,23 +314,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullBack);
         Rlgl.EnableShader(_depth.Shader.Id);
         _depth.Set(_u.DepthLightViewProj, lightViewProjection);
-        var renderers = state.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (!renderer.CastShadows || (cullingMask & (1 << renderer.GameObject.Layer)) == 0 || renderer.DrawnMesh is not { } mesh || !_meshes.TryGet(mesh, out var gpu))
+            if ((cached is { } wanted && _still.IsCached(renderer) != wanted) || ShadowCaster(renderer) is not { } mesh || !_meshes.TryGet(mesh, out var gpu))
             {
                 continue;
             }
 
             _depth.Set(_u.DepthModel, renderer.DrawnMatrix);
             Draw(gpu);
+            _counting.ShadowDraws++;
+            _counting.ShadowTriangles += gpu.TriangleCount;
         }
 
         Rlgl.DisableShader();
         Raylib.EndTextureMode();
         Rlgl.DisableDepthTest();
     }
+
+    /// <summary>The mesh <paramref name="renderer"/> casts a shadow with, if it casts one in the pass's layers.</summary>
+    private OutOfSight.Engine.Mesh? ShadowCaster(Renderer renderer) =>
+        renderer.CastShadows && (_shadowMask & (1 << renderer.GameObject.Layer)) != 0 && renderer.DrawnMesh is { } mesh && _meshes.TryGet(mesh, out _) ? mesh : null;
 
     /// <summary>Draws the lit renderers: with a tag, only those whose material has it (<paramref name="tagged"/>) or only the others.</summary>
     private void DrawLit(RenderingState state, Camera camera, Matrix4x4 viewProjection, Matrix4x4 lightViewProjection, Vector3 lightDirection, Vector3 lightColor, bool shadows, string? tag, bool tagged)
@@ -330,6 +387,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.ActiveTextureSlot(0);
             Rlgl.EnableTexture(_textures.Get(material?.MainTexture).Id);
             Draw(gpu);
+            _counting.Draws++;
+            _counting.Triangles += gpu.TriangleCount;
         }
 
         Rlgl.DisableShader();

@@ -151,6 +151,11 @@ switch (command)
             return 0;
         }
 
+    case "render-census" when args.Length == 2:
+        Console.Write(RenderCensus.Run(Count(1, 1) - 1, scratch));
+        Clean(scratch);
+        return 0;
+
     case "seeded-run" when args.Length == 3:
         Console.WriteLine("digest " + SeededRun.Digest(Count(1, 1), Count(2, 1), scratch));
         Clean(scratch);
@@ -165,7 +170,7 @@ switch (command)
         return 0;
 
     default:
-        Console.WriteLine("usage: OutOfSight.Tools playtest [seeds] [folder] | sketch-levels [folder] | check-spots [first] [last] [folder] | fuzz-levels N [seed] | fuzz-settings N [seed] | fuzz-library N [seed [property]] | kill-loop N [seed] | soak N [seed] | sounds [assets folder]");
+        Console.WriteLine("usage: OutOfSight.Tools playtest [seeds] [folder] | sketch-levels [folder] | check-spots [first] [last] [folder] | fuzz-levels N [seed] | fuzz-settings N [seed] | fuzz-library N [seed [property]] | kill-loop N [seed] | soak N [seed] | sounds [assets folder] | render-census LEVEL");
         return command == "help" ? 0 : 2;
 }
 

@@ -115,6 +115,14 @@ public sealed class PropParts
         return this;
     }
 
+    /// <summary>One flat four-cornered face, turned outward from <paramref name="inside"/>: the seen faces of a packed row.</summary>
+    public PropParts Face(Vector3 inside, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector4 color)
+    {
+        _mesh.Color = color;
+        _mesh.Quad(inside, a, b, c, d);
+        return this;
+    }
+
     /// <summary>A convex outline in the x-y plane pushed out along z: wedges, ramps, roofs.</summary>
     public PropParts Prism(Vector3 center, float depth, Vector4 color, params ReadOnlySpan<Vector2> outline)
     {

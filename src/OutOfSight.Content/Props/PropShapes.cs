@@ -57,12 +57,16 @@ internal static class PropShapes
     /// <summary>
     /// Books standing on a shelf from <paramref name="left"/> to <paramref name="right"/> at height <paramref name="shelf"/>,
     /// up to <paramref name="tallest"/> tall, their spines at <paramref name="front"/>; <paramref name="seed"/> varies the row.
+    /// Only the faces that can be seen are made: spines, tops, and each side where it stands above its neighbour. A
+    /// packed shelf is most of a room's triangles, and a software rasteriser pays for every one.
     /// </summary>
     public static void Books(PropParts p, float left, float right, float shelf, float tallest, float front, float depth, int seed)
     {
+        Span<(float X, float Width, float Height, int Color)> row = stackalloc (float, float, float, int)[64];
+        var count = 0;
         var x = left;
         var k = seed;
-        while (x < right - 0.05f)
+        while (x < right - 0.05f && count < row.Length)
         {
             k = (k * 1103515245) + 12345;
             var pick = (k >> 16) & 0x7FFF;
@@ -72,18 +76,44 @@ internal static class PropShapes
                 break;
             }
 
-            var height = tallest * (0.7f + ((pick % 7) * 0.05f));
-            var color = _bookColors[pick % _bookColors.Length];
-
             // Now and then a gap, so a row reads as books rather than a striped block.
             if (pick % 11 == 0)
             {
+                row[count++] = (x, 0.06f, 0f, 0);
                 x += 0.06f;
                 continue;
             }
 
-            p.Box(new Vector3(x + (width * 0.5f), shelf + (height * 0.5f), front + (depth * 0.5f)), new Vector3(width - 0.006f, height, depth), color, 0f);
+            row[count++] = (x, width, tallest * (0.7f + ((pick % 7) * 0.05f)), pick % _bookColors.Length);
             x += width;
+        }
+
+        var back = front + depth;
+        for (var i = 0; i < count; i++)
+        {
+            var (x0, width, height, colour) = row[i];
+            if (height <= 0f)
+            {
+                continue;
+            }
+
+            var x1 = x0 + width - 0.006f;
+            var top = shelf + height;
+            var color = _bookColors[colour];
+            var inside = new Vector3((x0 + x1) * 0.5f, shelf + (height * 0.5f), front + (depth * 0.5f));
+            p.Face(inside, new Vector3(x0, shelf, front), new Vector3(x1, shelf, front), new Vector3(x1, top, front), new Vector3(x0, top, front), color);
+            p.Face(inside, new Vector3(x0, top, front), new Vector3(x1, top, front), new Vector3(x1, top, back), new Vector3(x0, top, back), color);
+            var below = shelf + (i > 0 ? row[i - 1].Height : 0f);
+            if (below < top)
+            {
+                p.Face(inside, new Vector3(x0, below, front), new Vector3(x0, top, front), new Vector3(x0, top, back), new Vector3(x0, below, back), color);
+            }
+
+            below = shelf + (i + 1 < count ? row[i + 1].Height : 0f);
+            if (below < top)
+            {
+                p.Face(inside, new Vector3(x1, below, front), new Vector3(x1, top, front), new Vector3(x1, top, back), new Vector3(x1, below, back), color);
+            }
         }
     }
 

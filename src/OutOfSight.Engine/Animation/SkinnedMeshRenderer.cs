@@ -182,7 +182,7 @@ public sealed class SkinnedMeshRenderer : Renderer
 
         if (ReferenceEquals(vertices, mesh.Vertices) && ReferenceEquals(normals, mesh.Normals))
         {
-            mesh.MarkChanged();
+            mesh.MarkMoved();
         }
         else
         {

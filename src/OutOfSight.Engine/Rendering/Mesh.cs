@@ -20,6 +20,9 @@ public sealed partial class Mesh : Object
     /// <summary>Rises on every change of geometry, so renderers and colliders know to rebuild.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Rises when triangles, texture coordinates or colours may have changed; not when only positions and normals moved.</summary>
+    public int TopologyVersion { get; private set; }
+
     public Vector3[] Vertices
     {
         get => _vertices;
@@ -48,6 +51,7 @@ public sealed partial class Mesh : Object
         set
         {
             _uv = value ?? [];
+            TopologyVersion++;
             Changed();
         }
     }
@@ -59,6 +63,7 @@ public sealed partial class Mesh : Object
         set
         {
             _colors = value ?? [];
+            TopologyVersion++;
             Changed();
         }
     }
@@ -70,6 +75,7 @@ public sealed partial class Mesh : Object
         set
         {
             _triangles = value ?? [];
+            TopologyVersion++;
             Changed();
         }
     }
@@ -80,7 +86,14 @@ public sealed partial class Mesh : Object
     public (Vector3 Min, Vector3 Max) Bounds { get; private set; }
 
     /// <summary>Call after writing into the arrays in place, so that users of the mesh see the change.</summary>
-    public void MarkChanged() => Changed();
+    public void MarkChanged()
+    {
+        TopologyVersion++;
+        Changed();
+    }
+
+    /// <summary>Call after writing only positions and normals in place: a posed body, whose triangles stay as they were.</summary>
+    public void MarkMoved() => Changed();
 
     /// <summary>Sets smooth normals from the triangles (area weighted).</summary>
     public void RecalculateNormals()
