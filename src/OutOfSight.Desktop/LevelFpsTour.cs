@@ -24,6 +24,8 @@ internal sealed class LevelFpsTour
     private float _phaseStart;
     private bool _measuring;
     private long _allocatedAtStart;
+    private double _threadCpuAtStart;
+    private double _processCpuAtStart;
 
     public LevelFpsTour(SceneRenderer renderer)
     {
@@ -63,6 +65,8 @@ internal sealed class LevelFpsTour
                 _phaseStart = now;
                 _count = 0;
                 _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+                _threadCpuAtStart = CpuClock.ThreadMilliseconds();
+                _processCpuAtStart = CpuClock.ProcessMilliseconds();
             }
 
             return true;
@@ -104,6 +108,8 @@ internal sealed class LevelFpsTour
     {
         // Taken first, so the report's own strings are not counted: what the frames of play allocated, game and drawing.
         var allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
+        var threadCpu = (CpuClock.ThreadMilliseconds() - _threadCpuAtStart) / Math.Max(1, _count);
+        var processCpu = (CpuClock.ProcessMilliseconds() - _processCpuAtStart) / Math.Max(1, _count);
         Array.Sort(_frames, 0, _count);
         var median = _count > 0 ? _frames[_count / 2] : 0;
         var slow = _count > 0 ? _frames[Math.Min(_count - 1, _count * 9 / 10)] : 0;
@@ -116,7 +122,7 @@ internal sealed class LevelFpsTour
         _results.Add((name, fps));
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"fps-level: {_level + 1}/{levels.levels.Count} {name} ({theme}): median {median:0.00} ms ({fps:0} fps), slowest tenth {slow:0.00} ms ({(slow > 0 ? 1000.0 / slow : 0):0} fps) over {_count} frames, {(_count > 0 ? allocated / _count : 0)} bytes allocated a frame by play and drawing; last frame {counts.Draws} draws of {counts.Triangles} triangles, shadow {counts.ShadowDraws} draws of {counts.ShadowTriangles}"));
+            $"fps-level: {_level + 1}/{levels.levels.Count} {name} ({theme}): median {median:0.00} ms ({fps:0} fps), slowest tenth {slow:0.00} ms ({(slow > 0 ? 1000.0 / slow : 0):0} fps) over {_count} frames, processor {threadCpu:0.00} ms a frame on the game thread and {processCpu:0.00} ms in all, {(_count > 0 ? allocated / _count : 0)} bytes allocated a frame by play and drawing; last frame {counts.Draws} draws of {counts.Triangles} triangles, shadow {counts.ShadowDraws} draws of {counts.ShadowTriangles}"));
     }
 
     private void Finish()
