@@ -1,7 +1,7 @@
 using System.Numerics;
 using OutOfSight.Engine;
 
-namespace OutOfSight.Content.Tests;
+namespace OutOfSight.Content.Tests.Characters;
 
 public sealed class CharacterModelTests
 {

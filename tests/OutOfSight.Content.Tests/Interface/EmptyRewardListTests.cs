@@ -1,7 +1,7 @@
 using OutOfSight.Engine;
 using OutOfSight.Game;
 
-namespace OutOfSight.Content.Tests;
+namespace OutOfSight.Content.Tests.Interface;
 
 public sealed class EmptyRewardListTests
 {

@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 using OutOfSight.Engine;
 using OutOfSight.Game;
 
-namespace OutOfSight.Content.Tests;
+namespace OutOfSight.Content.Tests.Levels;
 
 public sealed class LevelFileTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using OutOfSight.Engine;
 using OutOfSight.Game;
 
-namespace OutOfSight.Content.Tests;
+namespace OutOfSight.Content.Tests.Levels;
 
 /// <summary>
 /// Each shipped level as its camera shows it on the portrait screen: the room fills the picture (side walls at

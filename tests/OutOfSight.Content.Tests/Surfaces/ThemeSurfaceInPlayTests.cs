@@ -1,7 +1,7 @@
 using OutOfSight.Engine;
 using OutOfSight.Game;
 
-namespace OutOfSight.Content.Tests;
+namespace OutOfSight.Content.Tests.Surfaces;
 
 /// <summary>Floors, skies and contact shadows as the assembled game lays them, keyed on the theme.</summary>
 public sealed class ThemeSurfaceInPlayTests

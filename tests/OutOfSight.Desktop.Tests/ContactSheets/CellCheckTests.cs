@@ -1,7 +1,7 @@
 using System.Numerics;
 using OutOfSight.Desktop.ContactSheets;
 
-namespace OutOfSight.Desktop.Tests;
+namespace OutOfSight.Desktop.Tests.ContactSheets;
 
 public sealed class CellCheckTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using OutOfSight.Desktop.Preview;
 using OutOfSight.Engine;
 
-namespace OutOfSight.Desktop.Tests;
+namespace OutOfSight.Desktop.Tests.Preview;
 
 public sealed class PreviewSceneTests
 {

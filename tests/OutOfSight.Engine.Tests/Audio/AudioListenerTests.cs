@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace OutOfSight.Engine.Tests.Rendering;
+namespace OutOfSight.Engine.Tests.Audio;
 
 public sealed class AudioListenerTests
 {

@@ -1,4 +1,4 @@
-namespace OutOfSight.Engine.Tests.Rendering;
+namespace OutOfSight.Engine.Tests.Audio;
 
 public sealed class MusicPlayerTests
 {

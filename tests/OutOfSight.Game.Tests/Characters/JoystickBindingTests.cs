@@ -1,7 +1,8 @@
 using System.Numerics;
 using OutOfSight.Engine;
+using OutOfSight.Game.Tests.Extensions;
 
-namespace OutOfSight.Game.Tests.UI;
+namespace OutOfSight.Game.Tests.Characters;
 
 public class JoystickBindingTests
 {

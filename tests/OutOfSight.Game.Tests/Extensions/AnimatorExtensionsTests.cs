@@ -3,7 +3,7 @@ using System.Numerics;
 using EngineExtensions;
 using OutOfSight.Engine;
 
-namespace OutOfSight.Game.Tests;
+namespace OutOfSight.Game.Tests.Extensions;
 
 public sealed class AnimatorExtensionsTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using EngineExtensions;
 using OutOfSight.Engine;
 
-namespace OutOfSight.Game.Tests.UI;
+namespace OutOfSight.Game.Tests.Extensions;
 
 public class InputPanelTests
 {

@@ -1,6 +1,6 @@
 using OutOfSight.Engine;
 
-namespace OutOfSight.Game.Tests.UI;
+namespace OutOfSight.Game.Tests.Options;
 
 /// <summary>The player's options in the settings file: they come back after a restart, and a bad file or value costs only that value.</summary>
 public sealed class GameOptionsTests : IDisposable

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using OutOfSight.Engine;
 
-namespace OutOfSight.Game.Tests.Meta;
+namespace OutOfSight.Game.Tests.UI;
 
 public class AnalyticsTests
 {

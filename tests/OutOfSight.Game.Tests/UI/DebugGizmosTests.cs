@@ -2,7 +2,7 @@ using System.Numerics;
 using OutOfSight.Engine;
 using OutOfSight.Game.Tests.Flow;
 
-namespace OutOfSight.Game.Tests.Meta;
+namespace OutOfSight.Game.Tests.UI;
 
 public class DebugGizmosTests
 {

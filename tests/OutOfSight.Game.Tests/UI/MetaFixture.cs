@@ -1,7 +1,7 @@
 using System.Numerics;
 using OutOfSight.Engine;
 
-namespace OutOfSight.Game.Tests.Meta;
+namespace OutOfSight.Game.Tests.UI;
 
 /// <summary>A fresh context with a canvas and helpers for interface objects; the lifecycle messages start empty.</summary>
 internal sealed class MetaFixture : IDisposable

@@ -1,7 +1,7 @@
 using System.Numerics;
 using OutOfSight.Engine;
 
-namespace OutOfSight.Game.Tests.Meta;
+namespace OutOfSight.Game.Tests.UI;
 
 public class RayGridPictureTests
 {

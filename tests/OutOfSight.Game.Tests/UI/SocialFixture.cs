@@ -1,7 +1,7 @@
 using System.Numerics;
 using OutOfSight.Engine;
 
-namespace OutOfSight.Game.Tests.Meta;
+namespace OutOfSight.Game.Tests.UI;
 
 /// <summary>A social manager with its screens' timelines, a roller of 10 and a board of <c>rows</c> rows over generated pools.</summary>
 internal sealed class SocialFixture

@@ -1,7 +1,7 @@
 using OutOfSight.Engine;
 using OutOfSight.Game.Tests.Flow;
 
-namespace OutOfSight.Game.Tests.Meta;
+namespace OutOfSight.Game.Tests.UI;
 
 public class SocialFlowTests
 {

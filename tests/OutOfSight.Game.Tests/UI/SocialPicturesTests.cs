@@ -1,6 +1,6 @@
 using OutOfSight.Engine;
 
-namespace OutOfSight.Game.Tests.Meta;
+namespace OutOfSight.Game.Tests.UI;
 
 public class SocialPicturesTests
 {

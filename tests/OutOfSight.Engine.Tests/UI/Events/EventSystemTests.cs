@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace OutOfSight.Engine.Tests.UI;
+namespace OutOfSight.Engine.Tests.UI.Events;
 
 public sealed class EventSystemTests
 {

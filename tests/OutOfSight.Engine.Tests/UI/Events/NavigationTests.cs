@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace OutOfSight.Engine.Tests.UI;
+namespace OutOfSight.Engine.Tests.UI.Events;
 
 /// <summary>Keys and pads work the interface: the focus moves among what could be clicked, submit presses, cancel goes back.</summary>
 public sealed class NavigationTests

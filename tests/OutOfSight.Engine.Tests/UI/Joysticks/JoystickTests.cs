@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace OutOfSight.Engine.Tests.UI;
+namespace OutOfSight.Engine.Tests.UI.Joysticks;
 
 public sealed class JoystickTests
 {
