@@ -56,8 +56,8 @@ internal sealed class MomentWatcher
         var menu = _hud.Menu;
         if (!menu.IsPaused)
         {
-            var settings = SharedValues.Instance;
-            var playing = Shown(PanelType.Gameplay) && settings.DidRoundStart && settings.InputEnabled;
+            var shared = SharedValues.Instance;
+            var playing = Shown(PanelType.Gameplay) && shared.DidRoundStart && shared.InputEnabled;
             _held = playing ? _held + Time.DeltaTime : 0f;
             if (_held >= 0.6f)
             {
@@ -79,14 +79,14 @@ internal sealed class MomentWatcher
 
     private (bool Holds, float Settle) Condition()
     {
-        var settings = SharedValues.Instance;
+        var shared = SharedValues.Instance;
         return _moment switch
         {
             ScreenMoment.Tap => (_hud.WaitsForTap && (UIManager.Instance.fadeImage.IsAlive() ? UIManager.Instance.fadeImage.Alpha : 0f) < 0.01f, 0.3f),
-            ScreenMoment.Play => (Shown(PanelType.Gameplay) && settings.DidRoundStart && settings.InputEnabled, 0.6f),
+            ScreenMoment.Play => (Shown(PanelType.Gameplay) && shared.DidRoundStart && shared.InputEnabled, 0.6f),
             ScreenMoment.Photo => (VisibilityEvaluator.Instance.PhotoCount > 0, 0f),
-            ScreenMoment.Reveal => (AllMarked(settings), 0.5f),
-            ScreenMoment.Win => (Shown(PanelType.Win) && settings.nextButton.IsAlive() && settings.nextButton.ActiveInHierarchy, 0.3f),
+            ScreenMoment.Reveal => (AllMarked(shared), 0.5f),
+            ScreenMoment.Win => (Shown(PanelType.Win) && shared.nextButton.IsAlive() && shared.nextButton.ActiveInHierarchy, 0.3f),
             ScreenMoment.Lose => (Shown(PanelType.Lose), 0.5f),
             _ => (false, 0f),
         };
@@ -146,9 +146,9 @@ internal sealed class MomentWatcher
 
     private bool Shown(PanelType type) => _hud.Panels.TryGetValue(type, out var panel) && panel.ActiveInHierarchy;
 
-    private static bool AllMarked(SharedValues settings)
+    private static bool AllMarked(SharedValues shared)
     {
-        if (settings.imageParent is not { } marks)
+        if (shared.imageParent is not { } marks)
         {
             return false;
         }

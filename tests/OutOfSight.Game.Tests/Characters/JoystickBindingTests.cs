@@ -34,8 +34,8 @@ public class JoystickBindingTests
     public void A_floating_joystick_shows_under_the_finger_and_ignores_presses_and_releases_while_input_is_off()
     {
         using var setup = new InputPanelTests.InputSetup(1000, 2000);
-        var settings = new GameObject("Settings").AddComponent<SharedValues>();
-        settings.InputEnabled = true;
+        var shared = new GameObject("SharedValues").AddComponent<SharedValues>();
+        shared.InputEnabled = true;
         var joystick = Joystick<FloatingJoystick>(setup, new Vector2(500f, 1000f), stretch: true);
         setup.Host.Tick();
         var background = joystick.Background!;
@@ -49,14 +49,14 @@ public class JoystickBindingTests
         setup.Events.PointerMove(0, new Vector2(300f, 400f));
         Assert.Equal(1f, joystick.Horizontal, 3);
 
-        settings.InputEnabled = false;
+        shared.InputEnabled = false;
         setup.Events.PointerUp(0, new Vector2(300f, 400f));
         Assert.True(background.GameObject.ActiveSelf, "a release while input is off is ignored");
         Assert.Equal(1f, joystick.Horizontal, 3);
         setup.Events.PointerDown(0, new Vector2(800f, 800f));
         Assert.Equal(1f, joystick.Horizontal, 3);
 
-        settings.InputEnabled = true;
+        shared.InputEnabled = true;
         setup.Events.PointerUp(0, new Vector2(800f, 800f));
         Assert.False(background.GameObject.ActiveSelf);
         Assert.Equal(Vector2.Zero, joystick.Direction);

@@ -56,8 +56,8 @@ public class DebugGizmosTests
     public void Every_grid_dot_takes_the_colour_of_what_the_photos_own_ray_met_until_the_next_round()
     {
         using var flow = new FlowFixture();
-        flow.Settings.horizontalRayCount = 30;
-        flow.Settings.verticalRayCount = 40;
+        flow.Shared.horizontalRayCount = 30;
+        flow.Shared.verticalRayCount = 40;
         var (debug, gizmos) = Gizmos();
         flow.StartCatalogue(flow.Level("A", aiCount: 2), flow.Level("B"));
         var wall = new GameObject("Wall") { Layer = 6 };

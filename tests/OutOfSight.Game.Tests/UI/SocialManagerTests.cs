@@ -53,7 +53,7 @@ public class SocialManagerTests
         using var fixture = new MetaFixture();
         fixture.Store.SetInt(SocialManager.PlayerRankKey, 950);
         var next = new GameObject("Next");
-        new GameObject("Settings").AddComponent<SharedValues>().nextButton = next;
+        new GameObject("SharedValues").AddComponent<SharedValues>().nextButton = next;
         var social = Social(fixture);
         social.Start();
         fixture.Host.Tick();
