@@ -2,7 +2,7 @@ using System.Numerics;
 using OutOfSight.Engine;
 using OutOfSight.Game;
 
-namespace OutOfSight.Content.Tests.Interface;
+namespace OutOfSight.Content.Tests.Scene;
 
 public sealed class BatteryIndicatorTests
 {

@@ -1,7 +1,7 @@
 using OutOfSight.Engine;
 using OutOfSight.Game;
 
-namespace OutOfSight.Content.Tests.Interface;
+namespace OutOfSight.Content.Tests.Scene;
 
 public sealed class EmptyRewardListTests
 {

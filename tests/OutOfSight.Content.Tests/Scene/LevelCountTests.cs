@@ -2,7 +2,7 @@ using System.Globalization;
 using OutOfSight.Engine;
 using OutOfSight.Game;
 
-namespace OutOfSight.Content.Tests.Interface;
+namespace OutOfSight.Content.Tests.Scene;
 
 /// <summary>
 /// The stored count of completed levels holds any 32-bit integer (the debug panel and a hand-edited settings

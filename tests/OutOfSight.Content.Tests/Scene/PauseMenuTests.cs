@@ -2,7 +2,7 @@ using System.Numerics;
 using OutOfSight.Engine;
 using OutOfSight.Game;
 
-namespace OutOfSight.Content.Tests.Interface;
+namespace OutOfSight.Content.Tests.Scene;
 
 /// <summary>The pause menu on the assembled game: a pause holds the round to the frame, and the menu's screens step back in order.</summary>
 public sealed class PauseMenuTests
