@@ -28,8 +28,8 @@ internal static class CharactersBudgets
             crate.AddComponent<BoxCollider>().Size = new Vector3(1f, 1f, 1f);
         }
 
-        var settings = new GameObject("Settings").AddComponent<SharedValues>();
-        settings.attackReactionPairs.Add(new AnimationPair("ReceiveHit1", "StandUp1"));
+        var shared = new GameObject("SharedValues").AddComponent<SharedValues>();
+        shared.attackReactionPairs.Add(new AnimationPair("ReceiveHit1", "StandUp1"));
         var level = new GameObject("Level").AddComponent<LevelObject>();
         LevelManager.Instance.currentLevel = level;
         for (var i = 0; i < Characters; i++)

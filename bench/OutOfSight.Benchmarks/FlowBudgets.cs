@@ -28,8 +28,8 @@ internal static class FlowBudgets
     private static double MeasureEvaluate()
     {
         using var context = new EngineContext(seed: 1);
-        var settings = new GameObject("Settings").AddComponent<SharedValues>();
-        settings.visibilityCheckRayMask = (1 << Layers.Default) | (1 << FigureLayer);
+        var shared = new GameObject("SharedValues").AddComponent<SharedValues>();
+        shared.visibilityCheckRayMask = (1 << Layers.Default) | (1 << FigureLayer);
         var cameraObject = new GameObject("Camera") { Tag = Tags.MainCamera };
         cameraObject.Transform.Position = new Vector3(0f, 11f, -15f);
         cameraObject.Transform.Rotation = Rotations.LookRotation(Vector3.Normalize(new Vector3(0f, 0f, 1f) - cameraObject.Transform.Position));
@@ -48,7 +48,7 @@ internal static class FlowBudgets
             figure.AddComponent<MeshCollider>().Mesh = PhotoSceneParts.FigureMesh(i);
             if (i == 0)
             {
-                settings.player = figure.AddComponent<Player>();
+                shared.player = figure.AddComponent<Player>();
             }
             else
             {
@@ -56,7 +56,7 @@ internal static class FlowBudgets
             }
         }
 
-        settings.aiPlayers = ais;
+        shared.aiPlayers = ais;
         context.Physics.Step(0.02f);
         var evaluator = VisibilityEvaluator.Instance;
         for (var i = 0; i < 10; i++)
@@ -78,7 +78,7 @@ internal static class FlowBudgets
         for (var i = 0; i < commands.Length; i++)
         {
             var ray = camera.ScreenPointToRay(VisibilityEvaluator.GridPoint(i % 100, i / 100, 100, 100, camera.PixelWidth, camera.PixelHeight));
-            commands[i] = new RaycastCommand(ray.Origin, ray.Direction, settings.maxDistance, settings.visibilityCheckRayMask);
+            commands[i] = new RaycastCommand(ray.Origin, ray.Direction, shared.maxDistance, shared.visibilityCheckRayMask);
         }
 
         var (batch, _) = Measurement.MedianFrame(() => Physics.RaycastBatch(commands, results), frames: 41);
@@ -94,7 +94,7 @@ internal static class FlowBudgets
         canvas.AddComponent<Canvas>();
         var managers = new GameObject("Managers");
         managers.SetActive(false);
-        var settings = managers.AddComponent<SharedValues>();
+        var shared = managers.AddComponent<SharedValues>();
         managers.AddComponent<GameManager>();
         var ui = managers.AddComponent<UIManager>();
         managers.AddComponent<CameraManager>().cameraRig = new GameObject("Rig").Transform;
@@ -112,7 +112,7 @@ internal static class FlowBudgets
         var countdown = GameObject.Create<RectTransform>("Countdown");
         countdown.Transform.SetParent(canvas.Transform, false);
         countdown.AddComponent<GameplayCountdown>();
-        settings.themes.Add(new Theme());
+        shared.themes.Add(new Theme());
         var levels = managers.AddComponent<LevelManager>();
         levels.levelSets.Add(new LevelSet { levels = [EmptyLevel(context, "A"), EmptyLevel(context, "B")] });
         managers.SetActive(true);

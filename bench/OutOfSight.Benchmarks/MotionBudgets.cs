@@ -18,11 +18,11 @@ internal static class MotionBudgets
         var scene = GameScene.Build();
         Measurement.WaitForTap(host, scene);
         UiSystem.Current.Layout();
-        var settings = SharedValues.Instance;
-        var characters = new List<BaseCharacter>(settings.aiPlayers!) { settings.player! };
+        var shared = SharedValues.Instance;
+        var characters = new List<BaseCharacter>(shared.aiPlayers!) { shared.player! };
         foreach (var character in characters)
         {
-            character.HitRayCount = settings.minRayCountToBeVisible;
+            character.HitRayCount = shared.minRayCountToBeVisible;
             character.VisibilityVisualCheck();
         }
 

@@ -15,9 +15,6 @@ namespace OutOfSight.Desktop;
 /// </summary>
 internal sealed class CrashReporter
 {
-    /// <summary>The exit code of a run that crashed (the software-error code of sysexits).</summary>
-    public const int ExitCode = 70;
-
     private readonly string _folder;
     private readonly RecentLogSink? _log;
     private readonly bool _interactive;
@@ -33,8 +30,8 @@ internal sealed class CrashReporter
         _interactive = interactive;
     }
 
-    /// <summary>Runs <paramref name="run"/> and returns its exit code; a crash in it is reported and gives <see cref="ExitCode"/>.</summary>
-    public int Guard(Func<int> run)
+    /// <summary>Runs <paramref name="run"/> and returns its exit code; a crash in it is reported and gives <see cref="ExitCode.Crashed"/>.</summary>
+    public ExitCode Guard(Func<ExitCode> run)
     {
         ArgumentNullException.ThrowIfNull(run);
 
@@ -47,7 +44,7 @@ internal sealed class CrashReporter
         catch (Exception exception)
         {
             Report(exception);
-            return ExitCode;
+            return ExitCode.Crashed;
         }
         finally
         {

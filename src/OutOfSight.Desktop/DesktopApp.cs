@@ -1,8 +1,5 @@
 using System.Diagnostics;
-using System.Globalization;
-using System.Numerics;
 using OutOfSight.Content;
-using OutOfSight.Desktop.Preview;
 using OutOfSight.Engine;
 using OutOfSight.Game;
 using Raylib_cs;
@@ -10,19 +7,24 @@ using Raylib_cs;
 namespace OutOfSight.Desktop;
 
 /// <summary>
-/// The window and its frame loop: input, one engine tick, then the world, the interface and the immediate
-/// GUI drawn through the engine's camera. A <see cref="WindowPolicy"/> pauses the game while the window is
-/// minimised. With --screenshot the run is reproducible (fixed 1/60 s frames, no frame cap) and the image is
-/// written before the last frame, or the frame of the --screenshot-at moment, is shown.
+/// The window and its frame loop: opens the window, makes the renderers, lets the run mode build its scene,
+/// then plays one <see cref="FrameStep"/> after another until the mode, the player or the window ends the run.
 /// </summary>
 internal sealed class DesktopApp
 {
-    // While minimised the loop only keeps the window's events flowing; a few times a second is plenty.
-    private const int PausedFrameRate = 10;
-
     private readonly CommandLine _options;
+    private readonly RunMode _mode;
 
-    public DesktopApp(CommandLine options) => _options = options;
+    public DesktopApp(CommandLine options)
+        : this(options, RunModes.Choose(options))
+    {
+    }
+
+    public DesktopApp(CommandLine options, RunMode mode)
+    {
+        _options = options;
+        _mode = mode;
+    }
 
     /// <summary>Called after every pass of the frame loop, paused ones included; tests drive the window from here.</summary>
     internal Action? AfterFrame { get; init; }
@@ -39,7 +41,7 @@ internal sealed class DesktopApp
     /// <summary>Where the log goes; the console by default. A crash report quotes its last lines.</summary>
     internal ILogSink? Log { get; init; }
 
-    public int Run()
+    public ExitCode Run()
     {
         var started = Stopwatch.StartNew();
         var paths = DataPaths.Resolve(_options.DataDir);
@@ -62,7 +64,7 @@ internal sealed class DesktopApp
         using var context = new EngineContext(services, _options.Seed);
 
         // Runs that must look the same every time (screenshots, timings) ignore where the player left the window.
-        var reproducible = _options.Screenshot is not null || _options.FpsReport;
+        var reproducible = _mode.Unattended;
         var placement = reproducible || _options.HasSize ? null : WindowPlacement.Read();
         var preset = GameOptions.WindowSizes[GameOptions.WindowSize];
         var (width, height) = _options.HasSize || reproducible ? (_options.Width, _options.Height)
@@ -73,7 +75,7 @@ internal sealed class DesktopApp
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("The window could not be opened: no display is available.");
-            return 3;
+            return ExitCode.NoDisplay;
         }
 
         Raylib.SetWindowMinSize(180, 320);
@@ -90,7 +92,7 @@ internal sealed class DesktopApp
             }
         }
 
-        var windowed = CurrentArea();
+        var windowed = FrameStep.CurrentArea();
         try
         {
             return Loop(context, shake, display, started, ref windowed);
@@ -106,17 +108,7 @@ internal sealed class DesktopApp
         }
     }
 
-    /// <summary>
-    /// The settings store, read before this run's context exists: a stand-in context carries this run's log
-    /// meanwhile, so what the store finds wrong in its file is told, not left in a stray context.
-    /// </summary>
-    private static ScreenArea CurrentArea()
-    {
-        var at = Raylib.GetWindowPosition();
-        return new ScreenArea((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-    }
-
-    private int Loop(EngineContext context, CameraShake shake, DesktopDisplay display, Stopwatch started, ref ScreenArea windowed)
+    private ExitCode Loop(EngineContext context, CameraShake shake, DesktopDisplay display, Stopwatch started, ref ScreenArea windowed)
     {
         using var audio = new RaylibAudio();
         AudioSource.Backend = audio;
@@ -130,37 +122,11 @@ internal sealed class DesktopApp
         UiSystem.Current.TextMeasurer = fonts;
         var input = new DesktopInput(new RaylibInputDevice());
         context.Loop.Input = input;
-        var preview = _options.Preview ? PreviewScene.Build(_options.FpsReport) : null;
         var fit = new GameObject("CanvasFit").AddComponent<CanvasFit>();
-        MomentWatcher? moment = null;
-        if (preview is null)
-        {
-            var game = GameScene.Build(_options.LevelsDir);
-            TesterStart.Apply(_options.DebugPanel, _options.Gizmos);
-            var pilotHides = _options.ScreenshotAt is { } at ? MomentWatcher.Pilot(at) : _options.FpsLevels ? true : _options.Autoplay;
-            if (pilotHides is { } hides)
-            {
-                var pilot = new GameObject("AutoPilot").AddComponent<AutoPilot>();
-                pilot.hud = game.Hud;
-                pilot.hide = hides;
-
-                // Slow on the buttons, so that a screen to photograph stays up well past its settling time.
-                if (_options.ScreenshotAt is not null)
-                {
-                    pilot.pause = 1.5f;
-                }
-            }
-
-            if (_options.ScreenshotAt is { } shot)
-            {
-                moment = new MomentWatcher(game.Hud, shot);
-            }
-        }
+        _mode.Build();
 
         // Stored choices were applied as the scene woke; a run for screenshots or timings keeps its own.
-        var screenshot = _options.Screenshot;
-        var reproducible = screenshot is not null;
-        if (reproducible || _options.FpsReport)
+        if (_mode.Unattended)
         {
             display.VSync = false;
             display.FullScreen = false;
@@ -171,207 +137,49 @@ internal sealed class DesktopApp
             display.FullScreen = true;
         }
 
-
-        // A seeded run takes the same game time each frame whatever the machine's clock says, so the same seed
-        // and input give the same game; on a machine too slow for 60 frames a second it runs behind real time.
-        var fixedSteps = reproducible || _options.Seeded;
-        var tour = _options.FpsLevels && preview is null ? new LevelFpsTour(scene) : null;
-        var lastFrame = _options.Frames ?? (moment is not null ? 7200 : screenshot is not null ? 30 : tour is not null ? int.MaxValue : _options.FpsReport ? 600 : int.MaxValue);
-        var targetRate = -1;
-        var frameTimes = new List<double>(_options.FpsReport ? Math.Min(lastFrame, 100_000) : 0);
-        var policy = new WindowPolicy();
-        double firstFrameSeconds = 0;
-        var exitCode = moment is not null ? 5 : 0;
-        var clock = Stopwatch.StartNew();
-        var frame = 0;
-        while (frame < lastFrame && !Raylib.WindowShouldClose() && !Application.IsQuitRequested)
+        var parts = new FrameParts(audio, input, fit, captures, scene, meshes, ui, shake);
+        var step = new FrameStep(context, parts, _mode, windowed) { SeeWindow = SeeWindow, AfterWorld = AfterWorld };
+        var times = _options.FpsReport ? new FrameTimes(_mode.LastFrame) : null;
+        try
         {
-            // Where the window sits when it is a window, to open there next time.
-            if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowMinimized() && Raylib.GetScreenWidth() > 1)
+            var frame = 0;
+            while (frame < _mode.LastFrame && !Raylib.WindowShouldClose() && !Application.IsQuitRequested)
             {
-                windowed = CurrentArea();
-            }
-
-            var frameStart = clock.Elapsed.TotalMilliseconds;
-            var facts = new WindowFacts(
-                Raylib.IsWindowMinimized() || Raylib.IsWindowHidden(),
-                Raylib.IsWindowFocused(),
-                Raylib.GetScreenWidth(),
-                Raylib.GetScreenHeight(),
-                Raylib.GetFrameTime());
-            var plan = policy.Next(SeeWindow?.Invoke(facts) ?? facts);
-            audio.Muted = plan.Muted;
-            audio.Update();
-            if (plan.ReleaseInput)
-            {
-                input.ReleaseAll();
-            }
-
-            var wanted = !plan.RunGame ? PausedFrameRate : reproducible || _options.FpsReport ? 0 : Math.Max(0, context.Time.TargetFrameRate);
-            if (wanted != targetRate)
-            {
-                targetRate = wanted;
-                Raylib.SetTargetFPS(wanted);
-            }
-
-            if (!plan.RunGame)
-            {
-                // Minimised: nothing to draw and no game time passes, but the window's events keep flowing.
-                Raylib.BeginDrawing();
-                Raylib.EndDrawing();
-                AfterFrame?.Invoke();
-                continue;
-            }
-
-            var deltaTime = fixedSteps ? WindowPolicy.NominalFrameSeconds : plan.FrameSeconds;
-            fit.Apply();
-            context.Loop.Tick(deltaTime);
-            captures.Serve();
-            moment?.Observe(context.Time.DeltaTime);
-
-            // On the way to a screenshot's moment the frames are played but not drawn: it is reached in seconds.
-            if (moment is { Reached: false })
-            {
-                Raylib.PollInputEvents();
-                AfterFrame?.Invoke();
-                frame++;
-                continue;
-            }
-
-            var width = Raylib.GetScreenWidth();
-            var height = Raylib.GetScreenHeight();
-            Raylib.BeginDrawing();
-            var camera = Camera.Main;
-            if (!camera.IsAlive())
-            {
-                camera = Camera.AllCameras.Count > 0 ? Camera.AllCameras[0] : null;
-            }
-
-            Raylib.ClearBackground(Colors.ToColor(camera.IsAlive() ? camera.BackgroundColor : Vector4.One));
-            UiSystem.Current.Layout();
-            if (camera.IsAlive())
-            {
-                scene.Render(camera, shake.Offset(deltaTime) + CameraShaker.OffsetOf(camera), width, height);
-            }
-
-            AfterWorld?.Invoke();
-
-            context.Loop.RunGui();
-            ui.Render(camera, width, height);
-            meshes.Sweep();
-            var capture = moment is { Reached: true } || (moment is null && frame == lastFrame - 1);
-            if (screenshot is not null && capture)
-            {
-                exitCode = SaveScreenshot(screenshot, camera, preview, width, height);
-                if (exitCode == 0 && moment is not null)
+                var outcome = step.Run(frame);
+                if (outcome is FrameOutcome.Shown or FrameOutcome.ShownLast)
                 {
-                    ReportMomentProbe(moment);
+                    if (frame == 0 && times is not null)
+                    {
+                        times.FirstFrameSeconds = started.Elapsed.TotalSeconds;
+                    }
+
+                    times?.Add(step.Milliseconds);
+                    if (!_mode.Shown(step.Milliseconds))
+                    {
+                        break;
+                    }
                 }
-            }
 
-            Raylib.EndDrawing();
-            if (frame == 0)
-            {
-                firstFrameSeconds = started.Elapsed.TotalSeconds;
-            }
+                AfterFrame?.Invoke();
+                if (outcome == FrameOutcome.Paused)
+                {
+                    continue;
+                }
 
-            if (_options.FpsReport)
-            {
-                frameTimes.Add(clock.Elapsed.TotalMilliseconds - frameStart);
-                if (tour is not null && !tour.Step(frameTimes[^1]))
+                frame++;
+                if (outcome == FrameOutcome.ShownLast)
                 {
                     break;
                 }
             }
-
-            AfterFrame?.Invoke();
-            frame++;
-            if (screenshot is not null && capture)
-            {
-                break;
-            }
         }
-
-        if (moment is { Reached: false })
+        finally
         {
-            Console.Error.WriteLine($"The game did not show the '{_options.ScreenshotAt}' screen within {lastFrame} frames.");
+            windowed = step.Windowed;
         }
 
-        if (_options.FpsReport)
-        {
-            Report(frameTimes, firstFrameSeconds);
-        }
-
-        return exitCode;
-    }
-
-    private static int SaveScreenshot(string path, Camera? camera, PreviewScene? preview, int width, int height)
-    {
-        var full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full);
-        if (folder is not null && !Directory.Exists(folder))
-        {
-            Console.Error.WriteLine($"Cannot save the screenshot: the folder '{folder}' does not exist.");
-            return 4;
-        }
-
-        var image = Raylib.LoadImageFromScreen();
-        var saved = Raylib.ExportImage(image, full);
-        Raylib.UnloadImage(image);
-        if (!saved)
-        {
-            Console.Error.WriteLine($"Cannot save the screenshot to '{full}'.");
-            return 4;
-        }
-
-        Console.WriteLine($"screenshot: {full} ({width}x{height})");
-        if (camera.IsAlive() && preview is not null)
-        {
-            var probe = camera.WorldToScreenPoint(preview.ProbePoint);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"probe: {probe.X:0.00} {probe.Y:0.00}"));
-        }
-
-        return 0;
-    }
-
-    /// <summary>Prints where the moment's own graphic is on the screenshot and its colour, for checking the picture.</summary>
-    private static void ReportMomentProbe(MomentWatcher moment)
-    {
-        if (moment.Probe() is not var (graphic, at))
-        {
-            Console.WriteLine("moment-probe: none");
-            return;
-        }
-
-        foreach (var item in UiSystem.Current.DrawList)
-        {
-            if (!item.InWorld && ReferenceEquals(item.Graphic, graphic))
-            {
-                // Corners run bottom-left, top-left, top-right, bottom-right: blend along the bottom and top edges, then up.
-                var bottom = Vector3.Lerp(item.Corner0, item.Corner3, at.X);
-                var top = Vector3.Lerp(item.Corner1, item.Corner2, at.X);
-                var point = Vector3.Lerp(bottom, top, at.Y);
-                var c = item.Color;
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"moment-probe: {graphic.Name} {point.X:0.0} {point.Y:0.0} {(int)(c.X * 255f)} {(int)(c.Y * 255f)} {(int)(c.Z * 255f)}"));
-                return;
-            }
-        }
-
-        Console.WriteLine($"moment-probe: {graphic.Name} not drawn");
-    }
-
-    private static void Report(List<double> frameTimes, double firstFrameSeconds)
-    {
-        // The first second warms caches and the JIT; it is not steady state.
-        var steady = frameTimes.Skip(Math.Min(60, frameTimes.Count / 4)).Order().ToArray();
-        if (steady.Length == 0)
-        {
-            return;
-        }
-
-        var median = steady[steady.Length / 2];
-        Console.WriteLine(string.Create(
-            CultureInfo.InvariantCulture,
-            $"fps-report: median frame {median:0.00} ms ({1000.0 / median:0} fps) over {steady.Length} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}; first frame {firstFrameSeconds:0.00} s after start"));
+        var exit = _mode.Finish();
+        times?.Report();
+        return exit;
     }
 }

@@ -13,16 +13,17 @@ public static class Program
         {
             Console.Error.WriteLine(options.Error);
             Console.Error.WriteLine(CommandLine.Usage);
-            return 2;
+            return (int)ExitCode.BadArguments;
         }
 
         if (options.ContactSheet is not null)
         {
-            return ContactSheet.Run(options);
+            return (int)ContactSheet.Run(options);
         }
 
         var log = new RecentLogSink(new ConsoleLogSink());
-        var reporter = new CrashReporter(DataPaths.Resolve(options.DataDir).DataFolder, log, interactive: options.Screenshot is null && !options.FpsReport);
-        return reporter.Guard(() => new DesktopApp(options) { Log = log }.Run());
+        var mode = RunModes.Choose(options);
+        var reporter = new CrashReporter(DataPaths.Resolve(options.DataDir).DataFolder, log, interactive: !mode.Unattended);
+        return (int)reporter.Guard(() => new DesktopApp(options, mode) { Log = log }.Run());
     }
 }

@@ -73,15 +73,15 @@ public sealed class MotionInPlayTests
         // The test's own living room: its open middle lets the line-up stand close without a cover in between.
         using var game = new AssembledGame(levelsFolder: FixtureLevels.Folder);
         game.WaitForTap();
-        var settings = SharedValues.Instance;
+        var shared = SharedValues.Instance;
 
         // The canvas at the window's size, as the renderer lays it out every frame.
         UiSystem.Current.Layout();
-        var characters = settings.aiPlayers!.Take(count - 1).Cast<BaseCharacter>().Append(game.Player).ToList();
+        var characters = shared.aiPlayers!.Take(count - 1).Cast<BaseCharacter>().Append(game.Player).ToList();
         for (var i = 0; i < characters.Count; i++)
         {
             characters[i].Transform.Position = new Vector3((i - ((count - 1) * 0.5f)) * spacing, 0f, 1f);
-            characters[i].HitRayCount = i % 2 == 0 ? settings.minRayCountToBeVisible : 0;
+            characters[i].HitRayCount = i % 2 == 0 ? shared.minRayCountToBeVisible : 0;
         }
 
         game.Host.Tick();
@@ -105,7 +105,7 @@ public sealed class MotionInPlayTests
         // Where the marks hang, before any spacing: close enough that each would cover its neighbour.
         var width = RevealMarkLayout.Bounds(marks[0]).Width;
         var spread = marks.Max(m => m.AnchorMin.X) - marks.Min(m => m.AnchorMin.X);
-        Assert.True(spread * ((RectTransform)settings.imageParent!).Rect.Width < width, "the fixture's marks would not overlap anyway");
+        Assert.True(spread * ((RectTransform)shared.imageParent!).Rect.Width < width, "the fixture's marks would not overlap anyway");
 
         for (var i = 0; i < marks.Count; i++)
         {

@@ -46,19 +46,19 @@ public sealed class PhotoInPlayTests
     /// <summary>The photo's grid, a ray at a time: the camera's ray through each point, cast on the photo's layers.</summary>
     private static RayOutcome[] CastAlone(int columns, int rows)
     {
-        var settings = SharedValues.Instance;
+        var shared = SharedValues.Instance;
         var camera = CameraManager.Instance.GameCamera!;
         var outcomes = new RayOutcome[columns * rows];
         for (var i = 0; i < outcomes.Length; i++)
         {
             var ray = camera.ScreenPointToRay(VisibilityEvaluator.GridPoint(i % columns, i / columns, columns, rows, camera.PixelWidth, camera.PixelHeight));
-            if (!Physics.Raycast(ray.Origin, ray.Direction, out var hit, settings.maxDistance, settings.visibilityCheckRayMask))
+            if (!Physics.Raycast(ray.Origin, ray.Direction, out var hit, shared.maxDistance, shared.visibilityCheckRayMask))
             {
                 outcomes[i] = RayOutcome.Nothing;
                 continue;
             }
 
-            var character = hit.Collider.CompareTag(AI.TagName) ? hit.Collider.GetComponent<BaseCharacter>() : hit.Collider.CompareTag(Player.TagName) ? settings.player : null;
+            var character = hit.Collider.CompareTag(AI.TagName) ? hit.Collider.GetComponent<BaseCharacter>() : hit.Collider.CompareTag(Player.TagName) ? shared.player : null;
             outcomes[i] = character is null ? RayOutcome.Cover : RayOutcome.Character;
         }
 

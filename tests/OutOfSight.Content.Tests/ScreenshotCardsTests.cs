@@ -144,12 +144,12 @@ public sealed class ScreenshotCardsTests : IDisposable
     private void AssertCardsOfLastPhoto()
     {
         _host.Tick();
-        var settings = SharedValues.Instance;
+        var shared = SharedValues.Instance;
         var cards = CardsUnderHolder();
         Assert.Equal(_photographed.Count, cards.Count);
         Assert.Equal(cards.Count, _shots.Cards.Count);
 
-        var expected = _photographed.Select(c => ReferenceEquals(c, settings.player) ? SocialManager.GetDeviceName() : ((AI)c).namePlate!.Value).Order();
+        var expected = _photographed.Select(c => ReferenceEquals(c, shared.player) ? SocialManager.GetDeviceName() : ((AI)c).namePlate!.Value).Order();
         Assert.Equal(expected, cards.Select(c => c.nameText!.Value).Order());
         foreach (var card in cards)
         {

@@ -31,7 +31,7 @@ public sealed class CrashTests
 
             var code = new CrashReporter(data.FullName, log, interactive: false).Guard(app.Run);
 
-            Assert.Equal(CrashReporter.ExitCode, code);
+            Assert.Equal(ExitCode.Crashed, code);
             var report = Assert.Single(Directory.GetFiles(data.FullName, "crash-*.txt"));
             var text = File.ReadAllText(report);
             foreach (var part in new[] { "time: ", "version: ", "InvalidOperationException: a forced fault for the crash report", "last log lines:", "the last line before the fault" })
@@ -56,7 +56,7 @@ public sealed class CrashTests
         var data = Directory.CreateTempSubdirectory("out-of-sight-crash-");
         try
         {
-            Assert.Equal(3, new CrashReporter(data.FullName, null, interactive: false).Guard(() => 3));
+            Assert.Equal(ExitCode.NoDisplay, new CrashReporter(data.FullName, null, interactive: false).Guard(() => ExitCode.NoDisplay));
             Assert.Empty(Directory.GetFiles(data.FullName));
         }
         finally

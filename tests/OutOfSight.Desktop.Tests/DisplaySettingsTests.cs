@@ -43,7 +43,7 @@ public sealed class DisplaySettingsTests
                 },
             };
 
-            Assert.Equal(0, app.Run());
+            Assert.Equal(ExitCode.Success, app.Run());
 
             // The large preset does not fit a screen 1280 high: it shrinks, keeping its shape.
             Assert.Equal("size 540x960", seen[0]);

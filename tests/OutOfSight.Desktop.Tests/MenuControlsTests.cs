@@ -298,7 +298,7 @@ public sealed class MenuControlsTests : IDisposable
     private string Describe()
     {
         var shown = string.Join(", ", Hud.Panels.Where(p => p.Value.ActiveSelf).Select(p => p.Key));
-        var settings = SharedValues.Instance;
-        return $"panels shown: {shown}; round started {settings.DidRoundStart}, input {settings.InputEnabled}, countdown {Hud.Countdown.currentCountDownTime}, paused {Time.Paused}, menu {Menu.IsPaused}";
+        var shared = SharedValues.Instance;
+        return $"panels shown: {shown}; round started {shared.DidRoundStart}, input {shared.InputEnabled}, countdown {Hud.Countdown.currentCountDownTime}, paused {Time.Paused}, menu {Menu.IsPaused}";
     }
 }

@@ -22,7 +22,7 @@ public sealed unsafe class MeshCacheTests
             AfterWorld = () => failure ??= Check(),
         };
 
-        Assert.Equal(0, app.Run());
+        Assert.Equal(ExitCode.Success, app.Run());
         Assert.Null(failure);
     }
 

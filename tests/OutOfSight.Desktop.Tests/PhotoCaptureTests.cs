@@ -54,7 +54,7 @@ public sealed class PhotoCaptureTests
 
         try
         {
-            Assert.Equal(0, app.Run());
+            Assert.Equal(ExitCode.Success, app.Run());
         }
         finally
         {

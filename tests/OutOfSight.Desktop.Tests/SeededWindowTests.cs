@@ -35,7 +35,7 @@ public sealed class SeededWindowTests
 
         try
         {
-            Assert.Equal(0, app.Run());
+            Assert.Equal(ExitCode.Success, app.Run());
         }
         finally
         {

@@ -51,7 +51,7 @@ public sealed class ShadowCacheTests
 
         try
         {
-            Assert.Equal(0, app.Run());
+            Assert.Equal(ExitCode.Success, app.Run());
         }
         finally
         {

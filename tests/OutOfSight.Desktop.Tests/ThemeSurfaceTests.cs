@@ -47,7 +47,7 @@ public sealed class ThemeSurfaceTests
 
         try
         {
-            Assert.Equal(0, app.Run());
+            Assert.Equal(ExitCode.Success, app.Run());
         }
         finally
         {

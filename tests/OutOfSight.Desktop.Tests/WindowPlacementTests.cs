@@ -29,7 +29,7 @@ public sealed class WindowPlacementTests
                 },
             };
 
-            Assert.Equal(0, app.Run());
+            Assert.Equal(ExitCode.Success, app.Run());
             var (x, y, width, height) = seen!.Value;
             var monitor = (Width: 1280, Height: 1280);
             Assert.True(x >= 0 && y >= 0 && x + width <= monitor.Width && y < monitor.Height, $"the window opened at ({x}, {y}) sized {width} x {height}");

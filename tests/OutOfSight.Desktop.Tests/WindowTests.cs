@@ -74,7 +74,7 @@ public sealed class WindowTests
 
         try
         {
-            Assert.Equal(0, app.Run());
+            Assert.Equal(ExitCode.Success, app.Run());
         }
         finally
         {

@@ -60,7 +60,7 @@ public class AutoPilot : Behaviour
             return;
         }
 
-        var settings = SharedValues.Instance;
+        var shared = SharedValues.Instance;
         if (!pressesButtons)
         {
             // Someone else started the round: run for cover once, as if the pilot's finger had tapped.
@@ -78,7 +78,7 @@ public class AutoPilot : Behaviour
         }
 
         // Let go behind cover but left standing (a strike was still playing): tap again, as a player would.
-        if (hide && Steering && !settings.player!.IsCrouching)
+        if (hide && Steering && !shared.player!.IsCrouching)
         {
             _waited += Time.DeltaTime;
             if (_waited >= RetapDelay)
@@ -99,7 +99,7 @@ public class AutoPilot : Behaviour
         var ready = hud.WaitsForTap;
         var button = Shown(PanelType.Round) ? hud.ContinueButton
             : Shown(PanelType.Lose) ? hud.RetryButton
-            : Shown(PanelType.Win) && settings.nextButton.IsAlive() && settings.nextButton.ActiveSelf ? hud.NextButton
+            : Shown(PanelType.Win) && shared.nextButton.IsAlive() && shared.nextButton.ActiveSelf ? hud.NextButton
             : null;
         if (!ready && !button.IsAlive())
         {
@@ -145,8 +145,8 @@ public class AutoPilot : Behaviour
     {
         get
         {
-            var settings = SharedValues.Instance;
-            return settings.player.IsAlive() && settings.DidRoundStart && settings.InputEnabled;
+            var shared = SharedValues.Instance;
+            return shared.player.IsAlive() && shared.DidRoundStart && shared.InputEnabled;
         }
     }
 

@@ -58,13 +58,13 @@ public sealed class GameHud
     /// <summary>The round's countdown; it lives on the gameplay panel, so it runs only while that panel shows.</summary>
     public GameplayCountdown Countdown { get; private set; } = null!;
 
-    public static GameHud Build(SharedValues settings, UIManager ui, UnlockableManager rewards, SocialManager social)
+    public static GameHud Build(SharedValues shared, UIManager ui, UnlockableManager rewards, SocialManager social)
     {
         ArgumentNullException.ThrowIfNull(social);
-        ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(shared);
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(rewards);
-        settings.unlockLevelUI = ProgressStrip();
+        shared.unlockLevelUI = ProgressStrip();
         var root = GameObject.Create<RectTransform>("HUD");
         root.AddComponent<Canvas>();
         var scaler = root.AddComponent<CanvasScaler>();
@@ -88,12 +88,12 @@ public sealed class GameHud
         input.OnPointerUpEvent.AddListener(() => UIManager.Instance.DisableTutorial());
 
         var joystick = BuildJoystick(canvas);
-        settings.playerJoystick = joystick;
+        shared.playerJoystick = joystick;
 
         var marks = HudKit.Stretched(canvas, "RevealMarks");
-        settings.imageParent = marks;
-        settings.bustedImageTemplate = Mark("Busted", "BUSTED!", Palette.Red, ("\u2715 BUSTED", new Vector4(0.04f, 0.04f, 0.06f, 1f), Palette.Yellow));
-        settings.passedImageTemplate = Mark("Passed", "HIDDEN!", Palette.Green, ("\u2713 HIDDEN", Vector4.One, new Vector4(0.04f, 0.04f, 0.06f, 1f)));
+        shared.imageParent = marks;
+        shared.bustedImageTemplate = Mark("Busted", "BUSTED!", Palette.Red, ("\u2715 BUSTED", new Vector4(0.04f, 0.04f, 0.06f, 1f), Palette.Yellow));
+        shared.passedImageTemplate = Mark("Passed", "HIDDEN!", Palette.Green, ("\u2713 HIDDEN", Vector4.One, new Vector4(0.04f, 0.04f, 0.06f, 1f)));
 
         TopBar(canvas, ui);
         SocialScreens.Versus(canvas, social);
@@ -102,7 +102,7 @@ public sealed class GameHud
         hud.Add(ui, PanelType.Gameplay, hud.Gameplay(canvas, ui));
         hud.Add(ui, PanelType.Tutorial, Tutorial(canvas));
         hud.Add(ui, PanelType.Round, hud.Round(canvas, ui));
-        hud.Add(ui, PanelType.Win, hud.Win(canvas, settings, rewards, social));
+        hud.Add(ui, PanelType.Win, hud.Win(canvas, shared, rewards, social));
         hud.Add(ui, PanelType.Lose, hud.Lose(canvas, ui));
         ScreenshotCardArea.Build(canvas, hud.Panels);
         hud.Add(ui, PanelType.Unlockable, RewardPanel.Build(canvas, ui));
@@ -258,7 +258,7 @@ public sealed class GameHud
     }
 
     /// <summary>The win card: title, stars, the leaderboard with its counters, the next reward filling in, and the next button.</summary>
-    private GameObject Win(RectTransform canvas, SharedValues settings, UnlockableManager rewards, SocialManager social)
+    private GameObject Win(RectTransform canvas, SharedValues shared, UnlockableManager rewards, SocialManager social)
     {
         var panel = HudKit.Stretched(canvas, "WinPanel");
         // Below the progress strip, which shows the level just won moving on.
@@ -302,7 +302,7 @@ public sealed class GameHud
         }
         next.Transform.SetParent(holder, true);
         holder.GameObject.AddComponent<NextButton>();
-        settings.nextButton = holder.GameObject;
+        shared.nextButton = holder.GameObject;
         return panel.GameObject;
     }
 

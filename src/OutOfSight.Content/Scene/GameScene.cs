@@ -6,7 +6,7 @@ using OutOfSight.Game;
 namespace OutOfSight.Content;
 
 /// <summary>
-/// The one game scene, built in code: the managers with their settings, the camera rig with its see-through
+/// The one game scene, built in code: the managers with their shared values, the camera rig with its see-through
 /// camera, the sun, confetti, the themes and their character templates, the levels from their files and the
 /// interface, with the controls bound to the game's public operations.
 /// </summary>
@@ -51,7 +51,7 @@ public sealed class GameScene
         // Nothing wakes until the whole scene stands: no hook meets a manager or reference not yet in place.
         using var load = EngineContext.Current.Scene.BeginLoad();
         var managers = new GameObject("Managers");
-        var settings = managers.AddComponent<SharedValues>();
+        var shared = managers.AddComponent<SharedValues>();
         var game = managers.AddComponent<GameManager>();
         var ui = managers.AddComponent<UIManager>();
         var cameras = managers.AddComponent<CameraManager>();
@@ -66,24 +66,24 @@ public sealed class GameScene
         GameSounds.Add(managers);
 
         var (rig, camera) = BuildCameraRig(managers);
-        settings.cameraRig = rig;
+        shared.cameraRig = rig;
         cameras.cameraRig = rig;
         cameras.gameCamera = camera;
-        settings.visibilityCheckRayMask = GameLayers.PhotoMask;
-        settings.rotationRandomizer = new FloatRange { min = -12f, max = 12f };
-        MotionEffects.Tune(settings);
+        shared.visibilityCheckRayMask = GameLayers.PhotoMask;
+        shared.rotationRandomizer = new FloatRange { min = -12f, max = 12f };
+        MotionEffects.Tune(shared);
         foreach (var (hit, standUp) in CharacterClips.ReactionPairs)
         {
-            settings.attackReactionPairs.Add(new AnimationPair(hit, standUp));
+            shared.attackReactionPairs.Add(new AnimationPair(hit, standUp));
         }
 
         BuildSun();
         game.confettiParticle = Confetti.Build(new Vector3(0f, 5f, 5f));
 
         controller ??= CharacterClips.LoadController();
-        settings.themes.AddRange(ThemeTemplates.BuildAll(controller));
-        ContactShadows.UnderCharacters(settings.themes);
-        foreach (var theme in settings.themes)
+        shared.themes.AddRange(ThemeTemplates.BuildAll(controller));
+        ContactShadows.UnderCharacters(shared.themes);
+        foreach (var theme in shared.themes)
         {
             if (theme.player.IsAlive())
             {
@@ -114,7 +114,7 @@ public sealed class GameScene
         levels.levelSets.Add(set);
 
         var social = SocialScreens.CreateManager(managers.Transform);
-        var hud = GameHud.Build(settings, ui, rewards, social);
+        var hud = GameHud.Build(shared, ui, rewards, social);
         hud.Countdown.audioClips = GameSounds.CountdownClips();
         GameSounds.AddButtonClicks(EngineContext.Current.Scene.RootObjects);
         return new GameScene(camera, hud, levels, data);

@@ -12,11 +12,11 @@ namespace OutOfSight.Content;
 public static class MotionEffects
 {
     /// <summary>The reveal marks pop: they grow past full size and settle back.</summary>
-    public static void Tune(SharedValues settings)
+    public static void Tune(SharedValues shared)
     {
-        ArgumentNullException.ThrowIfNull(settings);
-        settings.imageScaleUpEase = Ease.OutBack;
-        settings.imageScaleUpDuration = 0.35f;
+        ArgumentNullException.ThrowIfNull(shared);
+        shared.imageScaleUpEase = Ease.OutBack;
+        shared.imageScaleUpDuration = 0.35f;
     }
 
     /// <summary>

@@ -6,7 +6,7 @@ using OutOfSight.Game;
 namespace OutOfSight.Content;
 
 /// <summary>
-/// Builds the themes the scene settings hold: for each theme its ambient light, a player template and a
+/// Builds the themes the shared values hold: for each theme its ambient light, a player template and a
 /// pool of computer-character templates, all kept under the scene's inactive template root.
 /// </summary>
 public static class ThemeTemplates

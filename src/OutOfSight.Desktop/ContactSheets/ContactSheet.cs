@@ -25,14 +25,14 @@ internal static class ContactSheet
     // Each run renders under a software GL of its own; a few at once keep the machine busy without thrashing.
     private static readonly int _parallel = Math.Clamp(Environment.ProcessorCount / 3, 1, 6);
 
-    /// <summary>Writes the sheet to the file the options name; 0 when every level's picture passed its check.</summary>
-    public static int Run(CommandLine options)
+    /// <summary>Writes the sheet to the file the options name; success when every level's picture passed its check.</summary>
+    public static ExitCode Run(CommandLine options)
     {
         var target = Path.GetFullPath(options.ContactSheet!);
         if (Path.GetDirectoryName(target) is { } parent && !Directory.Exists(parent))
         {
             Console.Error.WriteLine($"Cannot write the contact sheet: the folder '{parent}' does not exist.");
-            return 4;
+            return ExitCode.CannotSave;
         }
 
         var scratch = Path.Combine(Path.GetTempPath(), $"outofsight-sheet-{Environment.ProcessId}");
@@ -43,7 +43,7 @@ internal static class ContactSheet
             if (levels.Count == 0)
             {
                 Console.Error.WriteLine("No level could be loaded; nothing to put on the sheet.");
-                return 1;
+                return ExitCode.CheckFailed;
             }
 
             var shots = new string?[levels.Count];
@@ -114,7 +114,7 @@ internal static class ContactSheet
             return null;
         }
 
-        if (run.ExitCode != 0 || !File.Exists(shot))
+        if (run.ExitCode != (int)ExitCode.Success || !File.Exists(shot))
         {
             Console.Error.WriteLine($"level {index + 1}: the game exited with {run.ExitCode}: {errors.Result.Trim()} {output.Result.Trim()}");
             return null;
@@ -123,7 +123,7 @@ internal static class ContactSheet
         return shot;
     }
 
-    private static unsafe int Compose(string target, List<(string Label, Vector3 Floor)> levels, string?[] shots)
+    private static unsafe ExitCode Compose(string target, List<(string Label, Vector3 Floor)> levels, string?[] shots)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var rows = (levels.Count + Columns - 1) / Columns;
@@ -158,10 +158,10 @@ internal static class ContactSheet
         if (!saved)
         {
             Console.Error.WriteLine($"Cannot write the contact sheet to '{target}'.");
-            return 4;
+            return ExitCode.CannotSave;
         }
 
         Console.WriteLine($"contact sheet: {target} ({levels.Count} levels, {failed} failed their check)");
-        return failed == 0 ? 0 : 1;
+        return failed == 0 ? ExitCode.Success : ExitCode.CheckFailed;
     }
 }

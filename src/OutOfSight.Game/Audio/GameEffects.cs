@@ -44,14 +44,14 @@ public class GameEffects : Behaviour
         PlayAtCamera(tap);
 
         // The level's characters stand by the first round; later rounds only drop some.
-        var settings = SharedValues.Instance;
-        if (!settings.IsAlive())
+        var shared = SharedValues.Instance;
+        if (!shared.IsAlive())
         {
             return;
         }
 
-        Hear(settings.player);
-        if (settings.aiPlayers is { } ais)
+        Hear(shared.player);
+        if (shared.aiPlayers is { } ais)
         {
             for (var i = 0; i < ais.Count; i++)
             {

@@ -46,8 +46,8 @@ public class GameMusic : Behaviour
     // The first level may be placed before this wakes: start with what its state calls for.
     protected override void Start()
     {
-        var settings = SharedValues.Instance;
-        if (settings.IsAlive() && settings.DidLevelStart)
+        var shared = SharedValues.Instance;
+        if (shared.IsAlive() && shared.DidLevelStart)
         {
             PlayTheme();
         }

@@ -256,8 +256,8 @@ public abstract class BaseCharacter : Behaviour
     /// </summary>
     public virtual void VisibilityVisualCheck()
     {
-        var settings = SharedValues.Instance;
-        var template = IsSeen ? settings.bustedImageTemplate : settings.passedImageTemplate;
+        var shared = SharedValues.Instance;
+        var template = IsSeen ? shared.bustedImageTemplate : shared.passedImageTemplate;
         var camera = CameraManager.Instance.GameCamera;
         if (!template.IsAlive() || !camera.IsAlive())
         {
@@ -265,7 +265,7 @@ public abstract class BaseCharacter : Behaviour
         }
 
         var viewport = camera.WorldToViewportPoint(ResultAnchorPosition + _resultImageOffset);
-        var mark = Instantiate(template, settings.imageParent);
+        var mark = Instantiate(template, shared.imageParent);
         mark.GameObject.SetActive(true);
         _resultImage = mark;
         var rect = mark.RectTransform;
@@ -274,8 +274,8 @@ public abstract class BaseCharacter : Behaviour
         rect.AnchorMax = anchor;
         rect.AnchoredPosition = Vector2.Zero;
         rect.LocalScale = Vector3.Zero;
-        rect.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, settings.rotationRandomizer.Get() * Mathf.Deg2Rad);
-        rect.TweenScale(1f, settings.imageScaleUpDuration).SetEase(settings.imageScaleUpEase).SetDecorative();
+        rect.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, shared.rotationRandomizer.Get() * Mathf.Deg2Rad);
+        rect.TweenScale(1f, shared.imageScaleUpDuration).SetEase(shared.imageScaleUpEase).SetDecorative();
         var manager = GameManager.Instance;
         manager.objectsToDestroyOnPostRound.Add(mark.GameObject);
         manager.OnRevealEvent.Send(this);

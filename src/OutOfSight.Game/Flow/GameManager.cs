@@ -97,34 +97,34 @@ public class GameManager : ComponentSingleton<GameManager>
 
         var level = LevelManager.Instance.currentLevel;
         RenderSettings.Skybox = level.IsAlive() ? level.skybox : null;
-        var settings = SharedValues.Instance;
-        if (settings.nextButton.IsAlive())
+        var shared = SharedValues.Instance;
+        if (shared.nextButton.IsAlive())
         {
-            settings.nextButton.Hide();
+            shared.nextButton.Hide();
         }
 
-        settings.DidLevelStart = false;
-        settings.DidRoundStart = false;
+        shared.DidLevelStart = false;
+        shared.DidRoundStart = false;
         OnLevelResetEvent.Send();
     }
 
     /// <summary>The player's tap: starts the level on its first call and a round on each call outside a round.</summary>
     public void OnLevelStart()
     {
-        var settings = SharedValues.Instance;
-        if (settings.DidRoundStart)
+        var shared = SharedValues.Instance;
+        if (shared.DidRoundStart)
         {
             return;
         }
 
-        if (!settings.DidLevelStart)
+        if (!shared.DidLevelStart)
         {
-            settings.DidLevelStart = true;
+            shared.DidLevelStart = true;
             Analytics.Instance.SendLevelStart(LevelNumberText());
             OnLevelStartEvent.Send();
         }
 
-        settings.DidRoundStart = true;
+        shared.DidRoundStart = true;
         var ui = UIManager.Instance;
         ui.ShowPanel(PanelType.Gameplay, true);
         if (Settings.GetInt(SharedValues.PrefsLevelKey) == 0)
@@ -148,9 +148,9 @@ public class GameManager : ComponentSingleton<GameManager>
     /// <summary>Called by the level at the end of its round change: tap-to-play again.</summary>
     public void OnPostRoundChange()
     {
-        var settings = SharedValues.Instance;
-        settings.DidRoundStart = false;
-        settings.InputEnabled = true;
+        var shared = SharedValues.Instance;
+        shared.DidRoundStart = false;
+        shared.InputEnabled = true;
         UIManager.Instance.ShowPanel(PanelType.TapToPlay, true);
         CleanPostRoundObjects();
         OnPostRoundChangeEvent.Send();
@@ -164,8 +164,8 @@ public class GameManager : ComponentSingleton<GameManager>
         UIManager.Instance.Fade(FadeType.Out, 0.5f, Ease.InOutSine);
         OnLevelCompleteEvent.Send();
 
-        var settings = SharedValues.Instance;
-        var player = settings.player;
+        var shared = SharedValues.Instance;
+        var player = shared.player;
         var hits = player.IsAlive() ? player.HitRayCount : int.MaxValue;
         var won = player.IsAlive() && !player.IsSeen;
         LastStarCount = won ? Math.Max(1, 3 - hits) : 0;
@@ -207,9 +207,9 @@ public class GameManager : ComponentSingleton<GameManager>
 
     private IEnumerator OnCountDownEndRoutine()
     {
-        var settings = SharedValues.Instance;
+        var shared = SharedValues.Instance;
         UIManager.Instance.HidePanel(PanelType.All);
-        settings.InputEnabled = false;
+        shared.InputEnabled = false;
         OnCountDownEndEvent.Send();
 
         // The characters freeze their pose into colliders over the next frames; the photo waits for that.
@@ -218,7 +218,7 @@ public class GameManager : ComponentSingleton<GameManager>
         characters = VisibilityEvaluator.Instance.Evaluate();
         yield return null;
 
-        var player = settings.player;
+        var player = shared.player;
         if (player.IsAlive())
         {
             characters.Remove(player);
@@ -299,11 +299,11 @@ public class GameManager : ComponentSingleton<GameManager>
 
     private IEnumerator LevelCompleteUIRoutine()
     {
-        var settings = SharedValues.Instance;
+        var shared = SharedValues.Instance;
         CompletedLevels.RecordWin();
-        if (settings.unlockLevelUI.IsAlive())
+        if (shared.unlockLevelUI.IsAlive())
         {
-            yield return settings.unlockLevelUI.ProgressUI();
+            yield return shared.unlockLevelUI.ProgressUI();
         }
 
         yield return new WaitForSeconds(1f);

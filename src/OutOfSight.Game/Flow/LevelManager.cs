@@ -117,9 +117,9 @@ public class LevelManager : ComponentSingleton<LevelManager>
 
     private IEnumerator LevelChangeRoutine()
     {
-        var settings = SharedValues.Instance;
+        var shared = SharedValues.Instance;
         var ui = UIManager.Instance;
-        settings.InputEnabled = false;
+        shared.InputEnabled = false;
         if (currentLevel.IsAlive())
         {
             yield return ui.Fade(FadeType.In, 0.5f, Ease.InOutSine).WaitForCompletion();
@@ -164,7 +164,7 @@ public class LevelManager : ComponentSingleton<LevelManager>
             Log.Error($"The level set '{set.key}' holds only the level '{NameOf(catalogue[0])}'; it needs at least two, or completing it leaves no next level. The single level is replayed.");
         }
 
-        var settings = SharedValues.Instance;
+        var shared = SharedValues.Instance;
         var playable = 0;
         for (var i = 0; i < catalogue.Count; i++)
         {
@@ -176,7 +176,7 @@ public class LevelManager : ComponentSingleton<LevelManager>
             }
 
             playable++;
-            level.ReportConfiguration(settings);
+            level.ReportConfiguration(shared);
         }
 
         return playable > 0;

@@ -161,9 +161,9 @@ public class LevelObject : Behaviour
     public void StartAILoading() => StartRoutine(AILoadingRoutine());
 
     /// <summary>Logs, as errors naming this level and its theme, what keeps it from being played as built.</summary>
-    public void ReportConfiguration(SharedValues settings)
+    public void ReportConfiguration(SharedValues shared)
     {
-        ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(shared);
         if (characterGenerationPoints.Count == 0)
         {
             Log.Error($"Level '{Name}' has no generation point; it needs one for the player (entry 0).");
@@ -174,7 +174,7 @@ public class LevelObject : Behaviour
             Log.Error($"Level '{Name}' has no round; it needs at least one.");
         }
 
-        var theme = settings.GetTheme(themeType);
+        var theme = shared.GetTheme(themeType);
         if (theme is null)
         {
             Log.Error($"Level '{Name}' uses the theme '{themeType}', which has no entry in SharedValues.themes; the level cannot spawn its characters.");
@@ -211,11 +211,11 @@ public class LevelObject : Behaviour
     private void Spawn()
     {
         FindCrouchPoints();
-        var settings = SharedValues.Instance;
-        var theme = settings.GetTheme(themeType);
+        var shared = SharedValues.Instance;
+        var theme = shared.GetTheme(themeType);
         if (theme is null || characterGenerationPoints.Count == 0)
         {
-            settings.UpdateLevelCharacters(this);
+            shared.UpdateLevelCharacters(this);
             return;
         }
 
@@ -238,7 +238,7 @@ public class LevelObject : Behaviour
             aiPlayers.Add(ai);
         }
 
-        settings.UpdateLevelCharacters(this);
+        shared.UpdateLevelCharacters(this);
     }
 
     private IEnumerator AILoadingRoutine()
@@ -246,10 +246,10 @@ public class LevelObject : Behaviour
         var input = InputPanel.Instance;
         input.Disable();
         aiPlayers.Shuffle();
-        var settings = SharedValues.Instance;
+        var shared = SharedValues.Instance;
         for (var i = 0; i < aiPlayers.Count; i++)
         {
-            yield return new WaitForSeconds(settings.aiLoadingDelay);
+            yield return new WaitForSeconds(shared.aiLoadingDelay);
             var ai = aiPlayers[i];
             if (ai.IsAlive())
             {
@@ -258,7 +258,7 @@ public class LevelObject : Behaviour
         }
 
         yield return null;
-        settings.InputEnabled = true;
+        shared.InputEnabled = true;
         input.Enable();
         UIManager.Instance.ShowPanel(PanelType.TapToPlay, true);
     }

@@ -54,29 +54,29 @@ public class VisibilityEvaluator : ComponentSingleton<VisibilityEvaluator>
     /// </summary>
     public List<BaseCharacter> Evaluate()
     {
-        var settings = SharedValues.Instance;
+        var shared = SharedValues.Instance;
         rayCounts = [];
-        if (settings.aiPlayers is { } ais)
+        if (shared.aiPlayers is { } ais)
         {
             rayCounts.AddRange(ais);
         }
 
-        if (settings.player is { } player)
+        if (shared.player is { } player)
         {
             rayCounts.Add(player);
         }
 
         var camera = CameraManager.Instance.GameCamera;
-        var columns = settings.horizontalRayCount;
-        var rows = settings.verticalRayCount;
+        var columns = shared.horizontalRayCount;
+        var rows = shared.verticalRayCount;
         if (!camera.IsAlive() || columns <= 0 || rows <= 0)
         {
             return rayCounts;
         }
 
-        var count = BuildGrid(camera, settings, columns, rows);
+        var count = BuildGrid(camera, shared, columns, rows);
         Physics.RaycastBatch(_commands, _hits, count, useAllCores: true, rowLength: columns);
-        CreditAll(count, settings);
+        CreditAll(count, shared);
         LastColumns = columns;
         LastRows = rows;
         PhotoCount++;
@@ -87,7 +87,7 @@ public class VisibilityEvaluator : ComponentSingleton<VisibilityEvaluator>
     /// <summary>Drops the photo's listeners with the evaluator, as the owners of messages do.</summary>
     protected override void OnDisable() => OnPhotoTakenEvent.Clear();
 
-    private int BuildGrid(Camera camera, SharedValues settings, int columns, int rows)
+    private int BuildGrid(Camera camera, SharedValues shared, int columns, int rows)
     {
         var count = columns * rows;
         if (_commands.Length < count)
@@ -97,24 +97,24 @@ public class VisibilityEvaluator : ComponentSingleton<VisibilityEvaluator>
             _outcomes = new RayOutcome[count];
         }
 
-        camera.ScreenGridToRays(columns, rows, _commands, settings.maxDistance, settings.visibilityCheckRayMask);
+        camera.ScreenGridToRays(columns, rows, _commands, shared.maxDistance, shared.visibilityCheckRayMask);
         return count;
     }
 
     // The photo runs once a round, too rarely for tiered compilation to optimise its loops in time:
     // they are compiled optimised from the start, as the engine's ray code is.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void CreditAll(int count, SharedValues settings)
+    private void CreditAll(int count, SharedValues shared)
     {
         _lastCollider = null;
         _lastCharacter = null;
         for (var i = 0; i < count; i++)
         {
-            _outcomes[i] = Credit(_hits[i].Collider, settings);
+            _outcomes[i] = Credit(_hits[i].Collider, shared);
         }
     }
 
-    private RayOutcome Credit(Collider? collider, SharedValues settings)
+    private RayOutcome Credit(Collider? collider, SharedValues shared)
     {
         if (!collider.IsAlive())
         {
@@ -126,7 +126,7 @@ public class VisibilityEvaluator : ComponentSingleton<VisibilityEvaluator>
         {
             _lastCollider = collider;
             _lastCharacter = collider.CompareTag(AI.TagName) ? collider.GetComponent<BaseCharacter>()
-                : collider.CompareTag(Player.TagName) ? settings.player
+                : collider.CompareTag(Player.TagName) ? shared.player
                 : null;
             if (_lastCharacter.IsAlive() && !rayCounts.Contains(_lastCharacter))
             {

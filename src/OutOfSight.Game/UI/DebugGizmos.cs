@@ -169,9 +169,9 @@ public class DebugGizmos : Behaviour
     {
         var evaluator = VisibilityEvaluator.Instance;
         var photo = evaluator.PhotoCount > _roundStartPhoto && evaluator.LastColumns > 0 ? evaluator.PhotoCount : 0;
-        var settings = SharedValues.Instance;
-        var columns = photo > 0 ? evaluator.LastColumns : settings.horizontalRayCount;
-        var rows = photo > 0 ? evaluator.LastRows : settings.verticalRayCount;
+        var shared = SharedValues.Instance;
+        var columns = photo > 0 ? evaluator.LastColumns : shared.horizontalRayCount;
+        var rows = photo > 0 ? evaluator.LastRows : shared.verticalRayCount;
         var device = EngineContext.Current.Services.Device;
         var width = Math.Max(1, device.ScreenWidth);
         var height = Math.Max(1, device.ScreenHeight);

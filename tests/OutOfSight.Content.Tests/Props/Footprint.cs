@@ -1,7 +1,7 @@
 using System.Numerics;
 using OutOfSight.Engine;
 
-namespace OutOfSight.Content.Tests;
+namespace OutOfSight.Content.Tests.Props;
 
 /// <summary>
 /// Where a standing body meets a prop, seen from above: the ground a prop's shape (or its colliders) takes up

@@ -1,7 +1,7 @@
 using System.Numerics;
 using OutOfSight.Game;
 
-namespace OutOfSight.Content.Tests;
+namespace OutOfSight.Content.Tests.Props;
 
 public sealed class PropKitTests
 {

@@ -1,7 +1,7 @@
 using OutOfSight.Engine;
 using OutOfSight.Tools;
 
-namespace OutOfSight.Content.Tests;
+namespace OutOfSight.Content.Tests.Robustness;
 
 /// <summary>A short run of the fuzzers: mutated level and settings files each load or give one clear error, within a time limit.</summary>
 public sealed class FileFuzzTests : IDisposable

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Text.Json.Nodes;
 using OutOfSight.Engine;
 
-namespace OutOfSight.Content.Tests;
+namespace OutOfSight.Content.Tests.Robustness;
 
 /// <summary>
 /// Level folders as disks and people leave them: whatever stands under a level's name is refused with one

@@ -1,7 +1,7 @@
 using OutOfSight.Engine;
 using OutOfSight.Tools;
 
-namespace OutOfSight.Content.Tests;
+namespace OutOfSight.Content.Tests.Robustness;
 
 /// <summary>A writer child killed at random moments while it rewrites settings, a JSON save and a binary save.</summary>
 public sealed class KillWhileWritingTests : IDisposable

@@ -1,6 +1,6 @@
 using OutOfSight.Tools;
 
-namespace OutOfSight.Content.Tests;
+namespace OutOfSight.Content.Tests.Robustness;
 
 /// <summary>
 /// The utility library's data structures against plain models over random operation sequences: a few hundred

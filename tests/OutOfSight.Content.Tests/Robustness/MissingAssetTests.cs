@@ -1,6 +1,6 @@
 using OutOfSight.Engine;
 
-namespace OutOfSight.Content.Tests;
+namespace OutOfSight.Content.Tests.Robustness;
 
 /// <summary>The game started with one shipped file or folder gone: it must say which, not crash.</summary>
 public sealed class MissingAssetTests : IDisposable

@@ -1,6 +1,6 @@
 using OutOfSight.Tools;
 
-namespace OutOfSight.Content.Tests;
+namespace OutOfSight.Content.Tests.Robustness;
 
 /// <summary>
 /// Seeded play is reproducible: the same seed and the same (unattended) player give the same game, frame for

@@ -1,7 +1,7 @@
 using OutOfSight.Engine;
 using OutOfSight.Tools;
 
-namespace OutOfSight.Content.Tests;
+namespace OutOfSight.Content.Tests.Robustness;
 
 /// <summary>Short soaks: the game played headless with random touches and time scales.</summary>
 public sealed class SoakTests : IDisposable

@@ -1,6 +1,6 @@
 using OutOfSight.Tools;
 
-namespace OutOfSight.Content.Tests;
+namespace OutOfSight.Content.Tests.Robustness;
 
 /// <summary>Two copies of the game on one data folder, winning at the same time: every win of both is counted.</summary>
 public sealed class TwoCopiesTests

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace OutOfSight.Engine.Tests;
+namespace OutOfSight.Engine.Tests.Animation;
 
 /// <summary>A three-bone fixture: Root (animator) > Hips > Spine > LeftUpperArm, with clips that turn bones about x.</summary>
 internal sealed class Rig

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace OutOfSight.Engine.Tests;
+namespace OutOfSight.Engine.Tests.Animation;
 
 public sealed class SkinnedMeshRendererTests
 {

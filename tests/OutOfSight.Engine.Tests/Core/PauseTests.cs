@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 
-namespace OutOfSight.Engine.Tests;
+namespace OutOfSight.Engine.Tests.Core;
 
 /// <summary>A pause stops everything that game time drives, and the game carries on from the very same moment.</summary>
 public sealed class PauseTests

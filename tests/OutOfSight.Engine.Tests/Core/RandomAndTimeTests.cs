@@ -1,4 +1,4 @@
-namespace OutOfSight.Engine.Tests;
+namespace OutOfSight.Engine.Tests.Core;
 
 public sealed class RandomAndTimeTests
 {

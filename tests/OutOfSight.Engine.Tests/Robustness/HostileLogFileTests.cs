@@ -1,6 +1,7 @@
 using System.Diagnostics;
+using OutOfSight.Engine.Tests.Services;
 
-namespace OutOfSight.Engine.Tests;
+namespace OutOfSight.Engine.Tests.Robustness;
 
 /// <summary>The game's own write-only files (the log, the analytics lines) with a pipe or a folder in their place: nothing hangs, one warning says so.</summary>
 public sealed class HostileLogFileTests

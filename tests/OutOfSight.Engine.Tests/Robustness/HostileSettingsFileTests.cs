@@ -1,6 +1,7 @@
 using System.Diagnostics;
+using OutOfSight.Engine.Tests.Services;
 
-namespace OutOfSight.Engine.Tests;
+namespace OutOfSight.Engine.Tests.Robustness;
 
 /// <summary>
 /// The settings store on failing disks and hand-edited or replaced files: progress is never written over by

@@ -1,6 +1,7 @@
 using System.Text;
+using OutOfSight.Engine.Tests.Services;
 
-namespace OutOfSight.Engine.Tests;
+namespace OutOfSight.Engine.Tests.Robustness;
 
 /// <summary>What a writer killed mid-write leaves behind, and files written by other tools.</summary>
 public sealed class InterruptedWriteTests

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace OutOfSight.Engine.Tests;
+namespace OutOfSight.Engine.Tests.Routines;
 
 public sealed class RoutineTests
 {

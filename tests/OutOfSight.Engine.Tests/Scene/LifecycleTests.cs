@@ -1,4 +1,4 @@
-namespace OutOfSight.Engine.Tests;
+namespace OutOfSight.Engine.Tests.Scene;
 
 public sealed class LifecycleTests
 {

@@ -1,4 +1,4 @@
-namespace OutOfSight.Engine.Tests;
+namespace OutOfSight.Engine.Tests.Services;
 
 public sealed class ResourceTests
 {

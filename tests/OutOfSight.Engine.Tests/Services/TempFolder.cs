@@ -1,4 +1,4 @@
-namespace OutOfSight.Engine.Tests;
+namespace OutOfSight.Engine.Tests.Services;
 
 /// <summary>A fresh folder under the temporary folder, removed with everything in it on dispose.</summary>
 public sealed class TempFolder : IDisposable

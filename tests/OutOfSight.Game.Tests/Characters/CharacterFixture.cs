@@ -24,11 +24,11 @@ internal sealed class CharacterFixture : IDisposable
         Floor.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
 
         var managers = new GameObject("Managers");
-        Settings = managers.AddComponent<SharedValues>();
-        Settings.attackReactionPairs.Add(new AnimationPair("ReceiveHit", "StandUp"));
+        Shared = managers.AddComponent<SharedValues>();
+        Shared.attackReactionPairs.Add(new AnimationPair("ReceiveHit", "StandUp"));
         var rig = new GameObject("CameraRig");
         rig.Transform.Position = new Vector3(0f, 0f, -20f);
-        Settings.cameraRig = rig.Transform;
+        Shared.cameraRig = rig.Transform;
         var cameraObject = new GameObject("Camera") { Tag = Tags.MainCamera };
         cameraObject.Transform.SetPositionAndRotation(new Vector3(0f, 6f, -12f), Rotations.Euler(20f, 0f, 0f));
         Camera = cameraObject.AddComponent<Camera>();
@@ -48,7 +48,7 @@ internal sealed class CharacterFixture : IDisposable
 
     public GameObject Floor { get; }
 
-    public SharedValues Settings { get; }
+    public SharedValues Shared { get; }
 
     public Camera Camera { get; }
 

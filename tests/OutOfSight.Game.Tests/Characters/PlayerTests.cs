@@ -34,7 +34,7 @@ public class PlayerTests
         switch (guard)
         {
             case "level not started":
-                fixture.Settings.DidLevelStart = false;
+                fixture.Shared.DidLevelStart = false;
                 break;
             case "player crouching":
                 player.Crouch.ForceStart();
@@ -193,7 +193,7 @@ public class PlayerTests
 
     private static (BumpingPlayer Player, AI Ai) Pair(CharacterFixture fixture, float degrees)
     {
-        fixture.Settings.DidLevelStart = true;
+        fixture.Shared.DidLevelStart = true;
         var player = fixture.Character<BumpingPlayer>("Player", Vector3.Zero);
         var direction = Vector3.Transform(Vector3.UnitZ, Rotations.Euler(0f, degrees, 0f));
         var ai = fixture.Character<AI>("Target", direction * 1.2f);

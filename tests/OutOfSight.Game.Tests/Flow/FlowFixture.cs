@@ -33,7 +33,7 @@ internal sealed class FlowFixture : IDisposable
 
         var managers = new GameObject("Managers");
         managers.SetActive(false);
-        Settings = managers.AddComponent<SharedValues>();
+        Shared = managers.AddComponent<SharedValues>();
         Game = managers.AddComponent<GameManager>();
         Ui = managers.AddComponent<UIManager>();
         Cameras = managers.AddComponent<CameraManager>();
@@ -58,14 +58,14 @@ internal sealed class FlowFixture : IDisposable
         Ui.roundChangePanelRoundText = UiObject("RoundPassedText").AddComponent<Text>();
         Ui.loseLevelText = UiObject("LoseText").AddComponent<Text>();
         NextButton = UiObject("Next");
-        Settings.nextButton = NextButton;
+        Shared.nextButton = NextButton;
 
         var rig = new GameObject("CameraRig");
         Rig = rig.Transform;
         var cameraObject = new GameObject("Camera") { Tag = Tags.MainCamera };
         cameraObject.Transform.SetParent(Rig, false);
         Camera = cameraObject.AddComponent<Camera>();
-        Settings.cameraRig = Rig;
+        Shared.cameraRig = Rig;
         Cameras.cameraRig = Rig;
         Cameras.gameCamera = Camera;
 
@@ -76,7 +76,7 @@ internal sealed class FlowFixture : IDisposable
         }
 
         Theme = new Theme { themeType = ThemeType.Indoor, player = PlayerTemplate, ais = [.. AiTemplates] };
-        Settings.themes.Add(Theme);
+        Shared.themes.Add(Theme);
     }
 
     public EngineContext Context { get; }
@@ -91,7 +91,7 @@ internal sealed class FlowFixture : IDisposable
 
     public RectTransform Canvas { get; }
 
-    public SharedValues Settings { get; }
+    public SharedValues Shared { get; }
 
     public GameManager Game { get; }
 
@@ -116,7 +116,7 @@ internal sealed class FlowFixture : IDisposable
     public Theme Theme { get; }
 
     /// <summary>Switches the managers on (their Awake and OnEnable run now, Start before the next frame).</summary>
-    public void Start() => Settings.GameObject.SetActive(true);
+    public void Start() => Shared.GameObject.SetActive(true);
 
     /// <summary>A level template with <paramref name="aiCount"/> computer spawn points, a camera rest point and <paramref name="roundCount"/> rounds, each with one object to hide.</summary>
     public LevelObject Level(string name, int aiCount = 3, int roundCount = 2, ThemeType theme = ThemeType.Indoor)
@@ -150,7 +150,7 @@ internal sealed class FlowFixture : IDisposable
     /// <summary>A level manager over these templates, still switched off.</summary>
     public LevelManager Catalogue(params LevelObject[] levels)
     {
-        var levelManager = Settings.GameObject.AddComponent<LevelManager>();
+        var levelManager = Shared.GameObject.AddComponent<LevelManager>();
         levelManager.levelSets.Add(new LevelSet { levels = [.. levels] });
         return levelManager;
     }

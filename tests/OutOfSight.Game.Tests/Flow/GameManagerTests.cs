@@ -121,7 +121,7 @@ public class GameManagerTests
         var store = fixture.Context.Services.Settings;
         store.SetInt(SharedValues.PrefsLevelKey, 4);
         var strip = new GameObject("Strip").AddComponent<CountingStrip>();
-        fixture.Settings.unlockLevelUI = strip;
+        fixture.Shared.unlockLevelUI = strip;
 
         // Past the catalogue's end the first level is never replayed, so "A" is the only level queued.
         fixture.StartCatalogue(fixture.Level("First"), fixture.Level("A", aiCount: 1, roundCount: 1));
@@ -145,9 +145,9 @@ public class GameManagerTests
     public void Reveal_marks_live_until_the_next_post_round_and_the_round_change_sends_the_caught_away()
     {
         using var fixture = new FlowFixture();
-        fixture.Settings.passedImageTemplate = MarkTemplate(fixture, "Passed");
-        fixture.Settings.bustedImageTemplate = MarkTemplate(fixture, "Busted");
-        fixture.Settings.imageParent = fixture.Canvas;
+        fixture.Shared.passedImageTemplate = MarkTemplate(fixture, "Passed");
+        fixture.Shared.bustedImageTemplate = MarkTemplate(fixture, "Busted");
+        fixture.Shared.imageParent = fixture.Canvas;
         fixture.StartCatalogue(fixture.Level("A", aiCount: 3, roundCount: 2), fixture.Level("B"));
         var level = fixture.CurrentLevel;
         var caught = level.aiPlayers[0];
@@ -174,13 +174,13 @@ public class GameManagerTests
         Assert.False(caught.GameObject.ActiveSelf, "the caught character is out");
         Assert.False(nextRoundProp.ActiveSelf, "the second round's object is gone");
         Assert.Equal(survivors, level.aiPlayers);
-        Assert.Same(level.aiPlayers, fixture.Settings.aiPlayers);
+        Assert.Same(level.aiPlayers, fixture.Shared.aiPlayers);
         Assert.Equal(level.characterGenerationPoints[1].Position, survivors[0].Transform.Position);
         Assert.Equal(level.characterGenerationPoints[2].Position, survivors[1].Transform.Position);
         Assert.Equal("Round 2", fixture.Ui.roundText!.Value);
         Assert.Equal("Round 2 Passed", fixture.Ui.roundChangePanelRoundText!.Value);
-        Assert.True(fixture.Settings.InputEnabled);
-        Assert.False(fixture.Settings.DidRoundStart);
+        Assert.True(fixture.Shared.InputEnabled);
+        Assert.False(fixture.Shared.DidRoundStart);
     }
 
     private static Image MarkTemplate(FlowFixture fixture, string name)

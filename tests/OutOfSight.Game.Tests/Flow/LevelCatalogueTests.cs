@@ -59,7 +59,7 @@ public class LevelCatalogueTests
         fixture.Host.Tick();
         var first = catalogue.currentLevel!;
         Assert.Equal("A(Clone)", first.Name);
-        Assert.False(fixture.Settings.InputEnabled);
+        Assert.False(fixture.Shared.InputEnabled);
         fixture.RunUntil(() => fixture.Panels[PanelType.TapToPlay].ActiveSelf, 5f);
         Assert.Equal(0f, fixture.Fade.Alpha);
         Assert.Equal(fixture.Rig.Position, first.cameraRestTransform!.Position);
@@ -67,7 +67,7 @@ public class LevelCatalogueTests
         // A lost level replayed: the same template, a fresh instance with fresh characters.
         var oldPlayer = first.player!;
         catalogue.ReplayLevel();
-        Assert.False(fixture.Settings.InputEnabled, "input is off while switching");
+        Assert.False(fixture.Shared.InputEnabled, "input is off while switching");
         fixture.Host.RunFor(0.4f);
         Assert.True(first.IsAlive(), "the old level stays while the cover fades in");
         Assert.InRange(fixture.Fade.Alpha, 0.5f, 1f);
@@ -78,7 +78,7 @@ public class LevelCatalogueTests
         Assert.NotSame(first, replay);
         fixture.Host.Tick();
         Assert.False(oldPlayer.IsAlive());
-        Assert.Same(replay.player, fixture.Settings.player);
+        Assert.Same(replay.player, fixture.Shared.player);
 
         // Winning the level moves the queue on to B.
         fixture.RunUntil(() => fixture.Panels[PanelType.TapToPlay].ActiveSelf, 5f);

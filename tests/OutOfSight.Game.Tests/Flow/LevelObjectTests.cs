@@ -24,7 +24,7 @@ public class LevelObjectTests
         Assert.IsType<TestPlayer>(level.player);
         Assert.Equal(level.characterGenerationPoints[0].Position, level.player!.Transform.Position);
         Assert.Equal(4, level.aiPlayers.Count);
-        Assert.Same(level.aiPlayers, fixture.Settings.aiPlayers);
+        Assert.Same(level.aiPlayers, fixture.Shared.aiPlayers);
         Assert.All(level.aiPlayers, ai => Assert.Same(level.Transform, ai.Transform.Parent));
         var positions = level.aiPlayers.Select(ai => ai.Transform.Position).ToList();
         Assert.Equal(level.characterGenerationPoints.Skip(1).Select(p => p.Position), positions);
@@ -41,7 +41,7 @@ public class LevelObjectTests
         // After the 0.5 s uncovering, one computer character every 0.3 s, then tap-to-play with input on.
         fixture.RunUntil(() => CharacterLog.Loads.Count == 1, 2f);
         Assert.False(inputImage.Enabled, "the input panel is off while they appear");
-        Assert.False(fixture.Settings.InputEnabled);
+        Assert.False(fixture.Shared.InputEnabled);
         fixture.RunUntil(() => fixture.Panels[PanelType.TapToPlay].ActiveSelf, 3f);
         var times = CharacterLog.Loads.Select(l => l.At).ToList();
         Assert.Equal(4, times.Count);
@@ -52,7 +52,7 @@ public class LevelObjectTests
 
         Assert.Equal(level.aiPlayers, CharacterLog.Loads.Select(l => l.Who));
         Assert.True(inputImage.Enabled);
-        Assert.True(fixture.Settings.InputEnabled);
+        Assert.True(fixture.Shared.InputEnabled);
     }
 
     [Fact]

@@ -9,33 +9,33 @@ public class SharedValuesTests
     public void GetTheme_returns_the_first_entry_of_a_type_and_none_for_a_missing_type()
     {
         using var context = new EngineContext();
-        var settings = new GameObject("Settings").AddComponent<SharedValues>();
+        var shared = new GameObject("SharedValues").AddComponent<SharedValues>();
         var first = new Theme { themeType = ThemeType.Pool };
-        settings.themes.AddRange([new Theme(), first, new Theme { themeType = ThemeType.Pool }]);
+        shared.themes.AddRange([new Theme(), first, new Theme { themeType = ThemeType.Pool }]);
 
-        Assert.Same(first, settings.GetTheme(ThemeType.Pool));
-        Assert.Null(settings.GetTheme(ThemeType.SchoolAlt));
+        Assert.Same(first, shared.GetTheme(ThemeType.Pool));
+        Assert.Null(shared.GetTheme(ThemeType.SchoolAlt));
     }
 
     [Fact]
     public void The_mirrored_list_is_the_level_own_list_until_the_level_replaces_it()
     {
         using var context = new EngineContext();
-        var settings = new GameObject("Settings").AddComponent<SharedValues>();
+        var shared = new GameObject("SharedValues").AddComponent<SharedValues>();
         var level = new GameObject("Level").AddComponent<LevelObject>();
         var a = new GameObject("A").AddComponent<AI>();
         var b = new GameObject("B").AddComponent<AI>();
         level.aiPlayers.AddRange([a, b]);
 
-        settings.UpdateLevelCharacters(level);
+        shared.UpdateLevelCharacters(level);
         level.aiPlayers.Remove(a);
-        Assert.Equal([b], settings.aiPlayers!);
+        Assert.Equal([b], shared.aiPlayers!);
 
         var old = level.aiPlayers;
         level.aiPlayers = [];
-        Assert.Same(old, settings.aiPlayers);
-        settings.UpdateLevelCharacters(level);
-        Assert.Same(level.aiPlayers, settings.aiPlayers);
+        Assert.Same(old, shared.aiPlayers);
+        shared.UpdateLevelCharacters(level);
+        Assert.Same(level.aiPlayers, shared.aiPlayers);
     }
 
     [Fact]

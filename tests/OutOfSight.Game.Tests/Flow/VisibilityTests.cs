@@ -20,9 +20,9 @@ public class VisibilityTests
     {
         using var context = new EngineContext();
         var host = new HeadlessHost(context);
-        var settings = new GameObject("Settings").AddComponent<SharedValues>();
-        settings.horizontalRayCount = 60;
-        settings.verticalRayCount = 80;
+        var shared = new GameObject("SharedValues").AddComponent<SharedValues>();
+        shared.horizontalRayCount = 60;
+        shared.verticalRayCount = 80;
         var cameraObject = new GameObject("Camera") { Tag = Tags.MainCamera };
         cameraObject.Transform.SetPositionAndRotation(new Vector3(0.3f, 1.5f, -10f), Rotations.Euler(3f, 2f, 0f));
         var camera = cameraObject.AddComponent<Camera>();
@@ -36,8 +36,8 @@ public class VisibilityTests
         var arm = Box("Arm", new Vector3(0.4f, 1f, 2f), new Vector3(0.6f, 0.2f, 0.2f), PhotoLayer);
         arm.Tag = Player.TagName;
         var stray = Character<AI>("Stray", new Vector3(3.8f, 1f, 2f), AI.TagName);
-        settings.aiPlayers = [hidden, seen];
-        settings.player = player;
+        shared.aiPlayers = [hidden, seen];
+        shared.player = player;
         host.Tick();
 
         var result = VisibilityEvaluator.Instance.Evaluate();
@@ -46,7 +46,7 @@ public class VisibilityTests
         Assert.Same(result, VisibilityEvaluator.Instance.rayCounts);
         Assert.Equal(0, hidden.HitRayCount);
         Assert.All<BaseCharacter>([seen, player, stray], c => Assert.True(c.HitRayCount > 3, $"{c.Name} is seen"));
-        var expected = OneByOne(camera, settings, out var outcomes);
+        var expected = OneByOne(camera, shared, out var outcomes);
         Assert.Equal(expected, result.ToDictionary(c => c.Name, c => c.HitRayCount).Where(p => p.Value > 0).ToDictionary());
 
         // The photo's own outcome of every ray, in grid order: the wall blocks; the glass, off the photo's layers, does not.
@@ -80,23 +80,23 @@ public class VisibilityTests
         Assert.Equal(1f, Shader.GetGlobalFloat("_GlobalXRayVisibility"));
     }
 
-    private static Dictionary<string, int> OneByOne(Camera camera, SharedValues settings, out RayOutcome[] outcomes)
+    private static Dictionary<string, int> OneByOne(Camera camera, SharedValues shared, out RayOutcome[] outcomes)
     {
         var counts = new Dictionary<string, int>();
         var rays = new List<RayOutcome>();
-        for (var y = 0; y < settings.verticalRayCount; y++)
+        for (var y = 0; y < shared.verticalRayCount; y++)
         {
-            for (var x = 0; x < settings.horizontalRayCount; x++)
+            for (var x = 0; x < shared.horizontalRayCount; x++)
             {
-                var point = VisibilityEvaluator.GridPoint(x, y, settings.horizontalRayCount, settings.verticalRayCount, camera.PixelWidth, camera.PixelHeight);
+                var point = VisibilityEvaluator.GridPoint(x, y, shared.horizontalRayCount, shared.verticalRayCount, camera.PixelWidth, camera.PixelHeight);
                 var ray = camera.ScreenPointToRay(point);
-                if (!Physics.Raycast(ray.Origin, ray.Direction, out var hit, settings.maxDistance, settings.visibilityCheckRayMask))
+                if (!Physics.Raycast(ray.Origin, ray.Direction, out var hit, shared.maxDistance, shared.visibilityCheckRayMask))
                 {
                     rays.Add(RayOutcome.Nothing);
                     continue;
                 }
 
-                var name = hit.Collider.CompareTag(Player.TagName) ? settings.player!.Name
+                var name = hit.Collider.CompareTag(Player.TagName) ? shared.player!.Name
                     : hit.Collider.CompareTag(AI.TagName) ? hit.Collider.Name
                     : null;
                 rays.Add(name is null ? RayOutcome.Cover : RayOutcome.Character);
