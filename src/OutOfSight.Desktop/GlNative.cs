@@ -17,6 +17,7 @@ internal static unsafe class GlNative
     private const uint DrawFramebuffer = 0x8CA9;
     private const uint DepthBufferBit = 0x100;
     private const uint Nearest = 0x2600;
+    private const uint Texture2D = 0x0DE1;
 
     private static readonly nint _library = Load();
     private static readonly delegate* unmanaged<uint, void> _depthFunc = (delegate* unmanaged<uint, void>)Find("glDepthFunc");
@@ -24,9 +25,23 @@ internal static unsafe class GlNative
     private static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> _blitFramebuffer =
         (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Find("glBlitFramebuffer");
 
+    private static readonly delegate* unmanaged<uint, uint, int, int, int, int, uint, uint, int, int, int, int, int, int, int, void> _copyImage =
+        (delegate* unmanaged<uint, uint, int, int, int, int, uint, uint, int, int, int, int, int, int, int, void>)Find("glCopyImageSubData");
+
+    private static readonly delegate* unmanaged<void> _finish = (delegate* unmanaged<void>)Find("glFinish");
+
     public static bool HasDepthFunc => _depthFunc != null;
 
-    public static bool HasDepthCopy => _bindFramebuffer != null && _blitFramebuffer != null;
+    /// <summary>Waits until every command given so far is carried out.</summary>
+    public static void Finish()
+    {
+        if (_finish != null)
+        {
+            _finish();
+        }
+    }
+
+    public static bool HasDepthCopy => _copyImage != null || (_bindFramebuffer != null && _blitFramebuffer != null);
 
     public static void DepthFunc(uint func)
     {
@@ -36,9 +51,19 @@ internal static unsafe class GlNative
         }
     }
 
-    /// <summary>Copies the depth of frame buffer <paramref name="from"/> into <paramref name="into"/>, both <paramref name="size"/> square; leaves the screen's bound.</summary>
-    public static void CopyDepth(uint from, uint into, int size)
+    /// <summary>
+    /// Copies the depth of frame buffer <paramref name="from"/> (texture <paramref name="fromTexture"/>) into
+    /// <paramref name="into"/> (<paramref name="intoTexture"/>), both <paramref name="size"/> square; leaves the screen's bound.
+    /// A texture copy is a plain memory copy; a blit draws every texel again, so it is the fallback.
+    /// </summary>
+    public static void CopyDepth(uint from, uint fromTexture, uint into, uint intoTexture, int size)
     {
+        if (_copyImage != null)
+        {
+            _copyImage(fromTexture, Texture2D, 0, 0, 0, 0, intoTexture, Texture2D, 0, 0, 0, 0, size, size, 1);
+            return;
+        }
+
         if (!HasDepthCopy)
         {
             return;

@@ -284,12 +284,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_hasStillShadowMap && _still.Update(renderers, lightViewProjection, cullingMask, _shadowCaster))
         {
             DrawCasters(_stillShadowMap, renderers, lightViewProjection, clear: true, cached: true);
+
+            // Without waiting, Mesa's software driver now and then left casters out of the copies of a map drawn
+            // this frame (a window test caught it); the stall comes only on the rare frames the cache is redrawn.
+            GlNative.Finish();
         }
 
         if (_hasStillShadowMap)
         {
             Rlgl.DrawRenderBatchActive();
-            GlNative.CopyDepth(_stillShadowMap.Id, _shadowMap.Id, ShadowSize);
+            GlNative.CopyDepth(_stillShadowMap.Id, _stillShadowMap.Depth.Id, _shadowMap.Id, _shadowMap.Depth.Id, ShadowSize);
             DrawCasters(_shadowMap, renderers, lightViewProjection, clear: false, cached: false);
         }
         else
@@ -384,8 +388,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             lit.Set(_u.Emission, emission);
             lit.Set(_u.Shadows, shadows && renderer.ReceiveShadows ? 1f : 0f);
             lit.Set(_u.Unlit, renderer.TryGetValue(0, _unlit, out var u) && u.X > 0.5f ? 1f : 0f);
+            var texture = _textures.Get(material?.MainTexture).Id;
+            lit.Set(_u.Textured, texture != _textures.White.Id ? 1f : 0f);
             Rlgl.ActiveTextureSlot(0);
-            Rlgl.EnableTexture(_textures.Get(material?.MainTexture).Id);
+            Rlgl.EnableTexture(texture);
             Draw(gpu);
             _counting.Draws++;
             _counting.Triangles += gpu.TriangleCount;
@@ -579,6 +585,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public int ShadowTexel { get; } = lit.Location("uShadowTexel");
 
         public int Unlit { get; } = lit.Location("uUnlit");
+
+        public int Textured { get; } = lit.Location("uTextured");
 
         public int DepthModel { get; } = depth.Location("uModel");
 

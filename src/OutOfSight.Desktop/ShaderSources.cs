@@ -54,6 +54,7 @@ internal static class ShaderSources
         uniform float uShadows;
         uniform float uShadowTexel;
         uniform float uUnlit;
+        uniform float uTextured;
         out vec4 finalColor;
 
         // A Poisson disc: taps spread evenly without the rows a grid's edges show.
@@ -92,7 +93,9 @@ internal static class ShaderSources
 
         void main()
         {
-            vec4 albedo = texture(texture0, vUV) * uColor * vColor;
+            // Most surfaces are painted in vertex colours; a texture read costs a software rasteriser dearly.
+            vec4 albedo = uColor * vColor;
+            if (uTextured > 0.5) albedo *= texture(texture0, vUV);
             if (uUnlit > 0.5)
             {
                 finalColor = albedo;
