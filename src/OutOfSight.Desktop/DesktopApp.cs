@@ -133,9 +133,11 @@ internal sealed class DesktopApp
         var preview = _options.Preview ? PreviewScene.Build(_options.FpsReport) : null;
         var fit = new GameObject("CanvasFit").AddComponent<CanvasFit>();
         MomentWatcher? moment = null;
+        CameraEyeView? eye = null;
         if (preview is null)
         {
             var game = GameScene.Build(_options.LevelsDir);
+            eye = _options.CameraEye ? new CameraEyeView(game) : null;
             TesterStart.Apply(_options.DebugPanel, _options.Gizmos);
             var pilotHides = _options.ScreenshotAt is { } at ? MomentWatcher.Pilot(at) : _options.FpsLevels ? true : _options.Autoplay;
             if (pilotHides is { } hides)
@@ -228,6 +230,7 @@ internal sealed class DesktopApp
             context.Loop.Tick(deltaTime);
             captures.Serve();
             moment?.Observe(context.Time.DeltaTime);
+            eye?.Update();
 
             // On the way to a screenshot's moment the frames are played but not drawn: it is reached in seconds.
             if (moment is { Reached: false })
@@ -255,9 +258,11 @@ internal sealed class DesktopApp
             }
 
             AfterWorld?.Invoke();
+            eye?.DrawFloor(camera, height);
 
             context.Loop.RunGui();
             ui.Render(camera, width, height);
+            eye?.DrawMarkers(camera, height, fonts);
             meshes.Sweep();
             var capture = moment is { Reached: true } || (moment is null && frame == lastFrame - 1);
             if (screenshot is not null && capture)
@@ -302,6 +307,7 @@ internal sealed class DesktopApp
             Report(frameTimes, firstFrameSeconds);
         }
 
+        eye?.Dispose();
         return exitCode;
     }
 

@@ -21,6 +21,9 @@ public sealed class CameraEye : IDisposable
 
     private const string DefaultCrouch = "Crouch1";
 
+    // What a placed copy's name carries after its template's.
+    private const string CloneSuffix = "(Clone)";
+
     private static readonly float[] _facings = [0f, 45f, 90f, 135f, 180f, 225f, 270f, 315f];
 
     private readonly EyeRays _rays = new();
@@ -62,7 +65,7 @@ public sealed class CameraEye : IDisposable
             var threshold = settings.minRayCountToBeVisible;
             return new CameraEyeReport
             {
-                Level = level.Name,
+                Level = level.Name.EndsWith(CloneSuffix, StringComparison.Ordinal) ? level.Name[..^CloneSuffix.Length] : level.Name,
                 Spots = Spots(level, template, threshold),
                 Heat = heat ? Heat(level.playArea, template, camera.Transform.Position) : CameraEyeHeatMap.Empty,
                 Threshold = threshold,
