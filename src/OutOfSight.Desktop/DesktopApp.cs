@@ -136,7 +136,7 @@ internal sealed class DesktopApp
         CameraEyeView? eye = null;
         if (preview is null)
         {
-            var game = GameScene.Build(_options.LevelsDir);
+            var game = GameScene.Build(_options.LevelsDir, userLevels: _options.LevelsDir is null);
             eye = _options.CameraEye ? new CameraEyeView(game) : null;
             TesterStart.Apply(_options.DebugPanel, _options.Gizmos);
             var pilotHides = _options.ScreenshotAt is { } at ? MomentWatcher.Pilot(at) : _options.FpsLevels ? true : _options.Autoplay;
