@@ -7,9 +7,9 @@ namespace OutOfSight.Benchmarks;
 
 /// <summary>
 /// The camera's eye on every shipped level, as the editor runs it after each change. eye.spots: median time a
-/// level of its hiding spots' verdicts (eight facings each); eye.heat: median time a level of the spots and the
-/// floor's heat map (a standing character on every half-metre cell); eye.data: median time a level of building it
-/// from its data, placing it, judging its spots and taking it away, the editor's whole call.
+/// level of its hiding spots' verdicts in every round (eight facings each); eye.heat: median time a level of the
+/// spots and the first round's heat map (a standing character on every half-metre cell); eye.data: median time a
+/// level of building it from its data, placing it, judging its spots and taking it away, the editor's whole call.
 /// </summary>
 internal static class EyeBudgets
 {

@@ -10,7 +10,8 @@ namespace OutOfSight.Desktop;
 /// <summary>
 /// Draws a camera's-eye report over the level as the game camera sees it: the heat map as translucent cells on the
 /// floor (green where a standing character stays unseen, through yellow to red as more rays meet one), and each
-/// hiding spot as a disc, green when a crouched character there stays hidden, red with its ray count when seen.
+/// hiding spot of the report's first round as a disc, green when a crouched character there stays hidden, red with
+/// its ray count when seen.
 /// Labels are encoded once per report, so a frame draws without allocating.
 /// </summary>
 internal sealed unsafe class CameraEyeOverlay
@@ -24,6 +25,7 @@ internal sealed unsafe class CameraEyeOverlay
     private CameraEyeReport? _report;
     private byte[][] _labels = [];
     private byte[] _caption = [0];
+    private int _round;
 
     public CameraEyeReport? Report => _report;
 
@@ -31,16 +33,22 @@ internal sealed unsafe class CameraEyeOverlay
     {
         ArgumentNullException.ThrowIfNull(report);
         _report = report;
+        _round = report.Spots.Count > 0 ? report.Spots[0].Round : 0;
         _labels = new byte[report.Spots.Count][];
-        var hidden = 0;
+        var (hidden, shown) = (0, 0);
         for (var i = 0; i < report.Spots.Count; i++)
         {
             var spot = report.Spots[i];
-            hidden += spot.Seen ? 0 : 1;
+            if (spot.Round == _round)
+            {
+                hidden += spot.Seen ? 0 : 1;
+                shown++;
+            }
+
             _labels[i] = Encode(spot.Hits.ToString(CultureInfo.InvariantCulture));
         }
 
-        _caption = Encode($"CAMERA'S EYE: {hidden} OF {report.Spots.Count} SPOTS HIDDEN");
+        _caption = Encode($"CAMERA'S EYE, ROUND {_round}: {hidden} OF {shown} SPOTS HIDDEN");
     }
 
     /// <summary>The heat map over the drawn world, under the interface; <paramref name="height"/> is the window's in pixels.</summary>
@@ -70,7 +78,7 @@ internal sealed unsafe class CameraEyeOverlay
         for (var i = 0; i < report.Spots.Count; i++)
         {
             var spot = report.Spots[i];
-            if (!TryScreen(camera, spot.Position, height, out var at))
+            if (spot.Round != _round || !TryScreen(camera, spot.Position, height, out var at))
             {
                 continue;
             }

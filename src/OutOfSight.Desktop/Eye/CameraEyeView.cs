@@ -5,8 +5,8 @@ using OutOfSight.Game;
 namespace OutOfSight.Desktop;
 
 /// <summary>
-/// The --camera-eye run: whenever a level waits for its first tap, the camera's eye looks at it once and the
-/// overlay shows what it found over the game until the next level.
+/// The --camera-eye run: whenever a level waits for a round's tap, the camera's eye looks at it once and the
+/// overlay shows what it found for that round over the game until the next.
 /// </summary>
 internal sealed class CameraEyeView : IDisposable
 {
@@ -14,6 +14,7 @@ internal sealed class CameraEyeView : IDisposable
     private readonly CameraEye _eye = new();
     private readonly CameraEyeOverlay _overlay = new();
     private LevelObject? _looked;
+    private int _lookedRound = -1;
 
     public CameraEyeView(GameScene game) => _game = game;
 
@@ -21,16 +22,18 @@ internal sealed class CameraEyeView : IDisposable
     public void Update()
     {
         var level = LevelManager.Instance.currentLevel;
-        if (!level.IsAlive() || ReferenceEquals(level, _looked) || !_game.Hud.WaitsForTap)
+        if (!level.IsAlive() || (ReferenceEquals(level, _looked) && level.currentRoundIndex == _lookedRound) || !_game.Hud.WaitsForTap)
         {
             return;
         }
 
-        _looked = level;
+        (_looked, _lookedRound) = (level, level.currentRoundIndex);
         var report = _eye.Look(level);
         _overlay.Show(report);
-        var hidden = report.Spots.Count(s => !s.Seen);
-        Log.Info($"Camera's eye on '{report.Level}': {hidden} of {report.Spots.Count} spots hidden; " + string.Join(", ", report.Spots.Select(s => $"{s.Id} {(s.Seen ? "seen" : "hidden")} ({s.Hits})")));
+        foreach (var round in report.Spots.GroupBy(s => s.Round))
+        {
+            Log.Info($"Camera's eye on '{report.Level}', round {round.Key}: {round.Count(s => !s.Seen)} of {round.Count()} spots hidden; " + string.Join(", ", round.Select(s => $"{s.Id} {(s.Seen ? "seen" : "hidden")} ({s.Hits})")));
+        }
     }
 
     /// <summary>The heat map, once the world is drawn and before the interface goes over it.</summary>

@@ -21,14 +21,20 @@ public sealed class CameraEyeTests
 
         var report = eye.Look(level);
 
-        Assert.NotEmpty(report.Spots);
+        Assert.Equal(Enumerable.Range(1, level.rounds.Count), report.Spots.Select(s => s.Round).Distinct());
         var photos = new CrouchedPhotos(game.Player, level);
-        foreach (var spot in report.Spots)
+        for (var round = 1; round <= level.rounds.Count; round++)
         {
-            var point = level.GameObject.GetComponentsInChildren<CrouchPoint>(includeInactive: false).Single(p => p.Name == spot.Id);
-            var (hits, facing) = photos.Worst(point);
-            Assert.True(hits == spot.Hits, $"{level.Name} {spot.Id}: the eye counted {spot.Hits} rays facing {spot.Facing}, the photo {hits} facing {facing}");
-            Assert.Equal(hits >= SharedValues.Instance.minRayCountToBeVisible, spot.Seen);
+            // The round's own objects gone, as the game takes them away when it begins.
+            level.rounds[round - 1].OnRoundChange();
+            var points = level.GameObject.GetComponentsInChildren<CrouchPoint>(includeInactive: false);
+            Assert.Equal(points.Select(p => p.Name), report.Spots.Where(s => s.Round == round).Select(s => s.Id));
+            foreach (var spot in report.Spots.Where(s => s.Round == round))
+            {
+                var (hits, facing) = photos.Worst(points.Single(p => p.Name == spot.Id));
+                Assert.True(hits == spot.Hits, $"{level.Name} round {round} {spot.Id}: the eye counted {spot.Hits} rays facing {spot.Facing}, the photo {hits} facing {facing}");
+                Assert.Equal(hits >= SharedValues.Instance.minRayCountToBeVisible, spot.Seen);
+            }
         }
     }
 
@@ -40,25 +46,31 @@ public sealed class CameraEyeTests
         using var game = new AssembledGame(levelsFolder: folder.Path);
         game.WaitForTap();
         var rig = CameraManager.Instance.cameraRig!;
-        var (before, characters) = (rig.Position, game.Level.aiPlayers.Select(ai => ai.GameObject.Layer).ToList());
+        List<(string, int)> Layers() => [.. game.Level.GameObject.GetComponentsInChildren<Collider>(includeInactive: true).Select(c => (c.Name, c.GameObject.Layer))];
+        var (before, layers) = (rig.Position, Layers());
         using var eye = new CameraEye();
 
         var report = eye.Look(game.Level);
 
-        var open = report.Spots.Single(s => s.Id == "spot2");
-        var covered = report.Spots.Single(s => s.Id == "spot1");
+        var open = report.Spots.Single(s => s is { Round: 1, Id: "spot2" });
+        var covered = report.Spots.Single(s => s is { Round: 1, Id: "spot1" });
         Assert.True(open.Seen, $"the spot in the open showed {open.Hits} rays");
         Assert.False(covered.Seen, $"the spot behind the tall cupboard showed {covered.Hits} rays");
         Assert.Equal("cover1", covered.Cover);
+
+        // Round 2 takes cover1 away, round 3 cover4: their spots go with them, for the eye as for the game.
+        Assert.Equal([1], report.Spots.Where(s => s.Id == "spot1").Select(s => s.Round));
+        Assert.Equal([1, 2], report.Spots.Where(s => s.Id == "spot4").Select(s => s.Round));
+        Assert.Equal([1, 2, 3], report.Spots.Where(s => s.Id == "spot6").Select(s => s.Round));
 
         var heat = report.Heat;
         Assert.True(heat.Columns > 10 && heat.Rows > 10, $"a {heat.Columns} x {heat.Rows} grid over a 12 by 20 m room");
         Assert.True(Heat(heat, new Vector3(0f, 0f, 1.6f)) >= 20, $"the open floor in the middle drew {Heat(heat, new Vector3(0f, 0f, 1.6f))} rays");
         Assert.True(Heat(heat, new Vector3(-3.65f, 0f, 3.3f)) < report.Threshold, $"the floor right behind the tall cupboard drew {Heat(heat, new Vector3(-3.65f, 0f, 3.3f))} rays");
 
-        // The scene as the eye found it: the rig where it stood, the crowd on its layers, and the next photo its own.
+        // The scene as the eye found it: the rig where it stood, the crowd and the rounds' covers on their layers, and the next photo its own.
         Assert.Equal(before, rig.Position);
-        Assert.Equal(characters, game.Level.aiPlayers.Select(ai => ai.GameObject.Layer).ToList());
+        Assert.Equal(layers, Layers());
         game.Press();
         game.Release();
         game.RunUntil(() => game.Panel(PanelType.Lose).ActiveSelf, 15f, "the lose card for a player crouched in the open");
@@ -81,7 +93,7 @@ public sealed class CameraEyeTests
             report = eye.Look(data);
         }
 
-        Assert.Equal(data.HidingSpots.Count, report.Spots.Count);
+        Assert.Equal(data.HidingSpots.Count, report.Spots.Count(s => s.Round == 1));
         Assert.Contains(report.Spots, s => !s.Seen);
         Assert.Equal(objects, context.Scene.RootObjects.Count);
     }

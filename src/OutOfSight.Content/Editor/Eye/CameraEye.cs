@@ -5,11 +5,12 @@ using OutOfSight.Game;
 namespace OutOfSight.Content;
 
 /// <summary>
-/// What a level's camera would see, for its author: for each hiding spot in play, the photo's rays that meet a
-/// crouched character there (the most over eight ways of facing, since a computer character faces the way it came),
-/// and over the floor, cell by cell, the rays that meet a character standing there facing the camera. It works in
-/// the current context's game scene (the photo's settings, the game camera and the themes' players), and leaves the
-/// scene as it found it: the camera back on its rig's pose, the characters in play back on their layers.
+/// What a level's camera would see, for its author: round by round (each with what the rounds so far take away
+/// gone), for each hiding spot in play, the photo's rays that meet a crouched character there (the most over eight
+/// ways of facing, since a computer character faces the way it came); and over the floor of the first round, cell by
+/// cell, the rays that meet a character standing there facing the camera. It works in the current context's game
+/// scene (the photo's settings, the game camera and the themes' players), and leaves the scene as it found it: the
+/// camera back on its rig's pose, the characters and the rounds' objects back on their layers.
 /// </summary>
 public sealed class CameraEye : IDisposable
 {
@@ -30,7 +31,10 @@ public sealed class CameraEye : IDisposable
     private readonly EyeBody _body = new();
     private readonly List<(GameObject Owner, int Layer)> _aside = [];
 
-    /// <summary>Looks at <paramref name="level"/> as it stands in the scene: its active spots, its play area.</summary>
+    /// <summary>
+    /// Looks at <paramref name="level"/> as it stands in the scene, from the round in play on: its active spots, its
+    /// play area. A round's objects are taken off the photo's layers, not hidden, so nothing of the level wakes or sleeps.
+    /// </summary>
     /// <param name="level">A level placed in the scene.</param>
     /// <param name="heat">Whether to map the floor too (several times the spots' cost); without, the map is empty.</param>
     /// <exception cref="InvalidOperationException">The scene has no game camera, or no player for the level's theme.</exception>
@@ -60,14 +64,37 @@ public sealed class CameraEye : IDisposable
                 rig.SetPositionAndRotation(level.cameraRestTransform.Position, level.cameraRestTransform.Rotation);
             }
 
-            StepAside();
+            foreach (var character in EngineContext.Current.Scene.FindObjectsByType<BaseCharacter>())
+            {
+                StepAside(character.GameObject);
+            }
+
             _rays.Aim(camera, settings);
             var threshold = settings.minRayCountToBeVisible;
+            var spots = new List<CameraEyeSpot>();
+            var floor = CameraEyeHeatMap.Empty;
+            var points = level.GameObject.GetComponentsInChildren<CrouchPoint>(includeInactive: false);
+            var gone = new List<GameObject>();
+            var first = Math.Min(level.currentRoundIndex, Math.Max(0, level.rounds.Count - 1));
+            for (var round = first; round < Math.Max(1, level.rounds.Count); round++)
+            {
+                if (round < level.rounds.Count)
+                {
+                    TakeAway(level.rounds[round], gone);
+                }
+
+                Spots(level, points, gone, template, threshold, round + 1, spots);
+                if (heat && round == first)
+                {
+                    floor = Heat(level.playArea, template, camera.Transform.Position);
+                }
+            }
+
             return new CameraEyeReport
             {
                 Level = level.Name.EndsWith(CloneSuffix, StringComparison.Ordinal) ? level.Name[..^CloneSuffix.Length] : level.Name,
-                Spots = Spots(level, template, threshold),
-                Heat = heat ? Heat(level.playArea, template, camera.Transform.Position) : CameraEyeHeatMap.Empty,
+                Spots = spots,
+                Heat = floor,
                 Threshold = threshold,
             };
         }
@@ -101,11 +128,15 @@ public sealed class CameraEye : IDisposable
 
     public void Dispose() => _body.Dispose();
 
-    private List<CameraEyeSpot> Spots(LevelObject level, Player template, int threshold)
+    private void Spots(LevelObject level, CrouchPoint[] points, List<GameObject> gone, Player template, int threshold, int round, List<CameraEyeSpot> spots)
     {
-        var spots = new List<CameraEyeSpot>();
-        foreach (var spot in level.GameObject.GetComponentsInChildren<CrouchPoint>(includeInactive: false))
+        foreach (var spot in points)
         {
+            if (Under(spot.Transform, gone))
+            {
+                continue;
+            }
+
             var clip = string.IsNullOrEmpty(spot.animationName) ? DefaultCrouch : spot.animationName;
             var position = spot.Transform.Position;
             var (worst, facing) = (-1, 0f);
@@ -120,10 +151,37 @@ public sealed class CameraEye : IDisposable
 
             var cover = spot.Transform.Parent;
             var coverName = cover.IsAlive() && !ReferenceEquals(cover, level.Transform) ? cover.Name : string.Empty;
-            spots.Add(new CameraEyeSpot(spot.Name, coverName, position, worst, facing, worst >= threshold));
+            spots.Add(new CameraEyeSpot(round, spot.Name, coverName, position, worst, facing, worst >= threshold));
+        }
+    }
+
+    /// <summary>What a round takes away leaves the photo's layers, and its spots go with it.</summary>
+    private void TakeAway(Round round, List<GameObject> gone)
+    {
+        foreach (var target in round.objectsToHide)
+        {
+            if (target.IsAlive() && target.ActiveInHierarchy)
+            {
+                gone.Add(target);
+                StepAside(target);
+            }
+        }
+    }
+
+    private static bool Under(Transform spot, List<GameObject> gone)
+    {
+        for (var at = spot; at.IsAlive(); at = at.Parent)
+        {
+            foreach (var target in gone)
+            {
+                if (ReferenceEquals(at.GameObject, target))
+                {
+                    return true;
+                }
+            }
         }
 
-        return spots;
+        return false;
     }
 
     private CameraEyeHeatMap Heat(PlayArea area, Player template, Vector3 camera)
@@ -155,20 +213,19 @@ public sealed class CameraEye : IDisposable
         return _rays.Count(_body.Collider, min, max);
     }
 
-    /// <summary>The characters in play step off the photo's layers, so that only the posed body is met.</summary>
-    private void StepAside()
+    /// <summary>
+    /// The colliders under <paramref name="root"/> step off the photo's layers until <see cref="StepBack"/>: the
+    /// characters in play, so that only the posed body is met, and what a round takes away.
+    /// </summary>
+    private void StepAside(GameObject root)
     {
-        _aside.Clear();
-        foreach (var character in EngineContext.Current.Scene.FindObjectsByType<BaseCharacter>())
+        foreach (var collider in root.GetComponentsInChildren<Collider>(includeInactive: true))
         {
-            foreach (var collider in character.GetComponentsInChildren<Collider>(includeInactive: true))
+            var owner = collider.GameObject;
+            if ((GameLayers.PhotoMask & (1 << owner.Layer)) != 0)
             {
-                var owner = collider.GameObject;
-                if ((GameLayers.PhotoMask & (1 << owner.Layer)) != 0)
-                {
-                    _aside.Add((owner, owner.Layer));
-                    owner.Layer = Layers.Default;
-                }
+                _aside.Add((owner, owner.Layer));
+                owner.Layer = Layers.Default;
             }
         }
     }
