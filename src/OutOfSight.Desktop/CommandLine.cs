@@ -4,7 +4,7 @@ namespace OutOfSight.Desktop;
 
 /// <summary>
 /// The command-line flags: --seed N, --data-dir DIR, --size WxH, --fullscreen, --screenshot FILE with --frames N
-/// or --screenshot-at MOMENT, --fps-report, --fps-levels, --preview, --autoplay, --autoplay-lose, --battery LEVEL, --debug-panel, --gizmos, --levels DIR, --contact-sheet FILE.
+/// or --screenshot-at MOMENT, --fps-report, --fps-levels, --preview, --autoplay, --autoplay-lose, --battery LEVEL, --debug-panel, --gizmos, --levels DIR, --contact-sheet FILE, --camera-eye.
 /// </summary>
 public sealed record CommandLine
 {
@@ -14,7 +14,7 @@ public sealed record CommandLine
     /// </summary>
     public const int MaxWindowSide = 16384;
 
-    public const string Usage = "usage: OutOfSight [--seed N] [--data-dir DIR] [--size WIDTHxHEIGHT] [--fullscreen] [--screenshot FILE [--frames N | --screenshot-at tap|play|photo|reveal|win|lose]] [--fps-report | --fps-levels] [--preview] [--autoplay | --autoplay-lose] [--battery LEVEL] [--debug-panel] [--gizmos] [--levels DIR] [--contact-sheet FILE]";
+    public const string Usage = "usage: OutOfSight [--seed N] [--data-dir DIR] [--size WIDTHxHEIGHT] [--fullscreen] [--screenshot FILE [--frames N | --screenshot-at tap|play|photo|reveal|win|lose]] [--fps-report | --fps-levels] [--preview] [--autoplay | --autoplay-lose] [--battery LEVEL] [--debug-panel] [--gizmos] [--levels DIR] [--contact-sheet FILE] [--camera-eye]";
 
     public int Seed { get; init; }
 
@@ -65,6 +65,9 @@ public sealed record CommandLine
 
     /// <summary>Render the tap-to-play screen of every level into one picture here, and exit.</summary>
     public string? ContactSheet { get; init; }
+
+    /// <summary>Show the camera's eye over each level waiting for its tap: which spots hide, and the floor's heat map.</summary>
+    public bool CameraEye { get; init; }
 
     /// <summary>Set when the arguments could not be understood; says which one and why.</summary>
     public string? Error { get; init; }
@@ -171,6 +174,9 @@ public sealed record CommandLine
                 case "--gizmos":
                     result = result with { Gizmos = true };
                     break;
+                case "--camera-eye":
+                    result = result with { CameraEye = true };
+                    break;
                 case "--fullscreen":
                     result = result with { Fullscreen = true };
                     break;
@@ -216,9 +222,9 @@ public sealed record CommandLine
             return result with { Error = "--fps-levels plays the game's levels itself; it takes neither --preview nor --screenshot" };
         }
 
-        if (result.Preview && (result.DebugPanel || result.Gizmos))
+        if (result.Preview && (result.DebugPanel || result.Gizmos || result.CameraEye))
         {
-            return result with { Error = "--debug-panel and --gizmos belong to the game, not --preview" };
+            return result with { Error = "--debug-panel, --gizmos and --camera-eye belong to the game, not --preview" };
         }
 
         return result;

@@ -137,7 +137,7 @@ internal sealed class DesktopApp
             display.FullScreen = true;
         }
 
-        var parts = new FrameParts(audio, input, fit, captures, scene, meshes, ui, shake);
+        var parts = new FrameParts(audio, input, fit, captures, scene, meshes, ui, fonts, shake);
         var step = new FrameStep(context, parts, _mode, windowed) { SeeWindow = SeeWindow, AfterWorld = AfterWorld };
         var times = _options.FpsReport ? new FrameTimes(_mode.LastFrame) : null;
         try
@@ -176,6 +176,7 @@ internal sealed class DesktopApp
         finally
         {
             windowed = step.Windowed;
+            _mode.Eye?.Dispose();
         }
 
         var exit = _mode.Finish();

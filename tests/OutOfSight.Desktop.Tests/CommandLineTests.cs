@@ -22,6 +22,7 @@ public sealed class CommandLineTests
         Assert.Equal(-1f, CommandLine.Parse(["--battery", "-1"]).Battery);
         Assert.True(options is { DebugPanel: true, Gizmos: true });
         Assert.True(CommandLine.Parse(["--fps-levels"]) is { FpsLevels: true, FpsReport: true, Error: null });
+        Assert.True(CommandLine.Parse(["--camera-eye"]) is { CameraEye: true, Error: null });
     }
 
     [Theory]
@@ -43,6 +44,7 @@ public sealed class CommandLineTests
     [InlineData("--screenshot FILE", "--screenshot-at", "win")]
     [InlineData("--preview", "--preview", "--screenshot", "a.png", "--screenshot-at", "win")]
     [InlineData("--gizmos", "--preview", "--gizmos")]
+    [InlineData("--camera-eye", "--preview", "--camera-eye")]
     [InlineData("--data-dir", "--data-dir", "--fullscreen")]
     [InlineData("--screenshot", "--screenshot", "--frames", "3")]
     [InlineData("--seed", "--seed", "--autoplay")]

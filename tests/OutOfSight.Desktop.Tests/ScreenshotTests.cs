@@ -155,6 +155,33 @@ public sealed class ScreenshotTests
         });
     }
 
+    /// <summary>The camera's eye over the tap screen: a green marker on each spot of the first level, where its covers hide a crouched character.</summary>
+    [DisplayTheory]
+    [InlineData(false)]
+    [InlineData(true, "--camera-eye")]
+    public void The_camera_eye_marks_the_spots_only_when_asked(bool shown, params string[] args)
+    {
+        var file = TempPng("camera-eye-" + shown);
+        var output = RunGame(["--screenshot", file, "--screenshot-at", "tap", .. args]);
+
+        var hidden = Colors.ToColor(CameraEyeOverlay.HiddenColor);
+        WithImage(file, image =>
+        {
+            var marker = 0;
+            for (var y = 0; y < image.Height; y++)
+            {
+                for (var x = 0; x < image.Width; x++)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    marker += c.R == hidden.R && c.G == hidden.G && c.B == hidden.B ? 1 : 0;
+                }
+            }
+
+            Assert.True(shown == (marker > 400), $"{marker} pixels of the hidden spots' green with the eye {(shown ? "on" : "off")}");
+        });
+        Assert.Equal(shown, output.Contains("Camera's eye on", StringComparison.Ordinal));
+    }
+
     private static string TempPng(string name) => Path.Combine(Path.GetTempPath(), $"out-of-sight-{name}-{Environment.ProcessId}.png");
 
     private static string RunGame(params string[] args)

@@ -114,6 +114,30 @@ switch (command)
             return 0;
         }
 
+    case "playtest-level":
+        {
+            if (args.Length < 2)
+            {
+                Console.Error.WriteLine("playtest-level needs a level file");
+                return 2;
+            }
+
+            LevelData level;
+            try
+            {
+                level = LevelLoader.Parse(Path.GetFileName(args[1]), File.ReadAllText(args[1]));
+            }
+            catch (Exception error) when (error is LevelFileException or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine(error.Message);
+                return 1;
+            }
+
+            var report = LevelPlaytest.Run(level, [.. Enumerable.Range(1, Count(2, 3))]);
+            Console.WriteLine(report.Summary());
+            return report.Runs.All(r => r.Outcome != LevelPlaytest.NeverEnded && r.Errors.Count == 0) ? 0 : 1;
+        }
+
     case "check-spots":
         {
             using var context = new EngineContext(EngineServices.CreateHeadless(scratch));
@@ -170,7 +194,7 @@ switch (command)
         return 0;
 
     default:
-        Console.WriteLine("usage: OutOfSight.Tools playtest [seeds] [folder] | sketch-levels [folder] | check-spots [first] [last] [folder] | fuzz-levels N [seed] | fuzz-settings N [seed] | fuzz-library N [seed [property]] | kill-loop N [seed] | soak N [seed] | sounds [assets folder] | render-census LEVEL");
+        Console.WriteLine("usage: OutOfSight.Tools playtest [seeds] [folder] | playtest-level FILE [seeds] | sketch-levels [folder] | check-spots [first] [last] [folder] | fuzz-levels N [seed] | fuzz-settings N [seed] | fuzz-library N [seed [property]] | kill-loop N [seed] | soak N [seed] | sounds [assets folder] | render-census LEVEL");
         return command == "help" ? 0 : 2;
 }
 

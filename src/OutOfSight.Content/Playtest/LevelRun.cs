@@ -26,7 +26,7 @@ public static class LevelRun
         var log = (CapturingLogSink)services.Log;
         using var context = new EngineContext(services, seed);
         var host = new HeadlessHost(context, FrameSeconds);
-        var scene = GameScene.Build(options.LevelsFolder);
+        var scene = options.LevelData is { } given ? GameScene.Build(given) : GameScene.Build(options.LevelsFolder);
         var result = new LevelRunResult
         {
             Index = index,

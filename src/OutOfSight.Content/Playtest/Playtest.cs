@@ -37,7 +37,7 @@ public static class Playtest
     private static (int Levels, float RoundSeconds) Catalogue(PlaytestOptions options)
     {
         using var context = new EngineContext(EngineServices.CreateHeadless());
-        var scene = GameScene.Build(options.LevelsFolder);
+        var scene = options.LevelData is { } given ? GameScene.Build(given) : GameScene.Build(options.LevelsFolder);
         var countdown = scene.Hud.Countdown;
         return (scene.LevelData.Count, countdown.countDownStart * (countdown.fadeOutStartDelay + countdown.fadeOutDuration));
     }

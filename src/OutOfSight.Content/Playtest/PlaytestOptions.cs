@@ -6,6 +6,9 @@ public sealed record PlaytestOptions
     /// <summary>The level files' folder; the shipped one when null.</summary>
     public string? LevelsFolder { get; init; }
 
+    /// <summary>Levels already read, played in place of the folder's: a level being edited, before it is saved.</summary>
+    public IReadOnlyList<LevelData>? LevelData { get; init; }
+
     /// <summary>Catalogue indices to play; every level when null.</summary>
     public IReadOnlyList<int>? Levels { get; init; }
 

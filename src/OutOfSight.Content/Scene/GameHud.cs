@@ -183,6 +183,13 @@ public sealed class GameHud
         var pill = HudKit.Box(canvas, "LevelPill", new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(340f, 100f), Palette.Orange, 50f);
         var label = pill.GameObject.AddComponent<LevelLabel>();
         label.label = HudKit.Caption(pill.RectTransform, "LevelText", "LEVEL <b>1</b>", 48f, Vector4.One, bold: false);
+        var own = HudKit.Label(pill.RectTransform, "OwnLevelName", string.Empty, 36f, Vector4.One, bold: true);
+        own.OutlineColor = Palette.Outline;
+        own.RectTransform.AnchorMin = new Vector2(0.5f, 0f);
+        own.RectTransform.AnchorMax = new Vector2(0.5f, 0f);
+        own.RectTransform.AnchoredPosition = new Vector2(0f, -34f);
+        own.GameObject.SetActive(false);
+        label.ownName = own;
 
         ui.batteries = [BatteryIndicator.Build(canvas)];
     }

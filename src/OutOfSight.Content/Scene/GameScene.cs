@@ -33,16 +33,36 @@ public sealed class GameScene
     /// <param name="levelsFolder">Where the level files are; the shipped folder by default.</param>
     /// <param name="controller">The characters' animation controller; the clip library's when null.</param>
     /// <param name="files">The file system the level files are read through; the disk when null.</param>
-    public static GameScene Build(string? levelsFolder = null, AnimatorController? controller = null, IFileAccess? files = null)
+    /// <param name="userLevels">Whether the player's own levels (<see cref="UserLevels"/>) follow the others.</param>
+    public static GameScene Build(string? levelsFolder = null, AnimatorController? controller = null, IFileAccess? files = null, bool userLevels = false)
     {
-        var scene = Assemble(levelsFolder, controller, files);
+        var data = LevelLoader.LoadFolder(levelsFolder ?? LevelLoader.DefaultFolder, files: files);
+        var firstOwn = data.Count;
+        if (userLevels)
+        {
+            data.AddRange(UserLevels.Load(files: files));
+        }
+
+        var scene = Assemble(data, firstOwn, controller);
 
         // The player's options win over what the managers chose as they woke (the frame rate).
         GameOptions.ApplyAll();
         return scene;
     }
 
-    private static GameScene Assemble(string? levelsFolder, AnimatorController? controller, IFileAccess? files)
+    /// <summary>Builds the scene on levels already read, in catalogue order: a level being edited, played before it is saved.</summary>
+    public static GameScene Build(IReadOnlyList<LevelData> levels, AnimatorController? controller = null)
+    {
+        ArgumentNullException.ThrowIfNull(levels);
+        var scene = Assemble(levels, levels.Count, controller);
+
+        // The player's options win over what the managers chose as they woke (the frame rate).
+        GameOptions.ApplyAll();
+        return scene;
+    }
+
+    // firstOwn: where the player's own levels begin in data.
+    private static GameScene Assemble(IReadOnlyList<LevelData> data, int firstOwn, AnimatorController? controller)
     {
         GameLayers.Define();
         Time.TargetFrameRate = 60;
@@ -95,12 +115,16 @@ public sealed class GameScene
             theme.ais.ForEach(MotionEffects.Dress);
         }
 
-        var data = LevelLoader.LoadFolder(levelsFolder ?? LevelLoader.DefaultFolder, files: files);
         var set = new LevelSet { key = "Main" };
-        foreach (var level in data)
+        for (var i = 0; i < data.Count; i++)
         {
-            var built = LevelBuilder.Build(level);
+            var built = LevelBuilder.Build(data[i]);
             MotionEffects.Dress(built);
+            if (i >= firstOwn)
+            {
+                built.GameObject.AddComponent<PlayerLevel>().levelName = data[i].Name;
+            }
+
             set.levels.Add(built);
         }
 

@@ -9,4 +9,5 @@ internal sealed record FrameParts(
     SceneRenderer Scene,
     MeshCache Meshes,
     UiRenderer Ui,
+    FontSet Fonts,
     CameraShake Shake);

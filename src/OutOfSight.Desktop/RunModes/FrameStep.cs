@@ -94,6 +94,7 @@ internal sealed class FrameStep
         _parts.Fit.Apply();
         _context.Loop.Tick(deltaTime);
         _parts.Captures.Serve();
+        _mode.Eye?.Update();
         if (!_mode.Ticked(_context.Time.DeltaTime))
         {
             Raylib.PollInputEvents();
@@ -125,9 +126,11 @@ internal sealed class FrameStep
         }
 
         AfterWorld?.Invoke();
+        _mode.Eye?.DrawFloor(camera, height);
 
         _context.Loop.RunGui();
         _parts.Ui.Render(camera, width, height);
+        _mode.Eye?.DrawMarkers(camera, height, _parts.Fonts);
         _parts.Meshes.Sweep();
         return _mode.Drawn(new DrawnFrame(index, camera, width, height, _parts.Scene.LastCounts));
     }

@@ -18,6 +18,9 @@ internal abstract class RunMode
     /// <summary>The game scene, once built; null for the renderer's showcase.</summary>
     protected GameScene? Game { get; private set; }
 
+    /// <summary>The camera's eye drawn over the game, when --camera-eye asked for it.</summary>
+    public CameraEyeView? Eye { get; private set; }
+
     /// <summary>The renderer's showcase scene, when --preview asked for it.</summary>
     protected PreviewScene? Preview { get; private set; }
 
@@ -45,7 +48,9 @@ internal abstract class RunMode
             return;
         }
 
-        Game = GameScene.Build(Options.LevelsDir);
+        // The player's own levels follow the shipped ones, unless another catalogue was asked for.
+        Game = GameScene.Build(Options.LevelsDir, userLevels: Options.LevelsDir is null);
+        Eye = Options.CameraEye ? new CameraEyeView(Game) : null;
         TesterStart.Apply(Options.DebugPanel, Options.Gizmos);
         if (PilotHides is { } hides)
         {
