@@ -133,7 +133,8 @@ internal sealed class DesktopApp
         var preview = _options.Preview ? PreviewScene.Build(_options.FpsReport) : null;
         var fit = new GameObject("CanvasFit").AddComponent<CanvasFit>();
         MomentWatcher? moment = null;
-        if (preview is null)
+        var editor = preview is null && _options.Editor is { } launch ? EditorRun.Start(launch, context) : null;
+        if (preview is null && editor is null)
         {
             var game = GameScene.Build(_options.LevelsDir);
             TesterStart.Apply(_options.DebugPanel, _options.Gizmos);
@@ -292,6 +293,7 @@ internal sealed class DesktopApp
             }
         }
 
+        editor?.Close();
         if (moment is { Reached: false })
         {
             Console.Error.WriteLine($"The game did not show the '{_options.ScreenshotAt}' screen within {lastFrame} frames.");

@@ -59,6 +59,9 @@ public sealed partial class LevelDocument
         return new LevelDocument(fileName, text, tree, problem);
     }
 
+    /// <summary>A file that could not be read at all: read-only, empty, its fault listed.</summary>
+    public static LevelDocument Unreadable(string fileName, string problem) => new(fileName, string.Empty, null, problem);
+
     public static LevelDocument Create(string fileName, JsonObject tree) => Open(fileName, LevelJson.FileText(tree));
 
     /// <summary>

@@ -147,7 +147,7 @@ public static class LevelPalette
         };
     }
 
-    private static (string Id, JsonObject Item)? Nearest(JsonObject tree, Vector3 at, string[] lists, float reach, Func<string, bool> takes, Func<string?, bool>? kinds = null)
+    internal static (string Id, JsonObject Item)? Nearest(JsonObject tree, Vector3 at, string[] lists, float reach, Func<string, bool> takes, Func<string?, bool>? kinds = null)
     {
         (string, JsonObject)? best = null;
         var bestDistance = reach;
