@@ -42,12 +42,35 @@ internal sealed class EditorInputStage : IInputStage
     private readonly MouseFinger _mouse = new();
     private bool _mouseWasDown;
 
-    public EditorInputStage(EditorSession session) => Session = session;
+    private readonly IInputStage _game;
 
-    public EditorSession Session { get; set; }
+    /// <param name="session">The editor the input goes to.</param>
+    /// <param name="game">The game's own input, for the test plays: there Escape comes back to the editor.</param>
+    public EditorInputStage(EditorSession session, IInputStage game)
+    {
+        Session = session;
+        _game = game;
+    }
+
+    public EditorSession Session { get; }
 
     public void DeliverInput()
     {
+        if (Session.Playing is not null)
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+            {
+                Session.ReturnFromPlay();
+                _mouseWasDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+            }
+            else
+            {
+                _game.DeliverInput();
+            }
+
+            return;
+        }
+
         var events = EventSystem.Current;
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();

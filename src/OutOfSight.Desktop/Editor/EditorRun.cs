@@ -10,12 +10,15 @@ internal sealed class EditorRun
 
     public EditorSession Session { get; }
 
-    public static EditorRun Start(EditorLaunch launch, EngineContext context)
+    /// <param name="launch">What to open.</param>
+    /// <param name="context">The run's context, whose input stage becomes the editor's.</param>
+    /// <param name="game">The game's input stage, used while the level is played.</param>
+    public static EditorRun Start(EditorLaunch launch, EngineContext context, IInputStage game)
     {
         ArgumentNullException.ThrowIfNull(launch);
         ArgumentNullException.ThrowIfNull(context);
         var session = EditorScreen.Build(launch.File, launch.Theme, Device.PersistentDataPath);
-        context.Loop.Input = new EditorInputStage(session);
+        context.Loop.Input = new EditorInputStage(session, game);
         return new EditorRun(session);
     }
 
@@ -24,6 +27,7 @@ internal sealed class EditorRun
     {
         if (Session.IsAlive())
         {
+            Session.ReturnFromPlay();
             Session.Flush();
         }
     }

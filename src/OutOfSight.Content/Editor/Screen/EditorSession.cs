@@ -67,8 +67,8 @@ public sealed class EditorSession : Behaviour
     /// <summary>The level shown in the scene.</summary>
     public LevelData? Shown => _view.Shown;
 
-    /// <summary>Set by whoever runs the editor: plays the document's level and comes back to this session.</summary>
-    public Action<EditorSession>? PlayHandler { get; set; }
+    /// <summary>The test play of the level under way, or null while editing.</summary>
+    public EditorPlaytest? Playing { get; private set; }
 
     /// <summary>The round whose "hide" list H changes, from 0.</summary>
     public int Round => _round;
@@ -153,13 +153,21 @@ public sealed class EditorSession : Behaviour
         }
 
         _autosave.Flush();
-        if (PlayHandler is null)
+        Input.EndFrame();
+        Playing = EditorPlaytest.Start(Document);
+    }
+
+    /// <summary>Ends the test play (Escape in the game) and carries on editing where it stood.</summary>
+    public void ReturnFromPlay()
+    {
+        if (Playing is not { } play)
         {
-            Say("Play is not available here.");
             return;
         }
 
-        PlayHandler(this);
+        Playing = null;
+        play.Return();
+        Say("Back from the test play.");
     }
 
     /// <summary>Brings back the kept autosave as one undoable step.</summary>
