@@ -133,8 +133,8 @@ internal sealed class DesktopApp
         var preview = _options.Preview ? PreviewScene.Build(_options.FpsReport) : null;
         var fit = new GameObject("CanvasFit").AddComponent<CanvasFit>();
         MomentWatcher? moment = null;
-        var editor = preview is null && _options.Editor is { } launch ? EditorRun.Start(launch, context, input) : null;
-        if (preview is null && editor is null)
+        var editor = preview is null ? EditorRun.Attach(_options.Editor, context, input) : null;
+        if (preview is null && editor is not { Started: true })
         {
             var game = GameScene.Build(_options.LevelsDir);
             TesterStart.Apply(_options.DebugPanel, _options.Gizmos);

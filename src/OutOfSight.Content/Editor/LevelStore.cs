@@ -116,6 +116,27 @@ public sealed class LevelStore
         }
     }
 
+    /// <summary>The file names of autosaves whose level was never saved, newest first.</summary>
+    public IReadOnlyList<string> OrphanAutosaves()
+    {
+        try
+        {
+            if (!Directory.Exists(Folder))
+            {
+                return [];
+            }
+
+            return [.. new DirectoryInfo(Folder).GetFiles("*" + AutosaveSuffix)
+                .Where(f => !File.Exists(f.FullName[..^AutosaveSuffix.Length]))
+                .OrderByDescending(f => f.LastWriteTimeUtc)
+                .Select(f => f.Name[..^AutosaveSuffix.Length])];
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
+    }
+
     /// <summary>A file name not yet taken in the folder: <paramref name="stem"/>_1.json, _2 and so on.</summary>
     public string FreeName(string stem)
     {

@@ -96,6 +96,7 @@ public sealed class GameScene
         }
 
         var data = LevelLoader.LoadFolder(levelsFolder ?? LevelLoader.DefaultFolder, files: files);
+        EditorLauncher.Remember(levelsFolder ?? LevelLoader.DefaultFolder, data);
         var set = new LevelSet { key = "Main" };
         foreach (var level in data)
         {

@@ -158,4 +158,32 @@ public sealed class EditorScreenTests
         Assert.True(editor.Session.UsesLevelCamera);
         VectorAssert.Near(levelCamera, Camera.Main.Transform.Position, 1e-3f);
     }
+
+    [Fact]
+    public void The_debug_panels_editor_button_opens_the_editor_on_the_level_in_play()
+    {
+        using var game = new AssembledGame();
+        game.WaitForTap();
+        var playing = game.Level.Name;
+        EditorSession? opened = null;
+        EditorLauncher.Opened = session => opened = session;
+        var debug = EngineContext.Current.Scene.FindFirstObjectByType<DebugManager>()!;
+        debug.debugPanel!.Transform.Parent!.Find("DebugButton")!.GetComponent<Button>()!.OnClick.Invoke();
+        game.Host.Tick();
+        UiSystem.Current.Layout();
+        var button = debug.debugPanel.Transform.Find("Editor")!.GetComponent<Button>()!;
+        var item = UiSystem.Current.DrawList.First(i => ReferenceEquals(i.Graphic.GameObject, button.GameObject));
+        var middle = (item.Corner0 + item.Corner2) * 0.5f;
+        EventSystem.Current.PointerDown(EventSystem.MousePointerId, new Vector2(middle.X, middle.Y));
+        game.Host.Tick();
+        EventSystem.Current.PointerUp(EventSystem.MousePointerId, new Vector2(middle.X, middle.Y));
+        game.Host.Tick(2);
+
+        Assert.NotNull(opened);
+        Assert.StartsWith(opened.Document.Data!.Name, playing, StringComparison.Ordinal);
+        Assert.True(opened.Document.Loads);
+        Assert.Empty(EngineContext.Current.Scene.FindObjectsByType<GameManager>());
+        Assert.Equal("Editor Camera", Camera.Main!.Name);
+        Assert.DoesNotContain(game.Log.Entries, e => e.Level >= LogLevel.Error);
+    }
 }

@@ -37,8 +37,8 @@ public static class EditorScreen
         ArgumentNullException.ThrowIfNull(store);
         if (path is null)
         {
-            var stem = "my_" + theme.ToString().ToLowerInvariant();
-            var name = store.FreeName(stem);
+            // A new level that was never saved lives on only in its autosave: the newest such is offered again.
+            var name = store.OrphanAutosaves().FirstOrDefault() ?? store.FreeName("my_" + theme.ToString().ToLowerInvariant());
             return LevelDocument.Create(name, NewLevel.Create(theme, "My " + theme + " level"));
         }
 
