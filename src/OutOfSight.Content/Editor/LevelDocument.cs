@@ -117,7 +117,7 @@ public sealed partial class LevelDocument
             {
                 for (var i = 0; i < items.Count; i++)
                 {
-                    if (items[i] is JsonObject item && item["id"]?.GetValueKind() == System.Text.Json.JsonValueKind.String && (string?)item["id"] == id)
+                    if (items[i] is JsonObject item && LevelEdits.TextOf(item["id"]) == id)
                     {
                         return new LevelEntry(list, i);
                     }

@@ -46,7 +46,7 @@ public static class LevelEdits
             SetPoint(position, Point(position) + offset);
         }
 
-        if (Item(tree, entry)?["path"] is JsonArray path)
+        if (!entry.IsPathPoint && Item(tree, entry)?["path"] is JsonArray path)
         {
             foreach (var point in path.OfType<JsonArray>())
             {
@@ -121,7 +121,17 @@ public static class LevelEdits
         return document.Apply($"delete {Describe(entries)}", tree =>
         {
             var ids = new HashSet<string>(StringComparer.Ordinal);
-            foreach (var entry in entries.Where(e => !e.IsCamera).OrderByDescending(e => e.Index))
+
+            // Path points first, last to first, while their entries still stand; a path keeps one point at least.
+            foreach (var point in entries.Where(e => e.IsPathPoint).OrderByDescending(e => e.Point))
+            {
+                if (Item(tree, point)?["path"] is JsonArray { Count: > 1 } path && point.Point < path.Count)
+                {
+                    path.RemoveAt(point.Point);
+                }
+            }
+
+            foreach (var entry in entries.Where(e => !e.IsCamera && !e.IsPathPoint).OrderByDescending(e => e.Index))
             {
                 if (tree[entry.List] is not JsonArray items || entry.Index >= items.Count)
                 {
@@ -149,6 +159,20 @@ public static class LevelEdits
         {
             foreach (var entry in entries.Where(e => !e.IsCamera))
             {
+                // A path point's copy goes right after it on the path.
+                if (entry.IsPathPoint)
+                {
+                    if (Item(tree, entry)?["path"] is JsonArray path && entry.Point < path.Count && path.Count < LevelLoader.MaxPathPoints)
+                    {
+                        path.Insert(entry.Point + 1, path[entry.Point]!.DeepClone());
+                        var next = entry with { Point = entry.Point + 1 };
+                        Shift(tree, next, offset);
+                        copies.Add(next);
+                    }
+
+                    continue;
+                }
+
                 if (tree[entry.List] is not JsonArray items || entry.Index >= items.Count || items[entry.Index] is not { } original)
                 {
                     continue;
@@ -208,12 +232,12 @@ public static class LevelEdits
                 entry["hide"] = hide = [];
             }
 
-            var listed = hide.Select(h => (string?)h).ToHashSet(StringComparer.Ordinal);
+            var listed = hide.Select(TextOf).ToHashSet(StringComparer.Ordinal);
             if (ids.All(listed.Contains))
             {
                 for (var i = hide.Count - 1; i >= 0; i--)
                 {
-                    if (ids.Contains((string?)hide[i]))
+                    if (TextOf(hide[i]) is { } listedId && ids.Contains(listedId))
                     {
                         hide.RemoveAt(i);
                     }
@@ -243,7 +267,7 @@ public static class LevelEdits
         return document.ReadOnly || PositionNode(document.Tree, entry) is not { } node ? null : Point(node);
     }
 
-    /// <summary>Every placeable entry of the document, the camera first.</summary>
+    /// <summary>Every placeable entry of the document, the camera (where it stands, where it looks) first, each path's points after their entry.</summary>
     public static IEnumerable<LevelEntry> All(LevelDocument document)
     {
         ArgumentNullException.ThrowIfNull(document);
@@ -256,6 +280,7 @@ public static class LevelEdits
         if (tree["camera"] is JsonObject)
         {
             yield return LevelEntry.Camera;
+            yield return LevelEntry.CameraLookAt;
         }
 
         foreach (var list in LevelEntry.IdLists.Append(LevelEntry.Spawns))
@@ -265,6 +290,13 @@ public static class LevelEdits
                 for (var i = 0; i < items.Count; i++)
                 {
                     yield return new LevelEntry(list, i);
+                    if (items[i] is JsonObject item && item["path"] is JsonArray path)
+                    {
+                        for (var p = 0; p < path.Count; p++)
+                        {
+                            yield return new LevelEntry(list, i, p);
+                        }
+                    }
                 }
             }
         }
@@ -299,7 +331,7 @@ public static class LevelEdits
     {
         if (entry.IsCamera)
         {
-            return tree["camera"]?["position"] as JsonArray;
+            return tree["camera"] is JsonObject camera ? camera[entry.Index == 0 ? "position" : "lookAt"] as JsonArray : null;
         }
 
         if (tree[entry.List] is not JsonArray items || entry.Index < 0 || entry.Index >= items.Count)
@@ -307,12 +339,22 @@ public static class LevelEdits
             return null;
         }
 
-        return entry.List == LevelEntry.Spawns ? items[entry.Index] as JsonArray : items[entry.Index]?["position"] as JsonArray;
+        if (entry.IsPathPoint)
+        {
+            return items[entry.Index] is JsonObject item && item["path"] is JsonArray path && entry.Point < path.Count ? path[entry.Point] as JsonArray : null;
+        }
+
+        return items[entry.Index] switch
+        {
+            JsonArray point when entry.List == LevelEntry.Spawns => point,
+            JsonObject item => item["position"] as JsonArray,
+            _ => null,
+        };
     }
 
     private static Vector3? SizeOf(LevelEntry entry, JsonObject item)
     {
-        if (entry.List is LevelEntry.HidingSpots or LevelEntry.Spawns)
+        if (entry.List is LevelEntry.HidingSpots or LevelEntry.Spawns || entry.IsPathPoint)
         {
             return null;
         }
@@ -323,11 +365,11 @@ public static class LevelEdits
         }
 
         // A kit prop that stretches may leave its size out; one that does not may not take one.
-        var template = (string?)item["template"];
+        var template = TextOf(item["template"]);
         return template is not null && PropKit.Find(template) is { Stretches: true } design ? design.Size : entry.List == LevelEntry.Props ? Vector3.One : null;
     }
 
-    private static bool Turns(LevelEntry entry) => entry.List is not (LevelEntry.HidingSpots or LevelEntry.Spawns);
+    private static bool Turns(LevelEntry entry) => entry.List is not (LevelEntry.HidingSpots or LevelEntry.Spawns) && !entry.IsPathPoint;
 
     private static void ForgetIds(JsonObject tree, HashSet<string> ids)
     {
@@ -351,7 +393,7 @@ public static class LevelEdits
 
         foreach (var spot in (tree[LevelEntry.HidingSpots] as JsonArray ?? []).OfType<JsonObject>())
         {
-            if ((string?)spot["behind"] is { } behind && ids.Contains(behind))
+            if (TextOf(spot["behind"]) is { } behind && ids.Contains(behind))
             {
                 spot.Remove("behind");
             }
@@ -379,7 +421,15 @@ public static class LevelEdits
         return items;
     }
 
-    private static string? IdOf(JsonNode? item) => item is JsonObject o && o["id"] is JsonValue v && v.TryGetValue<string>(out var id) ? id : null;
+    private static string? IdOf(JsonNode? item) => item is JsonObject o ? TextOf(o["id"]) : null;
+
+    /// <summary>The text a node holds, or null when it holds anything else: a hand-written file may hold anything anywhere.</summary>
+    public static string? TextOf(JsonNode? node) =>
+        node is JsonValue value && value.GetValueKind() == System.Text.Json.JsonValueKind.String ? value.GetValue<string>() : null;
+
+    /// <summary>The point a node holds (three numbers), or null.</summary>
+    public static Vector3? PointOf(JsonNode? node) =>
+        node is JsonArray { Count: 3 } array && array.All(n => n is JsonValue v && v.GetValueKind() == System.Text.Json.JsonValueKind.Number) ? Point(array) : null;
 
     private static string BaseName(string id) => id.TrimEnd('0', '1', '2', '3', '4', '5', '6', '7', '8', '9') is { Length: > 0 } stem ? stem : id;
 

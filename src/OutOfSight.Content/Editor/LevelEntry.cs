@@ -2,9 +2,10 @@ namespace OutOfSight.Content;
 
 /// <summary>
 /// One placeable entry of a level file: an element of one of its lists ("objects", "hidingSpots", "spawns"...),
-/// or the camera (<see cref="CameraList"/>, index 0).
+/// a point of an interactable's path (<see cref="Point"/> from 0), or the camera (<see cref="CameraList"/>:
+/// index 0 where it stands, 1 the point it looks at).
 /// </summary>
-public readonly record struct LevelEntry(string List, int Index)
+public readonly record struct LevelEntry(string List, int Index, int Point = -1)
 {
     public const string CameraList = "camera";
     public const string Spawns = "spawns";
@@ -20,7 +21,12 @@ public readonly record struct LevelEntry(string List, int Index)
 
     public static LevelEntry Camera => new(CameraList, 0);
 
+    public static LevelEntry CameraLookAt => new(CameraList, 1);
+
     public bool IsCamera => List == CameraList;
 
-    public override string ToString() => IsCamera ? CameraList : $"{List}[{Index}]";
+    /// <summary>A point of a path rather than a whole entry.</summary>
+    public bool IsPathPoint => Point >= 0;
+
+    public override string ToString() => IsCamera ? (Index == 0 ? CameraList : "camera lookAt") : IsPathPoint ? $"{List}[{Index}].path[{Point}]" : $"{List}[{Index}]";
 }

@@ -155,12 +155,12 @@ public static class LevelPalette
         {
             foreach (var item in (tree[list] as JsonArray ?? []).OfType<JsonObject>())
             {
-                if ((string?)item["id"] is not { } id || !takes(id) || (kinds is not null && !kinds((string?)item["kind"])) || item["position"] is not JsonArray { Count: 3 } p)
+                if (LevelEdits.TextOf(item["id"]) is not { } id || !takes(id) || (kinds is not null && !kinds(LevelEdits.TextOf(item["kind"]))) || LevelEdits.PointOf(item["position"]) is not { } p)
                 {
                     continue;
                 }
 
-                var distance = Vector2.Distance(new Vector2((float)p[0]!, (float)p[2]!), new Vector2(at.X, at.Z));
+                var distance = Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(at.X, at.Z));
                 if (distance <= bestDistance)
                 {
                     bestDistance = distance;

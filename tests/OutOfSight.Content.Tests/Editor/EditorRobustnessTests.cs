@@ -7,10 +7,24 @@ namespace OutOfSight.Content.Tests;
 /// <summary>The editor under random input, and after a forced exit.</summary>
 public sealed class EditorRobustnessTests
 {
-    [Fact]
-    public void Random_clicks_drags_and_keys_over_thousands_of_frames_raise_no_error_and_undo_still_reaches_the_opened_file()
+    // A file that is JSON but holds the wrong kinds everywhere: the loader refuses it, the editor must still work on it.
+    private const string Misshapen = """
+        { "name": 3, "theme": "Pool", "camera": [1], "objects": { "a": 1 }, "spawns": [1, "a", [1, 2, 3], [0, 0, 2]],
+          "hidingSpots": [{ "id": 5, "position": "x", "behind": 4 }, { "id": "s", "position": [1, 0, 5], "animation": 2 }],
+          "props": [{ "id": "b", "kind": 7, "position": [0, 0, 4], "throws": [1, "x"] }],
+          "interactables": [{ "id": "t", "position": [0, 0, 3], "path": [1, [1, 2], [0, 1, 4]] }],
+          "rounds": [1, { "hide": [3, "a"] }, { "hide": "all" }] }
+        """;
+
+    [Theory]
+    [InlineData("13_pool_2.json")]
+    [InlineData(null)]
+    public void Random_clicks_drags_and_keys_over_thousands_of_frames_raise_no_error_and_undo_still_reaches_the_opened_file(string? shipped)
     {
-        using var editor = new EditorDriver(Path.Combine(LevelLoader.DefaultFolder, "13_pool_2.json"));
+        var misshapen = Path.Combine(Path.GetTempPath(), $"misshapen-{Guid.NewGuid():N}.json");
+        File.WriteAllText(misshapen, Misshapen);
+        using var editor = new EditorDriver(shipped is null ? misshapen : Path.Combine(LevelLoader.DefaultFolder, shipped));
+        File.Delete(misshapen);
         var opened = editor.Document.Text;
         var random = new Random(21);
         var keys = Enum.GetValues<EditorKey>().Where(k => k is not (EditorKey.Play or EditorKey.Help)).ToArray();

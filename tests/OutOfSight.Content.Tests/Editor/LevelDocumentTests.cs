@@ -13,7 +13,7 @@ public sealed class LevelDocumentTests
     public static TheoryData<string> Edits => new()
     {
         "place a prop of the kit", "place a spot", "place a spawn", "place a trampoline", "place a thrown ball", "place a crate stack",
-        "move", "move the camera", "move a trampoline", "rotate", "scale", "delete", "delete a hidden object", "duplicate",
+        "move", "move the camera", "move where the camera looks", "move a trampoline", "move a path point", "duplicate a path point", "delete a path point", "rotate", "scale", "delete", "delete a hidden object", "duplicate",
         "change a field", "hide in a round", "add a round",
     };
 
@@ -174,6 +174,26 @@ public sealed class LevelDocumentTests
     }
 
     [Fact]
+    public void A_path_point_moves_deletes_and_duplicates_on_its_own_and_the_last_one_stays()
+    {
+        var document = LevelDocument.Open(Shipped, File.ReadAllText(Path.Combine(LevelLoader.DefaultFolder, Shipped)));
+        var pad = document.FindById("trampoline1")!.Value;
+        var before = document.Data!.Interactables[0];
+        LevelEdits.Move(document, [pad with { Point = 2 }], new Vector3(0.5f, 0f, 0f));
+        var after = document.Data!.Interactables[0];
+        Assert.Equal(before.Position, after.Position);
+        Assert.Equal(before.Path[2].X + 0.5f, after.Path[2].X, 3);
+        Assert.Equal(before.Path[0], after.Path[0]);
+
+        // Selected with its pad, a point is deleted first and the pad after it; alone, the last point is kept.
+        LevelEdits.Delete(document, [pad with { Point = 0 }, pad with { Point = 1 }, pad with { Point = 2 }]);
+        Assert.Single(document.Data!.Interactables[0].Path);
+        Assert.Contains(LevelEntry.CameraLookAt, LevelEdits.All(document));
+        Assert.Contains(pad with { Point = 0 }, LevelEdits.All(document));
+        Assert.DoesNotContain(pad with { Point = 1 }, LevelEdits.All(document));
+    }
+
+    [Fact]
     public void Rotation_wraps_and_a_level_yaw_leaves_the_file()
     {
         var document = LevelDocument.Create("new.json", NewLevel.Create(ThemeType.Indoor, "New"));
@@ -205,6 +225,10 @@ public sealed class LevelDocumentTests
             "move" => LevelEdits.Move(document, [Id("wardrobe1"), Id("spot1")], new Vector3(0.25f, 0f, -0.5f)),
             "move the camera" => LevelEdits.MoveTo(document, LevelEntry.Camera, new Vector3(0f, 10f, -4f)),
             "move a trampoline" => LevelEdits.Move(document, [Id("trampoline1")], new Vector3(0.3f, 0f, 0f)),
+            "move where the camera looks" => LevelEdits.Move(document, [LevelEntry.CameraLookAt], new Vector3(0f, 0f, 0.5f)),
+            "move a path point" => LevelEdits.Move(document, [Id("trampoline1") with { Point = 1 }], new Vector3(0f, 0.2f, 0.1f)),
+            "duplicate a path point" => LevelEdits.Duplicate(document, [Id("trampoline1") with { Point = 0 }], new Vector3(0f, 0f, 0.2f)).Count == 1,
+            "delete a path point" => LevelEdits.Delete(document, [Id("trampoline1") with { Point = 1 }]),
             "rotate" => LevelEdits.Rotate(document, [Id("wardrobe1"), Id("banana1")], 15f),
             "scale" => LevelEdits.Scale(document, [Id("wardrobe1")], 1.1f),
             "delete" => LevelEdits.Delete(document, [Id("rug1")]),

@@ -29,7 +29,8 @@ public sealed class EditorMarkers
 
     public static Vector4 ColorOf(LevelEntry entry) => entry.List switch
     {
-        LevelEntry.CameraList => Palette.Orange,
+        LevelEntry.CameraList => entry.Index == 0 ? Palette.Orange : Palette.FromHex(0xFFB380),
+        _ when entry.IsPathPoint => Palette.FromHex(0xFF9AAE),
         LevelEntry.HidingSpots => Palette.Green,
         LevelEntry.Spawns => entry.Index == 0 ? Palette.Yellow : Palette.Blue,
         LevelEntry.Props => Palette.FromHex(0xFF8FAB),

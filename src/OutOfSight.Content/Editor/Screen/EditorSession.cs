@@ -26,6 +26,10 @@ public sealed class EditorSession : Behaviour
     public const float PickRadius = 28f;
 
     private readonly List<LevelEntry> _selection = [];
+
+    // Every entry and where it stands, read from the document once per change: the frames only project them.
+    private readonly List<(LevelEntry Entry, Vector3 Position)> _entries = [];
+    private int _entriesRevision = -1;
     private readonly EditorLevelView _view = new();
     private readonly OrbitView _orbit = new();
     private EditorMarkers _markers = null!;
@@ -308,9 +312,9 @@ public sealed class EditorSession : Behaviour
             {
                 var min = Vector2.Min(start, screen);
                 var max = Vector2.Max(start, screen);
-                foreach (var entry in LevelEdits.All(Document))
+                foreach (var (entry, position) in Entries())
                 {
-                    if (ScreenOf(entry) is { } at && at.X >= min.X && at.Y >= min.Y && at.X <= max.X && at.Y <= max.Y && !_selection.Contains(entry))
+                    if (ScreenOf(position) is { } at && at.X >= min.X && at.Y >= min.Y && at.X <= max.X && at.Y <= max.Y && !_selection.Contains(entry))
                     {
                         _selection.Add(entry);
                     }
@@ -341,7 +345,7 @@ public sealed class EditorSession : Behaviour
         _lastPointer = _pointer;
         var revision = Document.Revision;
         _view.Show(Document.Data);
-        KeepSelectionValid();
+        Entries();
         PlaceCamera();
         _autosave.Tick(Time.UnscaledDeltaTime);
         _markers.Box(_boxFrom, _pointer);
@@ -474,7 +478,7 @@ public sealed class EditorSession : Behaviour
         if (input.WasPressed(EditorKey.SelectAll))
         {
             _selection.Clear();
-            _selection.AddRange(LevelEdits.All(Document));
+            _selection.AddRange(Entries().Select(e => e.Entry));
             _panelsStale = true;
         }
 
@@ -601,7 +605,7 @@ public sealed class EditorSession : Behaviour
                 if (LevelEdits.Item(tree, entry) is { } spot)
                 {
                     var clips = CharacterClips.Crouches;
-                    var now = clips.ToList().IndexOf((string?)spot["animation"] ?? string.Empty);
+                    var now = clips.ToList().IndexOf(LevelEdits.TextOf(spot["animation"]) ?? string.Empty);
                     spot["animation"] = clips[(now + 1) % clips.Count];
                 }
             }
@@ -614,12 +618,11 @@ public sealed class EditorSession : Behaviour
         {
             foreach (var entry in _selection.Where(e => e.List == LevelEntry.HidingSpots))
             {
-                if (LevelEdits.Item(tree, entry) is not { } spot || spot["position"] is not JsonArray { Count: 3 } p)
+                if (LevelEdits.Item(tree, entry) is not { } spot || LevelEdits.PointOf(spot["position"]) is not { } at)
                 {
                     continue;
                 }
 
-                var at = new Vector3((float)p[0]!, 0f, (float)p[2]!);
                 if (LevelPalette.Nearest(tree, at, [LevelEntry.Objects], LevelPalette.BehindReach, id => id != LevelBuilder.FloorId) is { } cover)
                 {
                     spot["behind"] = cover.Id;
@@ -658,7 +661,7 @@ public sealed class EditorSession : Behaviour
 
     private void Frame()
     {
-        var points = (_selection.Count > 0 ? _selection : LevelEdits.All(Document)).Select(e => LevelEdits.PositionOf(Document, e)).OfType<Vector3>().ToList();
+        var points = Entries().Where(e => _selection.Count == 0 || _selection.Contains(e.Entry)).Select(e => e.Position).ToList();
         if (points.Count == 0)
         {
             return;
@@ -684,24 +687,38 @@ public sealed class EditorSession : Behaviour
     private void Mark()
     {
         _markers.Begin();
-        if (!Document.ReadOnly)
+        var entries = Entries();
+        for (var i = 0; i < entries.Count; i++)
         {
-            foreach (var entry in LevelEdits.All(Document))
+            var (entry, position) = entries[i];
+            if (ScreenOf(position) is { } at)
             {
-                if (ScreenOf(entry) is { } at)
-                {
-                    _markers.Mark(at, EditorMarkers.ColorOf(entry), _selection.Contains(entry));
-                }
+                _markers.Mark(at, EditorMarkers.ColorOf(entry), _selection.Contains(entry));
             }
         }
 
         _markers.End();
     }
 
-    private void KeepSelectionValid()
+    /// <summary>The entries as the document stands; after a change the selection keeps only those still there.</summary>
+    private List<(LevelEntry Entry, Vector3 Position)> Entries()
     {
-        var all = LevelEdits.All(Document).ToHashSet();
-        if (_selection.RemoveAll(e => !all.Contains(e)) > 0)
+        if (_entriesRevision == Document.Revision)
+        {
+            return _entries;
+        }
+
+        _entriesRevision = Document.Revision;
+        _entries.Clear();
+        foreach (var entry in LevelEdits.All(Document))
+        {
+            if (LevelEdits.PositionOf(Document, entry) is { } position)
+            {
+                _entries.Add((entry, position));
+            }
+        }
+
+        if (_selection.RemoveAll(e => !_entries.Exists(x => x.Entry == e)) > 0)
         {
             _panelsStale = true;
         }
@@ -710,15 +727,17 @@ public sealed class EditorSession : Behaviour
         {
             _round = Math.Max(0, RoundCount() - 1);
         }
+
+        return _entries;
     }
 
     private LevelEntry? Pick(Vector2 screen)
     {
         LevelEntry? best = null;
         var bestDistance = PickRadius;
-        foreach (var entry in LevelEdits.All(Document))
+        foreach (var (entry, position) in Entries())
         {
-            if (ScreenOf(entry) is { } at && Vector2.Distance(at, screen) is var distance && distance < bestDistance)
+            if (ScreenOf(position) is { } at && Vector2.Distance(at, screen) is var distance && distance < bestDistance)
             {
                 bestDistance = distance;
                 best = entry;
@@ -728,9 +747,9 @@ public sealed class EditorSession : Behaviour
         return best;
     }
 
-    private Vector2? ScreenOf(LevelEntry entry)
+    private Vector2? ScreenOf(Vector3 position)
     {
-        if (LevelEdits.PositionOf(Document, entry) is not { } position || !_camera.IsAlive())
+        if (!_camera.IsAlive())
         {
             return null;
         }
@@ -779,8 +798,8 @@ public sealed class EditorSession : Behaviour
     private int RoundCount() => Document.ReadOnly ? 0 : (Document.Tree["rounds"] as JsonArray)?.Count ?? 0;
 
     private IEnumerable<string> HiddenIn(int round) =>
-        Document.ReadOnly || Document.Tree["rounds"] is not JsonArray rounds || round >= rounds.Count || rounds[round]?["hide"] is not JsonArray hide
-            ? [] : hide.Select(h => (string?)h ?? "?");
+        Document.ReadOnly || Document.Tree["rounds"] is not JsonArray rounds || round >= rounds.Count || rounds[round] is not JsonObject entry || entry["hide"] is not JsonArray hide
+            ? [] : hide.Select(h => LevelEdits.TextOf(h) ?? "?");
 
     private string Describe() => _selection.Count switch
     {
@@ -794,7 +813,7 @@ public sealed class EditorSession : Behaviour
     private void Refresh()
     {
         _panelsStale = false;
-        var name = Document.ReadOnly ? Document.FileName : (string?)Document.Tree["name"] ?? "(no name)";
+        var name = Document.ReadOnly ? Document.FileName : LevelEdits.TextOf(Document.Tree["name"]) ?? "(no name)";
         var unsaved = Document.History.CanUndo ? " *" : string.Empty;
         _panels.Title.Value = $"{Document.FileName}: {name}{(Document.ReadOnly ? " (read-only)" : unsaved)}";
         _panels.Status.Value = _status;
