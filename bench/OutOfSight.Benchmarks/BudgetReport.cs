@@ -24,6 +24,7 @@ public static class BudgetReport
         ("cards", CardsBudgets.Measure),
         ("motion", MotionBudgets.Measure),
         ("audio", AudioBudgets.Measure),
+        ("editor", EditorBudgets.Measure),
     ];
 
     public static int Run(string[] args)

@@ -24,6 +24,9 @@ public sealed class EditorAutosave
 
     public LevelDocument Document { get; set; }
 
+    /// <summary>The last write failed (the folder cannot be written); it is tried again a delay later.</summary>
+    public bool Failing { get; private set; }
+
     /// <summary>Whether there are edits the autosave does not hold yet.</summary>
     public bool Pending => Document.Revision != _kept;
 
@@ -46,10 +49,18 @@ public sealed class EditorAutosave
     /// <summary>Writes the copy now if there are unsaved edits.</summary>
     public void Flush()
     {
-        if (Pending && !Document.ReadOnly && _store.WriteAutosave(Document))
+        if (!Pending || Document.ReadOnly)
+        {
+            return;
+        }
+
+        // Told once, not on every retry.
+        var written = _store.WriteAutosave(Document, quiet: Failing);
+        Failing = !written;
+        _waited = 0f;
+        if (written)
         {
             _kept = Document.Revision;
-            _waited = 0f;
         }
     }
 

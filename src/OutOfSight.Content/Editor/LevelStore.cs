@@ -74,8 +74,8 @@ public sealed class LevelStore
 
     public string AutosavePathOf(string fileName) => Path.Combine(Folder, fileName + AutosaveSuffix);
 
-    /// <summary>Writes the document's text as its autosave; false (and a warning in the log) when the folder cannot be written.</summary>
-    public bool WriteAutosave(LevelDocument document)
+    /// <summary>Writes the document's text as its autosave; false (and, unless <paramref name="quiet"/>, a warning in the log) when the folder cannot be written.</summary>
+    public bool WriteAutosave(LevelDocument document, bool quiet = false)
     {
         ArgumentNullException.ThrowIfNull(document);
         try
@@ -85,7 +85,11 @@ public sealed class LevelStore
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"The autosave of '{document.FileName}' cannot be written: {error.Message}");
+            if (!quiet)
+            {
+                Log.Warning($"The autosave of '{document.FileName}' cannot be written: {error.Message}");
+            }
+
             return false;
         }
     }

@@ -65,6 +65,18 @@ public sealed class LevelStoreTests : IDisposable
         Assert.Equal(text, document.Text);
         Assert.True(document.History.CanUndo);
 
+        // The autosave cannot go there either: it says so once, keeps trying, and the edits stay.
+        var autosave = new EditorAutosave(store, document);
+        LevelEdits.Rotate(document, [document.FindById("crate1")!.Value], 30f);
+        for (var i = 0; i < 10; i++)
+        {
+            autosave.Tick(EditorAutosave.Delay);
+        }
+
+        Assert.True(autosave.Failing);
+        Assert.True(autosave.Pending);
+        text = document.Text;
+
         var elsewhere = Path.Combine(_root, "elsewhere", "mine.json");
         Directory.CreateDirectory(Path.GetDirectoryName(elsewhere)!);
         Assert.True(store.SaveAs(document, elsewhere).Saved);

@@ -347,7 +347,12 @@ public sealed class EditorSession : Behaviour
         _view.Show(Document.Data);
         Entries();
         PlaceCamera();
+        var failing = _autosave.Failing;
         _autosave.Tick(Time.UnscaledDeltaTime);
+        if (_autosave.Failing && !failing)
+        {
+            Say($"The autosave cannot be written in '{_store.Folder}': the edits are only here. Save As writes elsewhere.");
+        }
         _markers.Box(_boxFrom, _pointer);
         Mark();
         if (_panelsStale || revision != _shownRevision)
