@@ -116,6 +116,39 @@ public sealed class EditorScreenTests
     }
 
     [Fact]
+    public void Typed_field_values_set_the_selected_entry_or_the_level_and_a_misspelt_field_is_listed()
+    {
+        using var editor = new EditorDriver();
+        void Type(string text)
+        {
+            editor.Key(EditorKey.EditField);
+            Assert.True(editor.Session.Panels.FieldEdit.IsFocused, "Enter did not put the typing in the field");
+            EventSystem.Current.SubmitText(text);
+            EventSystem.Current.SubmitKey(UiKey.Enter);
+            editor.Tick();
+        }
+
+        var crate = editor.Document.FindById("crate1")!.Value;
+        editor.Click(editor.ScreenOf(crate));
+        Type("color=#112233");
+        Type("size=[2, 1, 0.5]");
+        Type("occluder=");
+        var piece = editor.Document.Data!.Objects[crate.Index];
+        Assert.Equal(Palette.FromHex(0x112233), piece.Color);
+        Assert.Equal(new Vector3(2f, 1f, 0.5f), piece.Size);
+        Assert.False(piece.Occluder);
+
+        editor.Key(EditorKey.Cancel);
+        Type("name=Renamed");
+        Assert.Equal("Renamed", editor.Document.Data!.Name);
+
+        editor.Click(editor.ScreenOf(crate));
+        Type("colour=#FFFFFF");
+        Assert.Equal("colour", Assert.Single(editor.Document.Issues).Field);
+        Assert.Equal(crate, editor.Document.Issues[0].Target);
+    }
+
+    [Fact]
     public void The_toolbar_saves_and_the_camera_eye_and_playtest_buttons_say_they_are_not_available()
     {
         using var editor = new EditorDriver(theme: ThemeType.Office);

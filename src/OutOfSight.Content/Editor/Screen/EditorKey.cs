@@ -36,4 +36,5 @@ public enum EditorKey
     Cancel,
     RestoreAutosave,
     Palette,
+    EditField,
 }

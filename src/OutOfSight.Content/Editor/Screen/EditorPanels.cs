@@ -40,6 +40,9 @@ public sealed class EditorPanels
 
     public InputField SaveAsPath { get; private set; } = null!;
 
+    /// <summary>Where "field=value" is typed to set a field of the selected entry, or of the level with none selected.</summary>
+    public InputField FieldEdit { get; private set; } = null!;
+
     public GameObject Help { get; private set; } = null!;
 
     /// <summary>The palette's column; it can be put away to reach what is under it.</summary>
@@ -119,10 +122,20 @@ public sealed class EditorPanels
 
         Tools["Restore"] = Flat(bottom.RectTransform, "Restore", "RESTORE", new Vector2(1f, 1f), new Vector2(-115f, -28f), new Vector2(210f, 46f), Palette.Orange, session.RestoreAutosave);
         Tools["Restore"].GameObject.SetActive(false);
-        Selection = Line(bottom.RectTransform, "Selection", new Vector2(20f, -330f), 24f, Vector4.One);
-        Rounds = Line(bottom.RectTransform, "Rounds", new Vector2(20f, -370f), 24f, Palette.FromHex(0xB8C0FF));
+        var edit = HudKit.Box(bottom.RectTransform, "FieldEdit", new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(800f, 40f), Vector4.One, 8f);
+        edit.RaycastTarget = true;
+        FieldEdit = edit.GameObject.AddComponent<InputField>();
+        FieldEdit.TextComponent = HudKit.Label(edit.RectTransform, "Text", string.Empty, 20f, Palette.Ink, alignment: TextAnchor.MiddleLeft);
+        FieldEdit.TextComponent.RectTransform.Stretch();
+        var hint = HudKit.Label(edit.RectTransform, "Placeholder", "field=value for the selection, or the level (Enter)", 20f, new Vector4(0.4f, 0.42f, 0.5f, 1f), alignment: TextAnchor.MiddleLeft);
+        hint.RectTransform.Stretch();
+        FieldEdit.Placeholder = hint;
+        FieldEdit.Navigation = NavigationMode.None;
+        FieldEdit.OnEndEdit.AddListener(session.EditField);
+        Selection = Line(bottom.RectTransform, "Selection", new Vector2(20f, -342f), 20f, Vector4.One);
+        Rounds = Line(bottom.RectTransform, "Rounds", new Vector2(20f, -375f), 22f, Palette.FromHex(0xB8C0FF));
 
-        var help = HudKit.Box(Canvas, "Help", new Vector2(0.5f), Vector2.Zero, new Vector2(1000f, 1300f), new Vector4(0.08f, 0.09f, 0.15f, 0.96f), 30f);
+        var help = HudKit.Box(Canvas, "Help", new Vector2(0.5f), Vector2.Zero, new Vector2(1000f, 1420f), new Vector4(0.08f, 0.09f, 0.15f, 0.96f), 30f);
         help.RaycastTarget = true;
         Line(help.RectTransform, "HelpTitle", new Vector2(40f, -50f), 40f, Palette.Yellow).Value = "Editor shortcuts (F1 closes)";
         for (var i = 0; i < EditorShortcuts.All.Count; i++)

@@ -205,6 +205,51 @@ public sealed class EditorSession : Behaviour
         Say($"Click the floor to place a {item.Label} (Escape cancels).");
     }
 
+    /// <summary>
+    /// Sets a field from "field=value" typed in the panel: of the one selected entry, or of the level itself when
+    /// nothing is selected. The value is read as JSON (a number, true, a list) and otherwise taken as text; an
+    /// empty value removes the field.
+    /// </summary>
+    public void EditField(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var at = text.IndexOf('=', StringComparison.Ordinal);
+        if (at <= 0)
+        {
+            if (text.Trim().Length > 0)
+            {
+                Say("Type field=value, such as color=#FF8800 or occluder=true.");
+            }
+
+            return;
+        }
+
+        if (_selection.Count > 1)
+        {
+            Say("Select one entry (or none, for the level's own fields) to set a field.");
+            return;
+        }
+
+        var field = text[..at].Trim();
+        var raw = text[(at + 1)..].Trim();
+        JsonNode? value = null;
+        if (raw.Length > 0)
+        {
+            try
+            {
+                value = JsonNode.Parse(raw) ?? JsonValue.Create(raw);
+            }
+            catch (System.Text.Json.JsonException)
+            {
+                value = JsonValue.Create(raw);
+            }
+        }
+
+        var target = _selection.Count == 1 ? _selection[0] : (LevelEntry?)null;
+        Say(LevelEdits.SetField(Document, target, field, value) ? $"Set {field} of {(target is null ? "the level" : Describe())}." : "Nothing changed.");
+        _panels.FieldEdit.SetTextWithoutNotify(string.Empty);
+    }
+
     /// <summary>Selects the entry the check message in row <paramref name="row"/> names.</summary>
     public void SelectMessage(int row)
     {
@@ -336,7 +381,7 @@ public sealed class EditorSession : Behaviour
 
         _pointer = Input.Pointer;
         Steer();
-        if (!_panels.SaveAsPath.IsFocused)
+        if (!_panels.SaveAsPath.IsFocused && !_panels.FieldEdit.IsFocused)
         {
             Keys();
         }
@@ -448,6 +493,11 @@ public sealed class EditorSession : Behaviour
         if (input.WasPressed(EditorKey.SwitchView))
         {
             SwitchView();
+        }
+
+        if (input.WasPressed(EditorKey.EditField))
+        {
+            EventSystem.Current.Select(_panels.FieldEdit.GameObject);
         }
 
         if (input.WasPressed(EditorKey.Palette))
@@ -815,6 +865,14 @@ public sealed class EditorSession : Behaviour
 
     private string NameOf(LevelEntry entry) => LevelEdits.IdOf(Document, entry) is { } id ? $"'{id}'" : entry.ToString();
 
+    /// <summary>An entry as the file holds it, on one line.</summary>
+    private string Fields(LevelEntry entry)
+    {
+        var node = entry.IsCamera ? Document.Tree["camera"] : entry.IsPathPoint || entry.List == LevelEntry.Spawns ? null : LevelEdits.Item(Document.Tree, entry);
+        var text = node?.ToJsonString() ?? entry.ToString() + " " + (LevelEdits.PositionOf(Document, entry) is { } p ? string.Create(CultureInfo.InvariantCulture, $"[{p.X:0.##}, {p.Y:0.##}, {p.Z:0.##}]") : string.Empty);
+        return text.Length > 90 ? text[..87] + "..." : text;
+    }
+
     private void Refresh()
     {
         _panelsStale = false;
@@ -835,7 +893,7 @@ public sealed class EditorSession : Behaviour
         }
 
         _panels.Selection.Value = _selection.Count == 0 ? (_placing is { } item ? $"Placing: {item.Label}" : "Nothing selected.")
-            : "Selected: " + Describe() + (_selection.Count == 1 ? " in " + _selection[0].List : string.Empty);
+            : "Selected: " + (_selection.Count == 1 ? Fields(_selection[0]) : Describe());
         var rounds = RoundCount();
         _panels.Rounds.Value = rounds == 0 ? string.Empty
             : string.Create(CultureInfo.InvariantCulture, $"Round {_round + 1} of {rounds} hides: {string.Join(", ", HiddenIn(_round).DefaultIfEmpty("nothing"))}");

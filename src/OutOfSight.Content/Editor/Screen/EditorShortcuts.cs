@@ -21,6 +21,7 @@ public static class EditorShortcuts
         ("Right-drag, wheel, middle-drag", "orbit, zoom, pan the free camera"),
         ("Tab / F", "level camera or free camera / frame the selection"),
         ("M", "select the entry of the first check message"),
+        ("Enter, then field=value", "set a field of the selection (or of the level)"),
         ("Ctrl+S, Ctrl+Shift+S", "save / save as the typed path"),
         ("Ctrl+R", "restore the kept autosave"),
         ("P", "play the level; Escape comes back"),
