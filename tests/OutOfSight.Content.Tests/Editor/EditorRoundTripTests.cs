@@ -11,6 +11,8 @@ public sealed class EditorRoundTripTests
 {
     private static readonly JsonSerializerOptions _fields = new() { IncludeFields = true };
 
+    private static PauseMenu FindPause() => EngineContext.Current.Scene.FindObjectsByType<PauseMenu>(includeInactive: true).Single();
+
     [Fact]
     public void A_level_built_from_nothing_saves_loads_back_field_for_field_and_plays_and_escape_returns_to_the_edits()
     {
@@ -80,7 +82,11 @@ public sealed class EditorRoundTripTests
         Assert.True(editor.Host.RunUntil(() => editor.Session.Playing!.Game.Hud.Panels[PanelType.Lose].ActiveSelf, 30f), "the round in view never ended in the lose card");
         var level = Settings.GetInt(SharedValues.PrefsLevelKey);
 
+        // Ended from the pause menu: the editor must not stay paused and silent.
+        FindPause().Pause();
+        Assert.True(Time.Paused && AudioListener.Pause);
         editor.Session.ReturnFromPlay();
+        Assert.False(Time.Paused || AudioListener.Pause, "the editor came back paused");
         editor.Tick(3);
         Assert.Null(editor.Session.Playing);
         Assert.Equal(text, editor.Document.Text);

@@ -67,7 +67,7 @@ public sealed class EditorPlaytest
             OutOfSight.Engine.Object.DestroyImmediate(root);
         }
 
-        Time.Paused = false;
+        // The pause menu lifts its own pause as it goes; the debug panel's time scale is put back here.
         Time.TimeScale = _timeScale;
         foreach (var (key, value) in _kept)
         {
