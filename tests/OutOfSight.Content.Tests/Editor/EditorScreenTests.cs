@@ -158,6 +158,10 @@ public sealed class EditorScreenTests
         Assert.Equal(EditorSession.PlaytestUnavailable, editor.Session.Status);
         editor.Press(editor.Session.Panels.Tools["Save"]);
         Assert.True(File.Exists(editor.Session.Store.PathOf(editor.Document)), editor.Session.Status);
+        var elsewhere = Path.Combine(editor.DataFolder, "elsewhere.json");
+        editor.Session.Panels.SaveAsPath.Text = elsewhere;
+        editor.Press(editor.Session.Panels.Tools["SaveAs"]);
+        Assert.Equal(editor.Document.Text, File.ReadAllText(elsewhere));
         editor.Key(EditorKey.Help);
         Assert.True(editor.Session.Panels.Help.ActiveSelf);
         editor.Key(EditorKey.Cancel);
@@ -217,6 +221,12 @@ public sealed class EditorScreenTests
         Assert.True(opened.Document.Loads);
         Assert.Empty(EngineContext.Current.Scene.FindObjectsByType<GameManager>());
         Assert.Equal("Editor Camera", Camera.Main!.Name);
+
+        // The game it replaced is gone for good: a test play builds a whole new one.
+        opened.Play();
+        Assert.True(game.Host.RunUntil(() => opened.Playing!.Game.Hud.WaitsForTap, 20f), "the test play never waited for the tap");
+        opened.ReturnFromPlay();
+        game.Host.Tick();
         Assert.DoesNotContain(game.Log.Entries, e => e.Level >= LogLevel.Error);
     }
 }
