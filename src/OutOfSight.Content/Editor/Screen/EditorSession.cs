@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using OutOfSight.Engine;
@@ -31,17 +30,15 @@ public sealed class EditorSession : Behaviour
     private readonly List<(LevelEntry Entry, Vector3 Position)> _entries = [];
     private int _entriesRevision = -1;
     private readonly EditorLevelView _view = new();
-    private readonly OrbitView _orbit = new();
     private EditorMarkers _markers = null!;
     private EditorPanels _panels = null!;
     private LevelStore _store = null!;
     private EditorAutosave _autosave = null!;
     private IReadOnlyList<PaletteItem> _palette = [];
-    private Camera _camera = null!;
+    private EditorViewpoint _viewpoint = null!;
     private PaletteItem? _placing;
     private int _paletteCursor = -1;
     private int _round;
-    private bool _orbiting;
     private string? _offeredAutosave;
     private string _status = string.Empty;
     private bool _panelsStale = true;
@@ -66,7 +63,7 @@ public sealed class EditorSession : Behaviour
 
     public string Status => _status;
 
-    public bool UsesLevelCamera => !_orbiting;
+    public bool UsesLevelCamera => !_viewpoint.Orbiting;
 
     /// <summary>The level shown in the scene.</summary>
     public LevelData? Shown => _view.Shown;
@@ -84,7 +81,7 @@ public sealed class EditorSession : Behaviour
         ArgumentNullException.ThrowIfNull(store);
         Document = document;
         _store = store;
-        _camera = camera;
+        _viewpoint = new EditorViewpoint(camera);
         _autosave = new EditorAutosave(store, document);
         _palette = LevelPalette.For(document.Data?.Theme ?? theme);
         _markers = new EditorMarkers();
@@ -104,10 +101,10 @@ public sealed class EditorSession : Behaviour
 
         if (document.Data is { } level)
         {
-            _orbit.Frame(Vector3.Lerp(level.CameraLookAt, level.Spawns[0], 0.5f), 8f);
+            _viewpoint.Frame(Vector3.Lerp(level.CameraLookAt, level.Spawns[0], 0.5f), 8f, switchTo: false);
         }
 
-        _orbiting = document.Data is null;
+        _viewpoint.Orbiting = document.Data is null;
         Refresh();
     }
 
@@ -134,8 +131,8 @@ public sealed class EditorSession : Behaviour
 
     public void SwitchView()
     {
-        _orbiting = !_orbiting || Document.Data is null;
-        Say(_orbiting ? "Free camera: right-drag orbits, the wheel zooms, middle-drag pans." : "The level's camera: as the player sees it.");
+        _viewpoint.Orbiting = !_viewpoint.Orbiting || Document.Data is null;
+        Say(_viewpoint.Orbiting ? "Free camera: right-drag orbits, the wheel zooms, middle-drag pans." : "The level's camera: as the player sees it.");
     }
 
     /// <summary>Shows or hides what the level's camera sees of each hiding spot.</summary>
@@ -293,7 +290,7 @@ public sealed class EditorSession : Behaviour
                 _selection.Add(entry);
             }
 
-            _dragFrom = FloorPoint(screen);
+            _dragFrom = _viewpoint.FloorPoint(screen);
             _dragApplied = false;
             _dragOffset = Vector3.Zero;
             _panelsStale = true;
@@ -306,7 +303,7 @@ public sealed class EditorSession : Behaviour
     public void PointerDrag(Vector2 screen)
     {
         _pointer = screen;
-        if (_dragFrom is { } from && _selection.Count > 0 && FloorPoint(screen) is { } to)
+        if (_dragFrom is { } from && _selection.Count > 0 && _viewpoint.FloorPoint(screen) is { } to)
         {
             var offset = to - from;
             offset.Y = 0f;
@@ -359,7 +356,7 @@ public sealed class EditorSession : Behaviour
                 var max = Vector2.Max(start, screen);
                 foreach (var (entry, position) in Entries())
                 {
-                    if (ScreenOf(position) is { } at && at.X >= min.X && at.Y >= min.Y && at.X <= max.X && at.Y <= max.Y && !_selection.Contains(entry))
+                    if (_viewpoint.ScreenOf(position) is { } at && at.X >= min.X && at.Y >= min.Y && at.X <= max.X && at.Y <= max.Y && !_selection.Contains(entry))
                     {
                         _selection.Add(entry);
                     }
@@ -380,10 +377,10 @@ public sealed class EditorSession : Behaviour
         }
 
         _pointer = Input.Pointer;
-        Steer();
+        _viewpoint.Steer(Input, _pointer - _lastPointer);
         if (!_panels.SaveAsPath.IsFocused && !_panels.FieldEdit.IsFocused)
         {
-            Keys();
+            EditorKeys.Apply(this, Input);
         }
 
         Input.EndFrame();
@@ -391,7 +388,7 @@ public sealed class EditorSession : Behaviour
         var revision = Document.Revision;
         _view.Show(Document.Data);
         Entries();
-        PlaceCamera();
+        _viewpoint.Place(Document.Data);
         var failing = _autosave.Failing;
         _autosave.Tick(Time.UnscaledDeltaTime);
         if (_autosave.Failing && !failing)
@@ -420,238 +417,117 @@ public sealed class EditorSession : Behaviour
         }
     }
 
-    private void Steer()
+    /// <summary>Escape: closes the help, else stops placing, else clears the selection.</summary>
+    public void Cancel()
     {
-        var delta = _pointer - _lastPointer;
-        if (Input.RightHeld && delta != Vector2.Zero)
+        if (_panels.Help.ActiveSelf)
         {
-            _orbiting = true;
-            _orbit.Orbit(delta);
+            _panels.Help.SetActive(false);
         }
-
-        if (Input.MiddleHeld && delta != Vector2.Zero)
+        else if (_placing is not null)
         {
-            _orbiting = true;
-            _orbit.Pan(delta);
+            _placing = null;
+            Say("Placing cancelled.");
         }
-
-        if (Input.Wheel != 0f)
+        else
         {
-            _orbiting = true;
-            _orbit.Zoom(Input.Wheel);
+            _selection.Clear();
+            _panelsStale = true;
         }
     }
 
-    private void Keys()
+    /// <summary>Puts the typing in the field=value field.</summary>
+    public void FocusFieldEdit() => EventSystem.Current.Select(_panels.FieldEdit.GameObject);
+
+    public void SelectAll()
     {
-        var input = Input;
-        if (input.WasPressed(EditorKey.Help))
-        {
-            ToggleHelp();
-        }
+        _selection.Clear();
+        _selection.AddRange(Entries().Select(e => e.Entry));
+        _panelsStale = true;
+    }
 
-        if (input.WasPressed(EditorKey.Cancel))
+    /// <summary>Arms the palette item <paramref name="step"/> places after (or before) the one armed last.</summary>
+    public void StepPalette(int step)
+    {
+        if (_palette.Count > 0)
         {
-            if (_panels.Help.ActiveSelf)
-            {
-                _panels.Help.SetActive(false);
-            }
-            else if (_placing is not null)
-            {
-                _placing = null;
-                Say("Placing cancelled.");
-            }
-            else
-            {
-                _selection.Clear();
-                _panelsStale = true;
-            }
+            _paletteCursor = (((_paletteCursor + step) % _palette.Count) + _palette.Count) % _palette.Count;
+            Choose(_palette[_paletteCursor]);
         }
+    }
 
-        if (input.WasPressed(EditorKey.Undo))
-        {
-            Undo();
-        }
-
-        if (input.WasPressed(EditorKey.Redo))
-        {
-            Redo();
-        }
-
-        if (input.WasPressed(EditorKey.Save))
-        {
-            if (input.Shift)
-            {
-                SaveAs();
-            }
-            else
-            {
-                Save();
-            }
-        }
-
-        if (input.WasPressed(EditorKey.SwitchView))
-        {
-            SwitchView();
-        }
-
-        if (input.WasPressed(EditorKey.EditField))
-        {
-            EventSystem.Current.Select(_panels.FieldEdit.GameObject);
-        }
-
-        if (input.WasPressed(EditorKey.Palette))
-        {
-            TogglePalette();
-        }
-
-        if (input.WasPressed(EditorKey.CameraEye))
-        {
-            ToggleCameraEye();
-        }
-
-        if (input.WasPressed(EditorKey.Playtest))
-        {
-            RequestPlaytest();
-        }
-
-        if (input.WasPressed(EditorKey.Play))
-        {
-            Play();
-        }
-
-        if (input.WasPressed(EditorKey.Frame))
-        {
-            Frame();
-        }
-
-        if (input.WasPressed(EditorKey.FirstMessage))
-        {
-            SelectMessage(0);
-        }
-
-        if (input.WasPressed(EditorKey.SelectAll))
-        {
-            _selection.Clear();
-            _selection.AddRange(Entries().Select(e => e.Entry));
-            _panelsStale = true;
-        }
-
-        if (input.WasPressed(EditorKey.PreviousItem) || input.WasPressed(EditorKey.NextItem))
-        {
-            if (_palette.Count > 0)
-            {
-                var step = input.WasPressed(EditorKey.NextItem) ? 1 : -1;
-                _paletteCursor = ((_paletteCursor + step) % _palette.Count + _palette.Count) % _palette.Count;
-                Choose(_palette[_paletteCursor]);
-            }
-        }
-
-        if (input.WasPressed(EditorKey.PlaceItem) && _placing is { } item)
+    /// <summary>Places the armed palette item where the pointer is.</summary>
+    public void PlaceAtPointer()
+    {
+        if (_placing is { } item)
         {
             PlaceAt(item, _pointer);
         }
+    }
 
-        if (input.WasPressed(EditorKey.PreviousRound) || input.WasPressed(EditorKey.NextRound))
-        {
-            var rounds = RoundCount();
-            _round = rounds == 0 ? 0 : (((_round + (input.WasPressed(EditorKey.NextRound) ? 1 : -1)) % rounds) + rounds) % rounds;
-            _panelsStale = true;
-        }
+    /// <summary>Makes the round <paramref name="step"/> after (or before) the current one current, going round.</summary>
+    public void StepRound(int step)
+    {
+        var rounds = RoundCount();
+        _round = rounds == 0 ? 0 : (((_round + step) % rounds) + rounds) % rounds;
+        _panelsStale = true;
+    }
 
-        if (input.WasPressed(EditorKey.AddRound) && LevelEdits.AddRound(Document))
+    public void AddRound()
+    {
+        if (LevelEdits.AddRound(Document))
         {
             _round = RoundCount() - 1;
             Say($"Round {_round + 1} added.");
         }
-
-        if (input.WasPressed(EditorKey.RestoreAutosave))
-        {
-            RestoreAutosave();
-        }
-
-        if (_selection.Count > 0)
-        {
-            SelectionKeys(input);
-        }
     }
 
-    private void SelectionKeys(EditorInput input)
+    public void DeleteSelection()
     {
-        if (input.WasPressed(EditorKey.Delete))
+        var what = Describe();
+        if (_selection.Count > 0 && LevelEdits.Delete(Document, _selection))
         {
-            var what = Describe();
-            if (LevelEdits.Delete(Document, _selection))
-            {
-                _selection.Clear();
-                Say($"Deleted {what}.");
-            }
-        }
-
-        if (input.WasPressed(EditorKey.Duplicate))
-        {
-            var copies = LevelEdits.Duplicate(Document, _selection, new Vector3(Grid * 2f, 0f, 0f));
-            if (copies.Count > 0)
-            {
-                _selection.Clear();
-                _selection.AddRange(copies);
-                Say($"Duplicated into {Describe()}.");
-            }
-        }
-
-        var angle = input.Alt ? 1f : AngleStep;
-        if (input.WasPressed(EditorKey.RotateRight))
-        {
-            LevelEdits.Rotate(Document, _selection, input.Shift ? -angle : angle);
-        }
-
-        if (input.WasPressed(EditorKey.RotateLeft))
-        {
-            LevelEdits.Rotate(Document, _selection, -angle);
-        }
-
-        if (input.WasPressed(EditorKey.Bigger))
-        {
-            LevelEdits.Scale(Document, _selection, 1.1f);
-        }
-
-        if (input.WasPressed(EditorKey.Smaller))
-        {
-            LevelEdits.Scale(Document, _selection, 1f / 1.1f);
-        }
-
-        var step = input.Alt ? 0.01f : Grid;
-        var nudge = Vector3.Zero;
-        nudge.X += input.WasPressed(EditorKey.NudgeRight) ? step : 0f;
-        nudge.X -= input.WasPressed(EditorKey.NudgeLeft) ? step : 0f;
-        nudge.Z += input.WasPressed(EditorKey.NudgeUp) ? step : 0f;
-        nudge.Z -= input.WasPressed(EditorKey.NudgeDown) ? step : 0f;
-        if (nudge != Vector3.Zero)
-        {
-            LevelEdits.Move(Document, _selection, nudge);
-        }
-
-        if (input.WasPressed(EditorKey.NextClip))
-        {
-            NextClip();
-        }
-
-        if (input.WasPressed(EditorKey.Behind))
-        {
-            PutBehind();
-        }
-
-        if (input.WasPressed(EditorKey.HideInRound))
-        {
-            var ids = _selection.Select(e => LevelEdits.IdOf(Document, e)).OfType<string>().ToList();
-            if (ids.Count > 0 && LevelEdits.ToggleHidden(Document, _round, ids))
-            {
-                Say($"Round {_round + 1} hides: {string.Join(", ", HiddenIn(_round))}.");
-            }
+            _selection.Clear();
+            Say($"Deleted {what}.");
         }
     }
 
-    private void NextClip()
+    /// <summary>Copies the selection two grid steps aside and selects the copies.</summary>
+    public void DuplicateSelection()
+    {
+        var copies = LevelEdits.Duplicate(Document, _selection, new Vector3(Grid * 2f, 0f, 0f));
+        if (copies.Count > 0)
+        {
+            _selection.Clear();
+            _selection.AddRange(copies);
+            Say($"Duplicated into {Describe()}.");
+        }
+    }
+
+    public void RotateSelection(float degrees) => LevelEdits.Rotate(Document, _selection, degrees);
+
+    public void ScaleSelection(float factor) => LevelEdits.Scale(Document, _selection, factor);
+
+    public void NudgeSelection(Vector3 offset)
+    {
+        if (offset != Vector3.Zero)
+        {
+            LevelEdits.Move(Document, _selection, offset);
+        }
+    }
+
+    /// <summary>Puts the selection's ids in the current round's "hide" list, or takes them out.</summary>
+    public void ToggleHiddenInRound()
+    {
+        var ids = _selection.Select(e => LevelEdits.IdOf(Document, e)).OfType<string>().ToList();
+        if (ids.Count > 0 && LevelEdits.ToggleHidden(Document, _round, ids))
+        {
+            Say($"Round {_round + 1} hides: {string.Join(", ", HiddenIn(_round))}.");
+        }
+    }
+
+    /// <summary>The selected spots crouch with the next clip.</summary>
+    public void NextClip()
     {
         Document.Apply("next crouch clip", tree =>
         {
@@ -667,7 +543,8 @@ public sealed class EditorSession : Behaviour
         });
     }
 
-    private void PutBehind()
+    /// <summary>The selected spots sit behind the nearest object, or behind nothing with none near.</summary>
+    public void PutBehind()
     {
         Document.Apply("put behind", tree =>
         {
@@ -692,7 +569,7 @@ public sealed class EditorSession : Behaviour
 
     private void PlaceAt(PaletteItem item, Vector2 screen)
     {
-        if (Document.ReadOnly || FloorPoint(screen) is not { } floor)
+        if (Document.ReadOnly || _viewpoint.FloorPoint(screen) is not { } floor)
         {
             Say("Place on the floor: that point is not on it.");
             return;
@@ -714,7 +591,8 @@ public sealed class EditorSession : Behaviour
         }
     }
 
-    private void Frame()
+    /// <summary>The free camera looks at the selection (or the whole level) from near enough to see it all.</summary>
+    public void Frame()
     {
         var points = Entries().Where(e => _selection.Count == 0 || _selection.Contains(e.Entry)).Select(e => e.Position).ToList();
         if (points.Count == 0)
@@ -723,20 +601,7 @@ public sealed class EditorSession : Behaviour
         }
 
         var centre = points.Aggregate(Vector3.Zero, (a, b) => a + b) / points.Count;
-        _orbit.Frame(centre, points.Max(p => Vector3.Distance(p, centre)));
-        _orbiting = true;
-    }
-
-    private void PlaceCamera()
-    {
-        if (!_camera.IsAlive())
-        {
-            return;
-        }
-
-        var (position, target) = !_orbiting && Document.Data is { } level ? (level.CameraPosition, level.CameraLookAt) : (_orbit.Position, _orbit.Target);
-        _camera.Transform.Position = position;
-        _camera.Transform.Rotation = Rotations.LookRotation(Vector3.Normalize(target - position));
+        _viewpoint.Frame(centre, points.Max(p => Vector3.Distance(p, centre)));
     }
 
     private void Mark()
@@ -746,7 +611,7 @@ public sealed class EditorSession : Behaviour
         for (var i = 0; i < entries.Count; i++)
         {
             var (entry, position) = entries[i];
-            if (ScreenOf(position) is { } at)
+            if (_viewpoint.ScreenOf(position) is { } at)
             {
                 _markers.Mark(at, EditorMarkers.ColorOf(entry), _selection.Contains(entry));
             }
@@ -792,7 +657,7 @@ public sealed class EditorSession : Behaviour
         var bestDistance = PickRadius;
         foreach (var (entry, position) in Entries())
         {
-            if (ScreenOf(position) is { } at && Vector2.Distance(at, screen) is var distance && distance < bestDistance)
+            if (_viewpoint.ScreenOf(position) is { } at && Vector2.Distance(at, screen) is var distance && distance < bestDistance)
             {
                 bestDistance = distance;
                 best = entry;
@@ -800,35 +665,6 @@ public sealed class EditorSession : Behaviour
         }
 
         return best;
-    }
-
-    private Vector2? ScreenOf(Vector3 position)
-    {
-        if (!_camera.IsAlive())
-        {
-            return null;
-        }
-
-        var screen = _camera.WorldToScreenPoint(position);
-        return screen.Z > 0.05f ? new Vector2(screen.X, screen.Y) : null;
-    }
-
-    /// <summary>Where the ray through a screen point meets the ground (y = 0), or null when it runs above the horizon.</summary>
-    private Vector3? FloorPoint(Vector2 screen)
-    {
-        if (!_camera.IsAlive())
-        {
-            return null;
-        }
-
-        var ray = _camera.ScreenPointToRay(screen);
-        if (ray.Direction.Y > -1e-4f)
-        {
-            return null;
-        }
-
-        var hit = ray.Origin + (ray.Direction * (-ray.Origin.Y / ray.Direction.Y));
-        return Math.Abs(hit.X) <= LevelLoader.MaxCoordinate && Math.Abs(hit.Z) <= LevelLoader.MaxCoordinate ? hit : null;
     }
 
     private static Vector3 Snap(Vector3 point) =>
@@ -850,52 +686,15 @@ public sealed class EditorSession : Behaviour
         _panelsStale = true;
     }
 
-    private int RoundCount() => Document.ReadOnly ? 0 : (Document.Tree["rounds"] as JsonArray)?.Count ?? 0;
+    private int RoundCount() => EditorReadout.RoundCount(Document);
 
-    private IEnumerable<string> HiddenIn(int round) =>
-        Document.ReadOnly || Document.Tree["rounds"] is not JsonArray rounds || round >= rounds.Count || rounds[round] is not JsonObject entry || entry["hide"] is not JsonArray hide
-            ? [] : hide.Select(h => LevelEdits.TextOf(h) ?? "?");
+    private IEnumerable<string> HiddenIn(int round) => EditorReadout.HiddenIn(Document, round);
 
-    private string Describe() => _selection.Count switch
-    {
-        0 => "nothing",
-        1 => NameOf(_selection[0]),
-        _ => $"{_selection.Count} entries",
-    };
-
-    private string NameOf(LevelEntry entry) => LevelEdits.IdOf(Document, entry) is { } id ? $"'{id}'" : entry.ToString();
-
-    /// <summary>An entry as the file holds it, on one line.</summary>
-    private string Fields(LevelEntry entry)
-    {
-        var node = entry.IsCamera ? Document.Tree["camera"] : entry.IsPathPoint || entry.List == LevelEntry.Spawns ? null : LevelEdits.Item(Document.Tree, entry);
-        var text = node?.ToJsonString() ?? entry.ToString() + " " + (LevelEdits.PositionOf(Document, entry) is { } p ? string.Create(CultureInfo.InvariantCulture, $"[{p.X:0.##}, {p.Y:0.##}, {p.Z:0.##}]") : string.Empty);
-        return text.Length > 90 ? text[..87] + "..." : text;
-    }
+    private string Describe() => EditorReadout.Describe(Document, _selection);
 
     private void Refresh()
     {
         _panelsStale = false;
-        var name = Document.ReadOnly ? Document.FileName : LevelEdits.TextOf(Document.Tree["name"]) ?? "(no name)";
-        var unsaved = Document.History.CanUndo ? " *" : string.Empty;
-        _panels.Title.Value = $"{Document.FileName}: {name}{(Document.ReadOnly ? " (read-only)" : unsaved)}";
-        _panels.Status.Value = _status;
-        _panels.ChecksHeading.Value = Document.Loads ? "Checks: the level loads." : $"Checks: {Document.Issues.Count} problem(s); click one to select its entry.";
-        _panels.ChecksHeading.Color = Document.Loads ? Palette.Green : Palette.Red;
-        for (var i = 0; i < EditorPanels.MessageRows; i++)
-        {
-            var shown = i < Document.Issues.Count;
-            _panels.MessageButtons[i].GameObject.SetActive(shown);
-            if (shown)
-            {
-                _panels.Messages[i].Value = Document.Issues[i].Message;
-            }
-        }
-
-        _panels.Selection.Value = _selection.Count == 0 ? (_placing is { } item ? $"Placing: {item.Label}" : "Nothing selected.")
-            : "Selected: " + (_selection.Count == 1 ? Fields(_selection[0]) : Describe());
-        var rounds = RoundCount();
-        _panels.Rounds.Value = rounds == 0 ? string.Empty
-            : string.Create(CultureInfo.InvariantCulture, $"Round {_round + 1} of {rounds} hides: {string.Join(", ", HiddenIn(_round).DefaultIfEmpty("nothing"))}");
+        EditorReadout.Show(this, _panels, _placing);
     }
 }
