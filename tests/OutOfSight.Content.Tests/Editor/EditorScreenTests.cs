@@ -84,6 +84,23 @@ public sealed class EditorScreenTests
         Assert.Equal(EditorSession.AngleStep, editor.Document.Data!.Objects.First(o => o.Id == "crate1").Yaw, 3);
         editor.Key(EditorKey.Bigger);
         Assert.Equal(1.54f, editor.Document.Data!.Objects.First(o => o.Id == "crate1").Size.X, 2);
+
+        // The wheel with Ctrl turns, with Shift scales, without either zooms and leaves the level alone.
+        var text = editor.Document.Text;
+        editor.Input.Wheel = 1f;
+        editor.Tick();
+        Assert.Equal(text, editor.Document.Text);
+        editor.Input.Control = true;
+        editor.Input.Wheel = 2f;
+        editor.Tick();
+        editor.Input.Control = false;
+        Assert.Equal(3f * EditorSession.AngleStep, editor.Document.Data!.Objects.First(o => o.Id == "crate1").Yaw, 3);
+        editor.Input.Shift = true;
+        editor.Input.Wheel = -1f;
+        editor.Tick();
+        editor.Input.Shift = false;
+        Assert.Equal(1.4f, editor.Document.Data!.Objects.First(o => o.Id == "crate1").Size.X, 2);
+
         editor.Key(EditorKey.Cancel);
         Assert.Empty(editor.Session.Selection);
     }

@@ -377,6 +377,22 @@ public sealed class EditorSession : Behaviour
         }
 
         _pointer = Input.Pointer;
+        // With Ctrl or Shift held the wheel turns or scales the selection (the mouse's handles); else it zooms.
+        if (Input.Wheel != 0f && _selection.Count > 0 && (Input.Control || Input.Shift))
+        {
+            var notches = MathF.Round(Input.Wheel);
+            if (Input.Control)
+            {
+                RotateSelection(notches * (Input.Alt ? 1f : AngleStep));
+            }
+            else
+            {
+                ScaleSelection(MathF.Pow(1.1f, notches));
+            }
+
+            Input.Wheel = 0f;
+        }
+
         _viewpoint.Steer(Input, _pointer - _lastPointer);
         if (!_panels.SaveAsPath.IsFocused && !_panels.FieldEdit.IsFocused)
         {

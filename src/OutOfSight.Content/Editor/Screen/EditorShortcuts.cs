@@ -14,6 +14,7 @@ public static class EditorShortcuts
         ("Arrows", "nudge the selection a grid step (Alt: 1 cm)"),
         ("R / Shift+R", "turn 15 degrees (Alt: 1 degree)"),
         ("+ / -", "bigger / smaller"),
+        ("Ctrl+wheel / Shift+wheel", "turn / scale the selection with the mouse"),
         ("Delete, Ctrl+D, Ctrl+A", "delete, duplicate, select all"),
         ("Ctrl+Z / Ctrl+Y", "undo / redo, back to the opened file"),
         ("C / B", "next crouch clip / behind the nearest object (spots)"),
