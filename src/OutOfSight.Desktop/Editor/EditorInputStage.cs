@@ -24,7 +24,7 @@ internal sealed class EditorInputStage : IInputStage
         (KeyboardKey.B, false, EditorKey.Behind), (KeyboardKey.H, false, EditorKey.HideInRound), (KeyboardKey.LeftBracket, false, EditorKey.PreviousRound),
         (KeyboardKey.RightBracket, false, EditorKey.NextRound), (KeyboardKey.N, false, EditorKey.AddRound), (KeyboardKey.PageUp, false, EditorKey.PreviousItem),
         (KeyboardKey.PageDown, false, EditorKey.NextItem), (KeyboardKey.Insert, false, EditorKey.PlaceItem), (KeyboardKey.M, false, EditorKey.FirstMessage),
-        (KeyboardKey.Q, false, EditorKey.Palette), (KeyboardKey.Enter, false, EditorKey.EditField),
+        (KeyboardKey.Q, false, EditorKey.Palette), (KeyboardKey.Enter, false, EditorKey.EditField), (KeyboardKey.F2, false, EditorKey.EditSavePath),
     ];
 
     // Held down, these repeat: a nudge per repeat.

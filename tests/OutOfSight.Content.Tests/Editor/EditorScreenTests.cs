@@ -176,8 +176,11 @@ public sealed class EditorScreenTests
         editor.Press(editor.Session.Panels.Tools["Save"]);
         Assert.True(File.Exists(editor.Session.Store.PathOf(editor.Document)), editor.Session.Status);
         var elsewhere = Path.Combine(editor.DataFolder, "elsewhere.json");
-        editor.Session.Panels.SaveAsPath.Text = elsewhere;
-        editor.Press(editor.Session.Panels.Tools["SaveAs"]);
+        editor.Session.Panels.SaveAsPath.Text = string.Empty;
+        editor.Key(EditorKey.EditSavePath);
+        EventSystem.Current.SubmitText(elsewhere);
+        EventSystem.Current.SubmitKey(UiKey.Enter);
+        editor.Key(EditorKey.Save, shift: true);
         Assert.Equal(editor.Document.Text, File.ReadAllText(elsewhere));
         editor.Key(EditorKey.Help);
         Assert.True(editor.Session.Panels.Help.ActiveSelf);

@@ -37,4 +37,5 @@ public enum EditorKey
     RestoreAutosave,
     Palette,
     EditField,
+    EditSavePath,
 }

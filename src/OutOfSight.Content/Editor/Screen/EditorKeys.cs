@@ -41,6 +41,7 @@ internal static class EditorKeys
 
         Do(input, EditorKey.SwitchView, session, static s => s.SwitchView());
         Do(input, EditorKey.EditField, session, static s => s.FocusFieldEdit());
+        Do(input, EditorKey.EditSavePath, session, static s => s.FocusSavePath());
         Do(input, EditorKey.Palette, session, static s => s.TogglePalette());
         Do(input, EditorKey.CameraEye, session, static s => s.ToggleCameraEye());
         Do(input, EditorKey.Playtest, session, static s => s.RequestPlaytest());

@@ -455,6 +455,9 @@ public sealed class EditorSession : Behaviour
     /// <summary>Puts the typing in the field=value field.</summary>
     public void FocusFieldEdit() => EventSystem.Current.Select(_panels.FieldEdit.GameObject);
 
+    /// <summary>Puts the typing in the Save As path.</summary>
+    public void FocusSavePath() => EventSystem.Current.Select(_panels.SaveAsPath.GameObject);
+
     public void SelectAll()
     {
         _selection.Clear();

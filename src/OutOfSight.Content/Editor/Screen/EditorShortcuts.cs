@@ -23,7 +23,7 @@ public static class EditorShortcuts
         ("Tab / F", "level camera or free camera / frame the selection"),
         ("M", "select the entry of the first check message"),
         ("Enter, then field=value", "set a field of the selection (or of the level)"),
-        ("Ctrl+S, Ctrl+Shift+S", "save / save as the typed path"),
+        ("Ctrl+S, Ctrl+Shift+S, F2", "save / save as the typed path / type it"),
         ("Ctrl+R", "restore the kept autosave"),
         ("P", "play the level; Escape comes back"),
         ("E / T", "camera's eye / playtest figures"),
