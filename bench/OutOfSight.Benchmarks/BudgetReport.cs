@@ -25,6 +25,7 @@ public static class BudgetReport
         ("motion", MotionBudgets.Measure),
         ("audio", AudioBudgets.Measure),
         ("eye", EyeBudgets.Measure),
+        ("editor", EditorBudgets.Measure),
     ];
 
     public static int Run(string[] args)

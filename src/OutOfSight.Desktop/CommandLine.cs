@@ -14,7 +14,7 @@ public sealed record CommandLine
     /// </summary>
     public const int MaxWindowSide = 16384;
 
-    public const string Usage = "usage: OutOfSight [--seed N] [--data-dir DIR] [--size WIDTHxHEIGHT] [--fullscreen] [--screenshot FILE [--frames N | --screenshot-at tap|play|photo|reveal|win|lose]] [--fps-report | --fps-levels] [--preview] [--autoplay | --autoplay-lose] [--battery LEVEL] [--debug-panel] [--gizmos] [--levels DIR] [--contact-sheet FILE] [--camera-eye]";
+    public const string Usage = "usage: OutOfSight [--seed N] [--data-dir DIR] [--size WIDTHxHEIGHT] [--fullscreen] [--screenshot FILE [--frames N | --screenshot-at tap|play|photo|reveal|win|lose]] [--fps-report | --fps-levels] [--preview] [--autoplay | --autoplay-lose] [--battery LEVEL] [--debug-panel] [--gizmos] [--levels DIR] [--contact-sheet FILE] [--camera-eye] [--editor [LEVEL_FILE | THEME]]";
 
     public int Seed { get; init; }
 
@@ -68,6 +68,9 @@ public sealed record CommandLine
 
     /// <summary>Show the camera's eye over each level waiting for its tap: which spots hide, and the floor's heat map.</summary>
     public bool CameraEye { get; init; }
+
+    /// <summary>Open the level editor instead of the game.</summary>
+    public EditorLaunch? Editor { get; init; }
 
     /// <summary>Set when the arguments could not be understood; says which one and why.</summary>
     public string? Error { get; init; }
@@ -145,6 +148,15 @@ public sealed record CommandLine
 
                     result = result with { ContactSheet = sheet };
                     break;
+                case "--editor":
+                    var (launch, editorError) = EditorLaunch.Parse(Next());
+                    if (launch is null)
+                    {
+                        return result with { Error = editorError };
+                    }
+
+                    result = result with { Editor = launch };
+                    break;
                 case "--preview":
                     result = result with { Preview = true };
                     break;
@@ -220,6 +232,11 @@ public sealed record CommandLine
         if (result.FpsLevels && (result.Preview || result.Screenshot is not null))
         {
             return result with { Error = "--fps-levels plays the game's levels itself; it takes neither --preview nor --screenshot" };
+        }
+
+        if (result.Editor is not null && (result.Preview || result.ScreenshotAt is not null || result.FpsLevels || result.Autoplay is not null))
+        {
+            return result with { Error = "--editor opens the editor; it takes neither --preview, --screenshot-at, --fps-levels nor --autoplay (photograph it with --screenshot FILE --frames N)" };
         }
 
         if (result.Preview && (result.DebugPanel || result.Gizmos || result.CameraEye))

@@ -123,7 +123,12 @@ internal sealed class DesktopApp
         var input = new DesktopInput(new RaylibInputDevice());
         context.Loop.Input = input;
         var fit = new GameObject("CanvasFit").AddComponent<CanvasFit>();
-        _mode.Build();
+        // The editor takes the game's place for --editor, or later when the debug panel opens it.
+        var editor = _options.Preview ? null : EditorRun.Attach(_options.Editor, context, input);
+        if (editor is not { Started: true })
+        {
+            _mode.Build();
+        }
 
         // Stored choices were applied as the scene woke; a run for screenshots or timings keeps its own.
         if (_mode.Unattended)
@@ -177,6 +182,7 @@ internal sealed class DesktopApp
         {
             windowed = step.Windowed;
             _mode.Eye?.Dispose();
+            editor?.Close();
         }
 
         var exit = _mode.Finish();

@@ -51,12 +51,28 @@ public sealed class CommandLineTests
     [InlineData("--screenshot-at", "--screenshot", "a.png", "--screenshot-at", "--preview")]
     [InlineData("--fps-levels", "--fps-levels", "--preview")]
     [InlineData("--fps-levels", "--screenshot", "a.png", "--fps-levels")]
+    [InlineData("--editor", "--editor", "moon")]
+    [InlineData("--editor", "--editor", "--screenshot", "a.png", "--screenshot-at", "win")]
+    [InlineData("--editor", "--editor", "--preview")]
     public void Bad_arguments_name_the_flag(string named, params string[] args)
     {
         var options = CommandLine.Parse(args);
 
         Assert.NotNull(options.Error);
         Assert.Contains(named, options.Error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--editor" }, null, Game.ThemeType.Indoor)]
+    [InlineData(new[] { "--editor", "--seed", "3" }, null, Game.ThemeType.Indoor)]
+    [InlineData(new[] { "--editor", "schoolalt" }, null, Game.ThemeType.SchoolAlt)]
+    [InlineData(new[] { "--editor", "levels/My.JSON" }, "levels/My.JSON", Game.ThemeType.Indoor)]
+    public void Editor_opens_a_file_or_a_new_level_of_a_theme(string[] args, string? file, Game.ThemeType theme)
+    {
+        var options = CommandLine.Parse(args);
+
+        Assert.Null(options.Error);
+        Assert.Equal(new EditorLaunch(file, theme), options.Editor);
     }
 
     [Fact]

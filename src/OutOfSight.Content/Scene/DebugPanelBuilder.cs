@@ -85,7 +85,8 @@ public static class DebugPanelBuilder
         HudKit.Highlight(input, field);
         debug.levelIndexText = input;
         HudKit.Button(rect, "ChangeLevel", "GO", new Vector2(0.5f), new Vector2(200f, -190f), new Vector2(200f, 90f), Palette.Green, debug.ChangeLevel);
-        HudKit.Button(rect, "Close", "CLOSE", new Vector2(0.5f), new Vector2(0f, -360f), new Vector2(400f, 100f), Palette.Orange, debug.CloseDebugMenu);
+        HudKit.Button(rect, "Close", "CLOSE", new Vector2(0.5f), new Vector2(-220f, -360f), new Vector2(400f, 100f), Palette.Orange, debug.CloseDebugMenu);
+        HudKit.Button(rect, "Editor", "EDITOR", new Vector2(0.5f), new Vector2(220f, -360f), new Vector2(400f, 100f), Palette.Green, EditorLauncher.Open);
         panel.GameObject.AddComponent<TestersMode>().tools.Add(overlay);
         panel.GameObject.SetActive(false);
         return debug;

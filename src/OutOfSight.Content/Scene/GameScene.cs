@@ -36,7 +36,9 @@ public sealed class GameScene
     /// <param name="userLevels">Whether the player's own levels (<see cref="UserLevels"/>) follow the others.</param>
     public static GameScene Build(string? levelsFolder = null, AnimatorController? controller = null, IFileAccess? files = null, bool userLevels = false)
     {
-        var data = LevelLoader.LoadFolder(levelsFolder ?? LevelLoader.DefaultFolder, files: files);
+        var folder = levelsFolder ?? LevelLoader.DefaultFolder;
+        var data = LevelLoader.LoadFolder(folder, files: files);
+        EditorLauncher.Remember(folder, data);
         var firstOwn = data.Count;
         if (userLevels)
         {
