@@ -65,19 +65,18 @@ internal static class ShaderSources
         float tap(vec3 p, vec2 offset) { return p.z > texture(uShadowMap, p.xy + offset).r ? 0.0 : 1.0; }
 
         // Compared in the shader: the driver's own comparing, blending shadow lookups cost a software
-        // rasteriser four reads a tap.
+        // rasteriser four reads a tap. Two taps across the disc go first: where they agree the pixel is far
+        // from an edge and the rest would agree too. Floors and walls fill most of the screen and nearly all of
+        // their pixels stop there (four taps first cost the heaviest level about 3 ms a frame more).
         float filtered(vec3 p, vec2 t)
         {
-            float lit = 0.0;
-            for (int i = 0; i < 4; i++)
+            float a = tap(p, DISC[2] * t);
+            float b = tap(p, DISC[5] * t);
+            if (a == b) return a;
+            float lit = a + b;
+            for (int i = 0; i < 8; i++)
             {
-                lit += tap(p, DISC[i * 2] * t);
-            }
-            // Wholly lit or wholly shaded by every other tap: far from an edge, where the rest would agree.
-            if (lit < 0.001 || lit > 3.999) return lit * 0.25;
-            for (int i = 0; i < 4; i++)
-            {
-                lit += tap(p, DISC[i * 2 + 1] * t);
+                if (i != 2 && i != 5) lit += tap(p, DISC[i] * t);
             }
             return lit * 0.125;
         }
