@@ -30,6 +30,15 @@ public sealed class EditorPanels
 
     public Text ChecksHeading { get; private set; } = null!;
 
+    /// <summary>The camera's eye and the playtest figures, shown while either has something to say.</summary>
+    public GameObject Findings { get; private set; } = null!;
+
+    /// <summary>"x of y spots hidden" while the camera's eye is on.</summary>
+    public Text Eye { get; private set; } = null!;
+
+    /// <summary>"Playtest running..." and then the figures' summary, a line each.</summary>
+    public Text Figures { get; private set; } = null!;
+
     public Text[] Messages { get; } = new Text[MessageRows];
 
     public Button[] MessageButtons { get; } = new Button[MessageRows];
@@ -134,6 +143,13 @@ public sealed class EditorPanels
         FieldEdit.OnEndEdit.AddListener(session.EditField);
         Selection = Line(bottom.RectTransform, "Selection", new Vector2(20f, -342f), 20f, Vector4.One);
         Rounds = Line(bottom.RectTransform, "Rounds", new Vector2(20f, -375f), 22f, Palette.FromHex(0xB8C0FF));
+
+        var findings = HudKit.Box(Canvas, "Findings", new Vector2(1f, 0f), new Vector2(-415f, 560f), new Vector2(830f, 310f), _panel, 0f);
+        Eye = Line(findings.RectTransform, "Eye", new Vector2(20f, -28f), 26f, Palette.Green);
+        Figures = HudKit.Label(findings.RectTransform, "Figures", string.Empty, 21f, Vector4.One, alignment: TextAnchor.UpperLeft);
+        Figures.RectTransform.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(20f, -60f), new Vector2(790f, 240f));
+        Findings = findings.GameObject;
+        Findings.SetActive(false);
 
         var help = HudKit.Box(Canvas, "Help", new Vector2(0.5f), Vector2.Zero, new Vector2(1000f, 1420f), new Vector4(0.08f, 0.09f, 0.15f, 0.96f), 30f);
         help.RaycastTarget = true;

@@ -29,6 +29,10 @@ internal static class EditorReadout
 
         panels.Selection.Value = selection.Count == 0 ? (placing is { } item ? $"Placing: {item.Label}" : "Nothing selected.")
             : "Selected: " + (selection.Count == 1 ? Fields(document, selection[0]) : Describe(document, selection));
+        var eye = session.Eye.Summary(session.Round + 1);
+        panels.Eye.Value = eye;
+        panels.Figures.Value = session.Figures.Text;
+        panels.Findings.SetActive(eye.Length > 0 || session.Figures.Text.Length > 0);
         var rounds = RoundCount(document);
         panels.Rounds.Value = rounds == 0 ? string.Empty
             : string.Create(CultureInfo.InvariantCulture, $"Round {session.Round + 1} of {rounds} hides: {string.Join(", ", HiddenIn(document, session.Round).DefaultIfEmpty("nothing"))}");
