@@ -87,6 +87,7 @@ public sealed class EditorEye : IDisposable
         var clock = Stopwatch.StartNew();
         Report = Look(level, shown);
         LastMilliseconds = clock.Elapsed.TotalMilliseconds;
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Camera's eye on '{Report.Level}': {Report.Spots.Count} spot verdicts and a {Report.Heat.Columns} x {Report.Heat.Rows} heat map in {LastMilliseconds:0} ms"));
         Problem = string.Empty;
         Looks++;
         _hitLabels.Clear();

@@ -12,6 +12,11 @@ public sealed class EditorPanels
 {
     public const int MessageRows = 4;
 
+    /// <summary>The findings panel's height with figures in it; with the eye's line alone it is <see cref="EyeLineHeight"/>.</summary>
+    public const float FindingsHeight = 290f;
+
+    public const float EyeLineHeight = 56f;
+
     private static readonly Vector4 _panel = new(0.12f, 0.13f, 0.2f, 0.88f);
 
     private EditorPanels(RectTransform canvas) => Canvas = canvas;
@@ -144,7 +149,9 @@ public sealed class EditorPanels
         Selection = Line(bottom.RectTransform, "Selection", new Vector2(20f, -342f), 20f, Vector4.One);
         Rounds = Line(bottom.RectTransform, "Rounds", new Vector2(20f, -375f), 22f, Palette.FromHex(0xB8C0FF));
 
-        var findings = HudKit.Box(Canvas, "Findings", new Vector2(1f, 0f), new Vector2(-415f, 560f), new Vector2(830f, 310f), _panel, 0f);
+        // Grows from the checks' top edge: one line for the eye, more once there are figures.
+        var findings = HudKit.Box(Canvas, "Findings", new Vector2(1f, 0f), new Vector2(-415f, 400f), new Vector2(830f, FindingsHeight), _panel, 0f);
+        findings.RectTransform.Pivot = new Vector2(0.5f, 0f);
         Eye = Line(findings.RectTransform, "Eye", new Vector2(20f, -28f), 26f, Palette.Green);
         Figures = HudKit.Label(findings.RectTransform, "Figures", string.Empty, 21f, Vector4.One, alignment: TextAnchor.UpperLeft);
         Figures.RectTransform.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(20f, -60f), new Vector2(790f, 240f));
