@@ -74,6 +74,19 @@ public sealed class EditorFindingsTests
         Assert.Empty(EngineContext.Current.Scene.FindObjectsByType<SharedValues>());
         Assert.DoesNotContain(editor.Log.Entries, e => e.Level >= LogLevel.Warning);
 
+        // An edit that breaks the level leaves it shown as it last loaded: so are its verdicts, saying so, and not looked at again.
+        editor.Key(EditorKey.Cancel);
+        looks = eye.Looks;
+        var summary = editor.Session.Panels.Eye.Value;
+        editor.Session.EditField("camera=3");
+        Assert.False(editor.Document.Loads);
+        editor.Tick(30);
+        Assert.Equal(summary + " (the level does not load: as it last loaded)", editor.Session.Panels.Eye.Value);
+        Assert.Equal(looks, eye.Looks);
+        editor.Key(EditorKey.Undo, control: true);
+        editor.Tick(30);
+        Assert.Equal(summary, editor.Session.Panels.Eye.Value);
+
         // Off, the markers take their own colours again.
         editor.Key(EditorKey.CameraEye);
         AssertMarker(editor, covered, EditorMarkers.ColorOf(covered), null);

@@ -23,6 +23,7 @@ public sealed class EditorEye : IDisposable
     private CameraEye? _eye;
     private List<Theme>? _themes;
     private int _lookedRevision = -1;
+    private LevelData? _lookedLevel;
     private int _pendingRevision = -1;
     private float _quiet;
 
@@ -47,6 +48,7 @@ public sealed class EditorEye : IDisposable
         Report = null;
         Problem = string.Empty;
         _lookedRevision = -1;
+        _lookedLevel = null;
         _pendingRevision = -1;
         _quiet = Settle;
     }
@@ -77,10 +79,12 @@ public sealed class EditorEye : IDisposable
         }
 
         _lookedRevision = document.Revision;
-        if (document.Data is not { } level)
+        Problem = document.Loads ? string.Empty : "the level does not load";
+
+        // A level that does not load is shown as it last loaded: its verdicts stand, with a word that they are old.
+        if (document.Data is not { } level || ReferenceEquals(level, _lookedLevel))
         {
-            Report = null;
-            Problem = "the level does not load";
+            Report = document.Data is null ? null : Report;
             return true;
         }
 
@@ -88,7 +92,7 @@ public sealed class EditorEye : IDisposable
         Report = Look(level, shown);
         LastMilliseconds = clock.Elapsed.TotalMilliseconds;
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"Camera's eye on '{Report.Level}': {Report.Spots.Count} spot verdicts and a {Report.Heat.Columns} x {Report.Heat.Rows} heat map in {LastMilliseconds:0} ms"));
-        Problem = string.Empty;
+        _lookedLevel = level;
         Looks++;
         _hitLabels.Clear();
         return true;
@@ -150,7 +154,8 @@ public sealed class EditorEye : IDisposable
             }
         }
 
-        return string.Create(CultureInfo.InvariantCulture, $"Camera's eye, round {round}: {hidden} of {all} spots hidden");
+        var stale = Problem.Length > 0 ? $" ({Problem}: as it last loaded)" : string.Empty;
+        return string.Create(CultureInfo.InvariantCulture, $"Camera's eye, round {round}: {hidden} of {all} spots hidden{stale}");
     }
 
     public void Dispose() => _eye?.Dispose();
