@@ -124,7 +124,7 @@ internal sealed class DesktopApp
         context.Loop.Input = input;
         var fit = new GameObject("CanvasFit").AddComponent<CanvasFit>();
         // The editor takes the game's place for --editor, or later when the debug panel opens it.
-        var editor = _options.Preview ? null : EditorRun.Attach(_options.Editor, context, input);
+        var editor = _options.Preview ? null : EditorRun.Attach(_options.Editor, context, input, _options.CameraEye);
         if (editor is not { Started: true })
         {
             _mode.Build();
@@ -143,7 +143,7 @@ internal sealed class DesktopApp
         }
 
         var parts = new FrameParts(audio, input, fit, captures, scene, meshes, ui, fonts, shake);
-        var step = new FrameStep(context, parts, _mode, windowed) { SeeWindow = SeeWindow, AfterWorld = AfterWorld };
+        var step = new FrameStep(context, parts, _mode, windowed) { SeeWindow = SeeWindow, AfterWorld = AfterWorld, Editor = editor };
         var times = _options.FpsReport ? new FrameTimes(_mode.LastFrame) : null;
         try
         {

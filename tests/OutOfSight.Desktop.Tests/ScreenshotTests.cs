@@ -182,6 +182,43 @@ public sealed class ScreenshotTests
         Assert.Equal(shown, output.Contains("Camera's eye on", StringComparison.Ordinal));
     }
 
+    /// <summary>The editor opened with its camera's eye: green spots over the level and the floor tinted, none of it without.</summary>
+    [DisplayFact]
+    public void The_editor_opened_with_the_camera_eye_marks_its_spots_and_tints_the_floor()
+    {
+        var level = Path.Combine(OutOfSight.Content.LevelLoader.DefaultFolder, "01_indoor_1.json");
+        var (plain, eyed) = (TempPng("editor-plain"), TempPng("editor-eye"));
+        var plainOutput = RunGame(["--editor", level, "--screenshot", plain, "--frames", "20"]);
+        var eyedOutput = RunGame(["--editor", level, "--camera-eye", "--screenshot", eyed, "--frames", "20"]);
+        Assert.DoesNotContain("Camera's eye on", plainOutput, StringComparison.Ordinal);
+        Assert.Contains("Camera's eye on", eyedOutput, StringComparison.Ordinal);
+
+        var hidden = Colors.ToColor(CameraEyeOverlay.HiddenColor);
+        WithImage(plain, without => WithImage(eyed, with =>
+        {
+            var (green, greenBefore, tinted, level) = (0, 0, 0, 0);
+            for (var y = 0; y < with.Height; y++)
+            {
+                for (var x = 0; x < with.Width; x++)
+                {
+                    var (a, b) = (Raylib.GetImageColor(without, x, y), Raylib.GetImageColor(with, x, y));
+                    green += b.R == hidden.R && b.G == hidden.G && b.B == hidden.B ? 1 : 0;
+                    greenBefore += a.R == hidden.R && a.G == hidden.G && a.B == hidden.B ? 1 : 0;
+
+                    // The level's middle band, between the toolbar and the panels: where the floor shows.
+                    if (y > with.Height * 0.3f && y < with.Height * 0.6f && x > with.Width * 0.3f)
+                    {
+                        level++;
+                        tinted += Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 30 ? 1 : 0;
+                    }
+                }
+            }
+
+            Assert.True(green > 100 && greenBefore == 0, $"{green} pixels of the hidden spots' green with the eye, {greenBefore} without");
+            Assert.True(tinted > level / 5, $"{tinted} of {level} pixels of the level changed with the heat map");
+        }));
+    }
+
     private static string TempPng(string name) => Path.Combine(Path.GetTempPath(), $"out-of-sight-{name}-{Environment.ProcessId}.png");
 
     private static string RunGame(params string[] args)

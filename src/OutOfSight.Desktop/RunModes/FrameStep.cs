@@ -36,6 +36,9 @@ internal sealed class FrameStep
     /// <summary>Called on each drawn frame once the world is on the screen and before the interface goes over it.</summary>
     public Action? AfterWorld { get; init; }
 
+    /// <summary>The editor of this run, whose camera's eye draws its heat map under the interface.</summary>
+    public EditorRun? Editor { get; init; }
+
     /// <summary>Where the window sat the last time it was a window, to open there next time.</summary>
     public ScreenArea Windowed { get; private set; }
 
@@ -127,6 +130,7 @@ internal sealed class FrameStep
 
         AfterWorld?.Invoke();
         _mode.Eye?.DrawFloor(camera, height);
+        Editor?.DrawFloor(camera, height);
 
         _context.Loop.RunGui();
         _parts.Ui.Render(camera, width, height);

@@ -166,13 +166,9 @@ public sealed class EditorScreenTests
     }
 
     [Fact]
-    public void The_toolbar_saves_and_the_camera_eye_and_playtest_buttons_say_they_are_not_available()
+    public void The_toolbar_saves_and_saves_as_the_typed_path()
     {
         using var editor = new EditorDriver(theme: ThemeType.Office);
-        editor.Press(editor.Session.Panels.Tools["Eye"]);
-        Assert.Equal(EditorSession.CameraEyeUnavailable, editor.Session.Status);
-        editor.Press(editor.Session.Panels.Tools["Playtest"]);
-        Assert.Equal(EditorSession.PlaytestUnavailable, editor.Session.Status);
         editor.Press(editor.Session.Panels.Tools["Save"]);
         Assert.True(File.Exists(editor.Session.Store.PathOf(editor.Document)), editor.Session.Status);
         var elsewhere = Path.Combine(editor.DataFolder, "elsewhere.json");

@@ -11,6 +11,9 @@ public sealed class EditorLevelView
 {
     private GameObject? _root;
 
+    /// <summary>The built copy now shown, or null.</summary>
+    public GameObject? Root => _root;
+
     /// <summary>The level now shown, or null.</summary>
     public LevelData? Shown { get; private set; }
 

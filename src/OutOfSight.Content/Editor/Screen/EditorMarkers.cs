@@ -13,9 +13,11 @@ public sealed class EditorMarkers
     private readonly RectTransform _canvas;
     private readonly List<Image> _dots = [];
     private readonly List<Image> _rings = [];
+    private readonly List<Text> _labels = [];
     private readonly Image _box;
     private int _dotCount;
     private int _ringCount;
+    private int _labelCount;
 
     public EditorMarkers()
     {
@@ -44,6 +46,7 @@ public sealed class EditorMarkers
     {
         _dotCount = 0;
         _ringCount = 0;
+        _labelCount = 0;
     }
 
     /// <summary>A dot at a screen point for one entry, with a ring when it is selected.</summary>
@@ -56,9 +59,34 @@ public sealed class EditorMarkers
         }
     }
 
+    /// <summary>A few characters beside the marker at a screen point: a seen spot's ray count.</summary>
+    public void Label(Vector2 screen, string text)
+    {
+        if (_labelCount == _labels.Count)
+        {
+            var made = HudKit.Label(_canvas, "MarkerLabel", string.Empty, 26f, Vector4.One, bold: true, TextAnchor.MiddleLeft);
+            made.RectTransform.Set(Vector2.Zero, Vector2.Zero, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(120f, 36f));
+            _labels.Add(made);
+        }
+
+        var label = _labels[_labelCount++];
+        label.Enabled = true;
+        if (!ReferenceEquals(label.Value, text))
+        {
+            label.Value = text;
+        }
+
+        label.RectTransform.AnchoredPosition = screen + new Vector2(16f, 0f);
+    }
+
     /// <summary>Hides the markers this frame did not use.</summary>
     public void End()
     {
+        for (var i = _labelCount; i < _labels.Count; i++)
+        {
+            _labels[i].Enabled = false;
+        }
+
         for (var i = _dotCount; i < _dots.Count; i++)
         {
             _dots[i].Enabled = false;

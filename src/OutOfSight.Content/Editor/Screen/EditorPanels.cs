@@ -12,6 +12,11 @@ public sealed class EditorPanels
 {
     public const int MessageRows = 4;
 
+    /// <summary>The findings panel's height with figures in it; with the eye's line alone it is <see cref="EyeLineHeight"/>.</summary>
+    public const float FindingsHeight = 290f;
+
+    public const float EyeLineHeight = 56f;
+
     private static readonly Vector4 _panel = new(0.12f, 0.13f, 0.2f, 0.88f);
 
     private EditorPanels(RectTransform canvas) => Canvas = canvas;
@@ -29,6 +34,15 @@ public sealed class EditorPanels
     public Text Rounds { get; private set; } = null!;
 
     public Text ChecksHeading { get; private set; } = null!;
+
+    /// <summary>The camera's eye and the playtest figures, shown while either has something to say.</summary>
+    public GameObject Findings { get; private set; } = null!;
+
+    /// <summary>"x of y spots hidden" while the camera's eye is on.</summary>
+    public Text Eye { get; private set; } = null!;
+
+    /// <summary>"Playtest running..." and then the figures' summary, a line each.</summary>
+    public Text Figures { get; private set; } = null!;
 
     public Text[] Messages { get; } = new Text[MessageRows];
 
@@ -134,6 +148,15 @@ public sealed class EditorPanels
         FieldEdit.OnEndEdit.AddListener(session.EditField);
         Selection = Line(bottom.RectTransform, "Selection", new Vector2(20f, -342f), 20f, Vector4.One);
         Rounds = Line(bottom.RectTransform, "Rounds", new Vector2(20f, -375f), 22f, Palette.FromHex(0xB8C0FF));
+
+        // Grows from the checks' top edge: one line for the eye, more once there are figures.
+        var findings = HudKit.Box(Canvas, "Findings", new Vector2(1f, 0f), new Vector2(-415f, 400f), new Vector2(830f, FindingsHeight), _panel, 0f);
+        findings.RectTransform.Pivot = new Vector2(0.5f, 0f);
+        Eye = Line(findings.RectTransform, "Eye", new Vector2(20f, -28f), 26f, Palette.Green);
+        Figures = HudKit.Label(findings.RectTransform, "Figures", string.Empty, 21f, Vector4.One, alignment: TextAnchor.UpperLeft);
+        Figures.RectTransform.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(20f, -60f), new Vector2(790f, 240f));
+        Findings = findings.GameObject;
+        Findings.SetActive(false);
 
         var help = HudKit.Box(Canvas, "Help", new Vector2(0.5f), Vector2.Zero, new Vector2(1000f, 1420f), new Vector4(0.08f, 0.09f, 0.15f, 0.96f), 30f);
         help.RaycastTarget = true;

@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text.Json.Nodes;
+using OutOfSight.Engine;
 
 namespace OutOfSight.Content;
 
@@ -29,6 +31,11 @@ internal static class EditorReadout
 
         panels.Selection.Value = selection.Count == 0 ? (placing is { } item ? $"Placing: {item.Label}" : "Nothing selected.")
             : "Selected: " + (selection.Count == 1 ? Fields(document, selection[0]) : Describe(document, selection));
+        var eye = session.Eye.Summary(session.Round + 1);
+        panels.Eye.Value = eye;
+        panels.Figures.Value = session.Figures.Text;
+        panels.Findings.SetActive(eye.Length > 0 || session.Figures.Text.Length > 0);
+        ((RectTransform)panels.Findings.Transform).SizeDelta = new Vector2(830f, session.Figures.Text.Length > 0 ? EditorPanels.FindingsHeight : EditorPanels.EyeLineHeight);
         var rounds = RoundCount(document);
         panels.Rounds.Value = rounds == 0 ? string.Empty
             : string.Create(CultureInfo.InvariantCulture, $"Round {session.Round + 1} of {rounds} hides: {string.Join(", ", HiddenIn(document, session.Round).DefaultIfEmpty("nothing"))}");

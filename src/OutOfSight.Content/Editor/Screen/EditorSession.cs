@@ -12,9 +12,6 @@ namespace OutOfSight.Content;
 /// </summary>
 public sealed class EditorSession : Behaviour
 {
-    public const string CameraEyeUnavailable = "Camera's eye: not available in this build";
-    public const string PlaytestUnavailable = "Playtest figures: not available in this build";
-
     /// <summary>The grid step positions snap to, in metres.</summary>
     public const float Grid = 0.25f;
 
@@ -29,7 +26,10 @@ public sealed class EditorSession : Behaviour
     // Every entry and where it stands, read from the document once per change: the frames only project them.
     private readonly List<(LevelEntry Entry, Vector3 Position)> _entries = [];
     private int _entriesRevision = -1;
+    private readonly List<string?> _spotIds = [];
     private readonly EditorLevelView _view = new();
+    private readonly EditorEye _eye = new();
+    private readonly EditorFigures _figures = new();
     private EditorMarkers _markers = null!;
     private EditorPanels _panels = null!;
     private LevelStore _store = null!;
@@ -70,6 +70,12 @@ public sealed class EditorSession : Behaviour
 
     /// <summary>The test play of the level under way, or null while editing.</summary>
     public EditorPlaytest? Playing { get; private set; }
+
+    /// <summary>The camera's eye on the level: on or off, and its last report.</summary>
+    public EditorEye Eye => _eye;
+
+    /// <summary>The playtest figures of the level.</summary>
+    public EditorFigures Figures => _figures;
 
     /// <summary>The round whose "hide" list H changes, from 0.</summary>
     public int Round => _round;
@@ -136,10 +142,23 @@ public sealed class EditorSession : Behaviour
     }
 
     /// <summary>Shows or hides what the level's camera sees of each hiding spot.</summary>
-    public void ToggleCameraEye() => Say(CameraEyeUnavailable);
+    public void ToggleCameraEye()
+    {
+        _eye.Toggle();
+        Say(_eye.On ? "Camera's eye on: green spots stay hidden, red ones are seen (with the rays that hit)." : "Camera's eye off.");
+    }
 
-    /// <summary>Runs the playtest figures for the level as it stands.</summary>
-    public void RequestPlaytest() => Say(PlaytestUnavailable);
+    /// <summary>Runs the playtest figures for the level as it stands, off the frame.</summary>
+    public void RequestPlaytest()
+    {
+        if (_figures.IsRunning)
+        {
+            Say("The playtest is still running.");
+            return;
+        }
+
+        Say(_figures.Request(Document) ? "Playtest started: the editor goes on meanwhile." : _figures.Text);
+    }
 
     public void TogglePalette() => _panels.PaletteColumn.SetActive(!_panels.PaletteColumn.ActiveSelf);
 
@@ -411,6 +430,11 @@ public sealed class EditorSession : Behaviour
         {
             Say($"The autosave cannot be written in '{_store.Folder}': the edits are only here. Save As writes elsewhere.");
         }
+        if (_eye.Tick(Document, _view.Root, Time.UnscaledDeltaTime) | _figures.Poll())
+        {
+            _panelsStale = true;
+        }
+
         _markers.Box(_boxFrom, _pointer);
         Mark();
         if (_panelsStale || revision != _shownRevision)
@@ -422,7 +446,11 @@ public sealed class EditorSession : Behaviour
 
     private int _shownRevision = -1;
 
-    protected override void OnDestroy() => Flush();
+    protected override void OnDestroy()
+    {
+        Flush();
+        _eye.Dispose();
+    }
 
     /// <summary>Writes any unsaved edits to the autosave now; the window calls it as it closes.</summary>
     public void Flush()
@@ -630,9 +658,17 @@ public sealed class EditorSession : Behaviour
         for (var i = 0; i < entries.Count; i++)
         {
             var (entry, position) = entries[i];
-            if (_viewpoint.ScreenOf(position) is { } at)
+            if (_viewpoint.ScreenOf(position) is not { } at)
             {
-                _markers.Mark(at, EditorMarkers.ColorOf(entry), _selection.Contains(entry));
+                continue;
+            }
+
+            // With the eye on, a spot shows its verdict for the round being edited: red with its rays when seen.
+            var verdict = _eye.On && _spotIds[i] is { } id ? _eye.Spot(id, _round + 1) : null;
+            _markers.Mark(at, verdict is null ? EditorMarkers.ColorOf(entry) : EditorEye.ColorOf(verdict), _selection.Contains(entry));
+            if (verdict is { Seen: true })
+            {
+                _markers.Label(at, _eye.HitsLabel(verdict));
             }
         }
 
@@ -649,11 +685,13 @@ public sealed class EditorSession : Behaviour
 
         _entriesRevision = Document.Revision;
         _entries.Clear();
+        _spotIds.Clear();
         foreach (var entry in LevelEdits.All(Document))
         {
             if (LevelEdits.PositionOf(Document, entry) is { } position)
             {
                 _entries.Add((entry, position));
+                _spotIds.Add(entry.List == LevelEntry.HidingSpots && !entry.IsPathPoint ? LevelEdits.IdOf(Document, entry) : null);
             }
         }
 

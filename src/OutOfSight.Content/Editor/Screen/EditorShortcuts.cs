@@ -26,7 +26,7 @@ public static class EditorShortcuts
         ("Ctrl+S, Ctrl+Shift+S, F2", "save / save as the typed path / type it"),
         ("Ctrl+R", "restore the kept autosave"),
         ("P", "play the level; Escape comes back"),
-        ("E / T", "camera's eye / playtest figures"),
+        ("E / T", "camera's eye on or off / playtest figures"),
         ("F1 or Escape", "show or hide this help"),
     ];
 }
