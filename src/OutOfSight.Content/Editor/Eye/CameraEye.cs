@@ -41,8 +41,8 @@ public sealed class CameraEye : IDisposable
     public CameraEyeReport Look(LevelObject level, bool heat = true)
     {
         ArgumentNullException.ThrowIfNull(level);
-        var settings = SharedValues.Instance;
-        var template = settings.GetTheme(level.themeType)?.player;
+        var shared = SharedValues.Instance;
+        var template = shared.GetTheme(level.themeType)?.player;
         if (!template.IsAlive())
         {
             throw new InvalidOperationException($"The theme '{level.themeType}' has no player to pose: build the game scene first.");
@@ -69,8 +69,8 @@ public sealed class CameraEye : IDisposable
                 StepAside(character.GameObject);
             }
 
-            _rays.Aim(camera, settings);
-            var threshold = settings.minRayCountToBeVisible;
+            _rays.Aim(camera, shared);
+            var threshold = shared.minRayCountToBeVisible;
             var spots = new List<CameraEyeSpot>();
             var floor = CameraEyeHeatMap.Empty;
             var points = level.GameObject.GetComponentsInChildren<CrouchPoint>(includeInactive: false);

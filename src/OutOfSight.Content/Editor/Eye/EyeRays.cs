@@ -22,11 +22,11 @@ internal sealed class EyeRays
     private Camera? _camera;
 
     /// <summary>Lays the photo's grid as the camera now stands; call again when it moves.</summary>
-    public void Aim(Camera camera, SharedValues settings)
+    public void Aim(Camera camera, SharedValues shared)
     {
         _camera = camera;
-        _columns = Math.Max(1, settings.horizontalRayCount);
-        _rows = Math.Max(1, settings.verticalRayCount);
+        _columns = Math.Max(1, shared.horizontalRayCount);
+        _rows = Math.Max(1, shared.verticalRayCount);
         var count = _columns * _rows;
         if (_grid.Length < count)
         {
@@ -35,7 +35,7 @@ internal sealed class EyeRays
             _hits = new RaycastHit[count];
         }
 
-        camera.ScreenGridToRays(_columns, _rows, _grid, settings.maxDistance, settings.visibilityCheckRayMask);
+        camera.ScreenGridToRays(_columns, _rows, _grid, shared.maxDistance, shared.visibilityCheckRayMask);
         _xStep = (float)camera.PixelWidth / _columns;
         _yStep = (float)camera.PixelHeight / _rows;
     }
