@@ -29,7 +29,7 @@ public sealed class CameraEye : IDisposable
 
     private readonly EyeRays _rays = new();
     private readonly EyeBody _body = new();
-    private readonly List<(GameObject Owner, int Layer)> _aside = [];
+    private readonly PhotoLayerAside _aside = new();
 
     /// <summary>
     /// Looks at <paramref name="level"/> as it stands in the scene, from the round in play on: its active spots, its
@@ -66,7 +66,7 @@ public sealed class CameraEye : IDisposable
 
             foreach (var character in EngineContext.Current.Scene.FindObjectsByType<BaseCharacter>())
             {
-                StepAside(character.GameObject);
+                _aside.StepAside(character.GameObject);
             }
 
             _rays.Aim(camera, shared);
@@ -101,7 +101,7 @@ public sealed class CameraEye : IDisposable
         finally
         {
             _body.Put();
-            StepBack();
+            _aside.StepBack();
             rig.SetPositionAndRotation(rigPosition, rigRotation);
         }
     }
@@ -163,7 +163,7 @@ public sealed class CameraEye : IDisposable
             if (target.IsAlive() && target.ActiveInHierarchy)
             {
                 gone.Add(target);
-                StepAside(target);
+                _aside.StepAside(target);
             }
         }
     }
@@ -211,35 +211,5 @@ public sealed class CameraEye : IDisposable
         _body.Pose(template, clip, position, yaw);
         var (min, max) = _body.Bounds();
         return _rays.Count(_body.Collider, min, max);
-    }
-
-    /// <summary>
-    /// The colliders under <paramref name="root"/> step off the photo's layers until <see cref="StepBack"/>: the
-    /// characters in play, so that only the posed body is met, and what a round takes away.
-    /// </summary>
-    private void StepAside(GameObject root)
-    {
-        foreach (var collider in root.GetComponentsInChildren<Collider>(includeInactive: true))
-        {
-            var owner = collider.GameObject;
-            if ((GameLayers.PhotoMask & (1 << owner.Layer)) != 0)
-            {
-                _aside.Add((owner, owner.Layer));
-                owner.Layer = Layers.Default;
-            }
-        }
-    }
-
-    private void StepBack()
-    {
-        foreach (var (owner, layer) in _aside)
-        {
-            if (owner.IsAlive())
-            {
-                owner.Layer = layer;
-            }
-        }
-
-        _aside.Clear();
     }
 }

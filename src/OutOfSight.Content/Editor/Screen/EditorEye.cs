@@ -18,7 +18,7 @@ public sealed class EditorEye : IDisposable
     /// <summary>How long, in seconds, the level must stay unchanged before it is looked at again.</summary>
     public const float Settle = 0.3f;
 
-    private readonly List<(GameObject Owner, int Layer)> _aside = [];
+    private readonly PhotoLayerAside _aside = new();
     private readonly Dictionary<CameraEyeSpot, string> _hitLabels = new(ReferenceEqualityComparer.Instance);
     private CameraEye? _eye;
     private List<Theme>? _themes;
@@ -182,45 +182,14 @@ public sealed class EditorEye : IDisposable
             var cameras = managers.AddComponent<CameraManager>();
             cameras.cameraRig = rig.Transform;
             cameras.gameCamera = camera;
-            StepAside(shown);
+            _aside.StepAside(shown);
             return _eye.Look(level);
         }
         finally
         {
-            StepBack();
+            _aside.StepBack();
             OutOfSight.Engine.Object.DestroyImmediate(managers);
         }
-    }
-
-    private void StepAside(GameObject? root)
-    {
-        if (!root.IsAlive())
-        {
-            return;
-        }
-
-        foreach (var collider in root.GetComponentsInChildren<Collider>(includeInactive: true))
-        {
-            var owner = collider.GameObject;
-            if ((GameLayers.PhotoMask & (1 << owner.Layer)) != 0)
-            {
-                _aside.Add((owner, owner.Layer));
-                owner.Layer = Layers.Default;
-            }
-        }
-    }
-
-    private void StepBack()
-    {
-        foreach (var (owner, layer) in _aside)
-        {
-            if (owner.IsAlive())
-            {
-                owner.Layer = layer;
-            }
-        }
-
-        _aside.Clear();
     }
 
     internal static Vector4 ColorOf(CameraEyeSpot spot) => spot.Seen ? new Vector4(0.95f, 0.12f, 0.12f, 1f) : new Vector4(0.15f, 0.85f, 0.3f, 1f);
