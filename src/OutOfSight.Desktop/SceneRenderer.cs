@@ -37,11 +37,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ShaderProgram _xray;
     private readonly ContactShadowPass _contact = new();
     private readonly RenderTexture2D _shadowMap;
-    private readonly RenderTexture2D _stillShadowMap;
     private readonly bool _hasShadowMap;
-    private readonly bool _hasStillShadowMap;
-    private readonly StillShadowCasters _still = new();
-    private readonly Func<Renderer, OutOfSight.Engine.Mesh?> _shadowCaster;
     private int _shadowMask;
     private readonly Uniforms _u;
     private bool _warnedDepthFunc;
@@ -59,9 +55,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _xray = new ShaderProgram("see-through", ShaderSources.LitVertex, ShaderSources.XRayFragment);
         _u = new Uniforms(_lit, _depth, _xray);
 
-        _shadowCaster = ShadowCaster;
         _hasShadowMap = MakeDepthTarget(out _shadowMap);
-        _hasStillShadowMap = _hasShadowMap && GlNative.HasDepthCopy && MakeDepthTarget(out _stillShadowMap);
         if (!_hasShadowMap)
         {
             Log.Warning("The shadow map could not be made on this graphics driver; drawing without shadows.");
@@ -138,13 +132,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _depth.Dispose();
         _xray.Dispose();
         _contact.Dispose();
-        foreach (var target in (ReadOnlySpan<RenderTexture2D>)[_shadowMap, _stillShadowMap])
+        if (_shadowMap.Id != 0)
         {
-            if (target.Id != 0)
-            {
-                Rlgl.UnloadFramebuffer(target.Id);
-                Rlgl.UnloadTexture(target.Depth.Id);
-            }
+            Rlgl.UnloadFramebuffer(_shadowMap.Id);
+            Rlgl.UnloadTexture(_shadowMap.Depth.Id);
         }
     }
 
@@ -273,44 +264,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return view * ortho;
     }
 
-    /// <summary>
-    /// Draws the depth seen from the light: the casters that hold still come from a cached map, drawn again only when
-    /// one of them changes, and the frame's own pass adds the rest over a copy of it.
-    /// </summary>
     private void DrawShadowMap(RenderingState state, Matrix4x4 lightViewProjection, int cullingMask)
     {
         var renderers = state.Renderers;
         _shadowMask = cullingMask;
-        if (_hasStillShadowMap && _still.Update(renderers, lightViewProjection, cullingMask, _shadowCaster))
-        {
-            DrawCasters(_stillShadowMap, renderers, lightViewProjection, clear: true, cached: true);
-
-            // Without waiting, Mesa's software driver now and then left casters out of the copies of a map drawn
-            // this frame (a window test caught it); the stall comes only on the rare frames the cache is redrawn.
-            GlNative.Finish();
-        }
-
-        if (_hasStillShadowMap)
-        {
-            Rlgl.DrawRenderBatchActive();
-            GlNative.CopyDepth(_stillShadowMap.Id, _stillShadowMap.Depth.Id, _shadowMap.Id, _shadowMap.Depth.Id, ShadowSize);
-            DrawCasters(_shadowMap, renderers, lightViewProjection, clear: false, cached: false);
-        }
-        else
-        {
-            DrawCasters(_shadowMap, renderers, lightViewProjection, clear: true, cached: null);
-        }
-    }
-
-    /// <summary>Draws into <paramref name="target"/> the casters <paramref name="cached"/> or not in the still map; all of them for null.</summary>
-    private void DrawCasters(RenderTexture2D target, IReadOnlyList<Renderer> renderers, Matrix4x4 lightViewProjection, bool clear, bool? cached)
-    {
-        Raylib.BeginTextureMode(target);
-        if (clear)
-        {
-            Raylib.ClearBackground(Color.White);
-        }
-
+        Raylib.BeginTextureMode(_shadowMap);
+        Raylib.ClearBackground(Color.White);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
 
@@ -321,7 +280,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if ((cached is { } wanted && _still.IsCached(renderer) != wanted) || ShadowCaster(renderer) is not { } mesh || !_meshes.TryGet(mesh, out var gpu))
+            if (ShadowCaster(renderer) is not { } mesh || !_meshes.TryGet(mesh, out var gpu))
             {
                 continue;
             }
